@@ -1,0 +1,22 @@
+using Nuvela.Engine.Prefs;
+
+namespace Nuvela.Engine;
+
+/// <summary>
+/// The engine's current services. Static game modules reach the store, the clock and the
+/// files through here, so a test swaps any of them in one line.
+/// </summary>
+public static class Services
+{
+    private static IPreferenceStore? _prefs;
+
+    /// <summary>The preference store; an in-memory one until the app sets the real store.</summary>
+    public static IPreferenceStore Prefs
+    {
+        get => _prefs ??= new MemoryPreferenceStore();
+        set => _prefs = value;
+    }
+
+    /// <summary>The persistent data directory (no trailing separator).</summary>
+    public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "nuvela-data");
+}
