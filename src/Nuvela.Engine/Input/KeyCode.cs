@@ -1,0 +1,24 @@
+namespace Nuvela.Engine.Input;
+
+/// <summary>The keys the game reads; the backend maps its own codes onto these.</summary>
+public enum KeyCode
+{
+    None = 0,
+    Backspace,
+    Delete,
+    Enter,
+    Escape,
+    Tab,
+    Space,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    LeftShift,
+    LeftControl,
+    C,
+    V,
+    F12,
+}

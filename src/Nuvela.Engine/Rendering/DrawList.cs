@@ -1,0 +1,83 @@
+using System.Numerics;
+using Nuvela.Engine.Core;
+
+namespace Nuvela.Engine.Rendering;
+
+public enum DrawSpace : byte
+{
+    World,
+    Screen,
+}
+
+/// <summary>An ordered, reusable list of draw commands; cleared and refilled every frame without allocating.</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _items = new DrawCommand[256];
+
+    public DrawSpace Space { get; set; }
+
+    public int Count { get; private set; }
+
+    public ref DrawCommand this[int index] => ref _items[index];
+
+    public ReadOnlySpan<DrawCommand> Items => new(_items, 0, Count);
+
+    public void Clear()
+    {
+        Array.Clear(_items, 0, Count);
+        Count = 0;
+    }
+
+    public ref DrawCommand Add(DrawKind kind)
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var c = ref _items[Count++];
+        c = default;
+        c.Kind = kind;
+        c.Color = Color.white;
+        c.Transform = Matrix3x2.Identity;
+        return ref c;
+    }
+
+    public void AddQuad(Texture2D? texture, RectF source, Matrix3x2 unitToTarget, Color color, Material? material = null)
+    {
+        ref var c = ref Add(DrawKind.Quad);
+        c.Texture = texture;
+        c.Source = source;
+        c.Transform = unitToTarget;
+        c.Color = color;
+        c.Material = material;
+    }
+
+    /// <summary>An axis-aligned quad filling a rectangle.</summary>
+    public void AddRect(RectF rect, Color color, Texture2D? texture = null, RectF? source = null, Material? material = null) =>
+        AddQuad(texture, source ?? (texture == null ? default : new RectF(0, 0, texture.width, texture.height)),
+            Matrix3x2.CreateScale(rect.Width, rect.Height) * Matrix3x2.CreateTranslation(rect.X, rect.Y), color, material);
+
+    public void AddRoundedRect(RectF rect, float radius, Color color, float thickness = 0f)
+    {
+        ref var c = ref Add(DrawKind.RoundedRect);
+        c.Rect = rect;
+        c.Radius = radius;
+        c.Color = color;
+        c.Thickness = thickness;
+    }
+
+    public void AddText(string text, Font? font, float size, RectF lineBox, Color color)
+    {
+        ref var c = ref Add(DrawKind.Text);
+        c.Text = text;
+        c.Font = font;
+        c.FontSize = size;
+        c.Rect = lineBox;
+        c.Color = color;
+    }
+
+    public void PushClip(RectF rect)
+    {
+        ref var c = ref Add(DrawKind.ClipPush);
+        c.Rect = rect;
+    }
+
+    public void PopClip() => Add(DrawKind.ClipPop);
+}

@@ -1,0 +1,58 @@
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Logging;
+
+namespace Nuvela.Engine.Rendering;
+
+/// <summary>
+/// Renders a frame: every camera in depth order (pre-render hook, render, post-render hook),
+/// then every screen overlay source (canvases, dialogs) in registration order.
+/// </summary>
+public static class Graphics
+{
+    private static readonly DrawList WorldList = new() { Space = DrawSpace.World };
+    private static readonly DrawList OverlayList = new() { Space = DrawSpace.Screen };
+    private static readonly List<Camera> Cameras = new();
+    private static readonly List<IOverlaySource> Overlays = new();
+
+    public static IGraphicsDevice Device { get; set; } = new NullGraphicsDevice();
+
+    public static void AddOverlay(IOverlaySource source)
+    {
+        if (!Overlays.Contains(source)) Overlays.Add(source);
+        Overlays.Sort(static (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder));
+    }
+
+    public static void RemoveOverlay(IOverlaySource source) => Overlays.Remove(source);
+
+    public static void RenderFrame()
+    {
+        Camera.GetAllCameras(Cameras);
+        for (var i = 0; i < Cameras.Count; i++)
+            if (Cameras[i].targetTexture != null) RenderCamera(Cameras[i]);
+        for (var i = 0; i < Cameras.Count; i++)
+            if (Cameras[i].targetTexture == null) RenderCamera(Cameras[i]);
+        OverlayList.Clear();
+        for (var i = 0; i < Overlays.Count; i++)
+        {
+            try { Overlays[i].AddOverlay(OverlayList); }
+            catch (Exception e) { Log.Exception(e, "overlay " + Overlays[i]); }
+        }
+        Device.RenderOverlay(OverlayList);
+    }
+
+    public static void RenderCamera(Camera camera)
+    {
+        try { camera.onPreRender?.Invoke(camera); }
+        catch (Exception e) { Log.Exception(e, "pre-render of " + camera); }
+        WorldList.Clear();
+        DrawListBuilder.Build(camera, WorldList);
+        Device.RenderWorld(camera, WorldList);
+        try { camera.onPostRender?.Invoke(camera); }
+        catch (Exception e) { Log.Exception(e, "post-render of " + camera); }
+    }
+
+    /// <summary>The last list built for a camera (for tests and benchmarks).</summary>
+    public static DrawList LastWorldList => WorldList;
+
+    public static DrawList LastOverlayList => OverlayList;
+}

@@ -1,0 +1,82 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Nuvela.Engine.Rendering;
+
+/// <summary>
+/// An 8-bit RGBA picture held in memory (rows top-down, straight alpha). The graphics device
+/// uploads it on first use and again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Texture2D
+{
+    public Texture2D(int width, int height, byte[]? rgba = null, string name = "texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        this.width = width;
+        this.height = height;
+        Pixels = rgba ?? new byte[width * height * 4];
+        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        this.name = name;
+    }
+
+    public string name;
+    public int width { get; private set; }
+    public int height { get; private set; }
+
+    /// <summary>RGBA bytes, rows top-down.</summary>
+    public byte[] Pixels { get; private set; }
+
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Changes whenever the pixels change, so the device re-uploads.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The device's own object for this texture.</summary>
+    public object? DeviceHandle { get; set; }
+    public int DeviceVersion { get; set; } = -1;
+
+    public void Apply() => Version++;
+
+    public void SetPixels(byte[] rgba, int w, int h)
+    {
+        if (rgba.Length != w * h * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        width = w;
+        height = h;
+        Pixels = rgba;
+        Apply();
+    }
+
+    /// <summary>The pixel at (x, y) with y counted from the bottom, as sprites and screens do.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var row = height - 1 - y;
+        var i = (row * width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>Decodes a PNG (or JPEG) file's bytes; false when they cannot be decoded.</summary>
+    public static bool TryDecode(byte[] data, out Texture2D? texture, string name = "texture")
+    {
+        texture = null;
+        try
+        {
+            var img = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (img.Width <= 0 || img.Height <= 0) return false;
+            texture = new Texture2D(img.Width, img.Height, img.Data, name);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    public byte[] EncodeToPNG() => EncodePng(Pixels, width, height);
+
+    public static byte[] EncodePng(byte[] rgba, int width, int height)
+    {
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+}
