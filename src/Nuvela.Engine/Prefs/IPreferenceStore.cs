@@ -3,7 +3,8 @@ namespace Nuvela.Engine.Prefs;
 /// <summary>
 /// Durable key-value preferences: int, float and string by key. Every set is durable when it
 /// returns; a batch commits all sets made inside it in one transaction.
-/// Reading an absent key (or a key of another type) gives the default passed in.
+/// Reading an absent key (or a key of another type) gives the default passed in; setting a key
+/// replaces whatever it held, of any type. Null keys and null strings are refused.
 /// </summary>
 public interface IPreferenceStore
 {

@@ -1,0 +1,8 @@
+namespace Nuvela.Engine.Tests.Prefs;
+
+public enum StoreKind
+{
+    Memory,
+    Sqlite,
+    Json,
+}
