@@ -1,0 +1,88 @@
+namespace Nuvela.Platform.Localization;
+
+/// <summary>
+/// The desktop's language, read from the environment the way gettext does: the first set of
+/// LC_ALL, LC_MESSAGES and LANG is the locale; an explicit "C" or "POSIX" locale means the
+/// untranslated (English) texts; otherwise the first usable entry of LANGUAGE (a colon list)
+/// wins, then the locale itself. "ru_RU.UTF-8" reads as locale "ru-RU", language "ru".
+/// </summary>
+public static class DeviceLanguage
+{
+    public const string FALLBACK_CODE = "en";
+
+    /// <summary>The locale as "ll" or "ll-RR" (e.g. "pt-BR"), or null when none is set or it is C/POSIX.</summary>
+    public static string? DetectLocale(Func<string, string?> getEnv)
+    {
+        ArgumentNullException.ThrowIfNull(getEnv);
+        var locale = FirstSet(getEnv, "LC_ALL", "LC_MESSAGES", "LANG");
+        if (locale != null && IsPosixLocale(locale)) return null;
+
+        var language = getEnv("LANGUAGE");
+        if (!string.IsNullOrWhiteSpace(language))
+        {
+            foreach (var entry in language.Split(':'))
+            {
+                var parsed = ParseLocale(entry);
+                if (parsed != null) return parsed;
+            }
+        }
+
+        return locale == null ? null : ParseLocale(locale);
+    }
+
+    /// <summary>The language part of the detected locale, lower case; "en" when nothing usable is set.</summary>
+    public static string DetectLanguageCode(Func<string, string?> getEnv) =>
+        PrimaryCode(DetectLocale(getEnv)) ?? FALLBACK_CODE;
+
+    /// <summary>The locale of this process's environment, or null.</summary>
+    public static string? CurrentLocale() => DetectLocale(Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// "ru_RU.UTF-8" → "ru-RU", "sr_RS@latin" → "sr-RS", "de" → "de". Null for C/POSIX, empty
+    /// or malformed values (a language part must be 2 or 3 letters, a region 2 letters or 3 digits).
+    /// </summary>
+    public static string? ParseLocale(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return null;
+        var text = value.Trim();
+        var cut = text.IndexOfAny(['.', '@']);
+        if (cut >= 0) text = text[..cut];
+        if (text.Length == 0 || IsPosixLocale(text)) return null;
+
+        var parts = text.Split('_', '-');
+        var lang = parts[0];
+        if (lang.Length is < 2 or > 3 || !lang.All(char.IsAsciiLetter)) return null;
+        lang = lang.ToLowerInvariant();
+        if (parts.Length < 2 || parts[1].Length == 0) return lang;
+
+        var region = parts[1];
+        var regionOk = (region.Length == 2 && region.All(char.IsAsciiLetter))
+                       || (region.Length == 3 && region.All(char.IsAsciiDigit));
+        return regionOk ? lang + "-" + region.ToUpperInvariant() : lang;
+    }
+
+    /// <summary>"pt-BR" → "pt"; null stays null.</summary>
+    public static string? PrimaryCode(string? code)
+    {
+        if (string.IsNullOrEmpty(code)) return null;
+        var dash = code.IndexOf('-');
+        return (dash < 0 ? code : code[..dash]).ToLowerInvariant();
+    }
+
+    private static string? FirstSet(Func<string, string?> getEnv, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var value = getEnv(name);
+            if (!string.IsNullOrWhiteSpace(value)) return value.Trim();
+        }
+        return null;
+    }
+
+    private static bool IsPosixLocale(string value)
+    {
+        var cut = value.IndexOfAny(['.', '@']);
+        var head = cut >= 0 ? value[..cut] : value;
+        return head is "C" or "POSIX";
+    }
+}
