@@ -72,7 +72,8 @@ public sealed class RoutineScheduler
         {
             case null: return true;
             case WaitForSeconds: return _clock.Time >= h.ResumeAt;
-            case WaitForSecondsRealtime: return _clock.UnscaledTime >= h.ResumeAt;
+            // Real time is not clamped, so a stalled frame does not stretch a real-time wait.
+            case WaitForSecondsRealtime: return _clock.RealTime >= h.ResumeAt;
             case WaitUntil u: return u.Condition();
             case WaitWhile w: return !w.Condition();
             case WaitForEndOfFrame: return true;
@@ -111,7 +112,7 @@ public sealed class RoutineScheduler
                     h.ResumeAt = _clock.Time + s.Seconds;
                     break;
                 case WaitForSecondsRealtime r:
-                    h.ResumeAt = _clock.UnscaledTime + r.Seconds;
+                    h.ResumeAt = _clock.RealTime + r.Seconds;
                     break;
                 case WaitUntil u when u.Condition():
                     continue;

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text;
+using Nuvela.Engine.Hosting;
+
+namespace Nuvela.App;
+
+/// <summary>The command line.</summary>
+internal sealed record AppOptions
+{
+    public string? DataDir { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public string? Scene { get; init; }
+    public string? InputScript { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Runs at exactly 60 frames a second of game time (scripted and counted runs).</summary>
+    public bool FixedStep => Frames != null || InputScript != null;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
+    {
+        options = new AppOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options = options with { Help = true };
+                    continue;
+                case "--data-dir":
+                case "--window":
+                case "--screenshot":
+                case "--frames":
+                case "--scene":
+                case "--input":
+                    break;
+                default:
+                    error = "unknown option '" + args[i] + "'";
+                    return false;
+            }
+            var value = inline ?? (i + 1 < args.Count ? args[++i] : null);
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                error = arg + " needs a value";
+                return false;
+            }
+            switch (arg)
+            {
+                case "--data-dir":
+                    options = options with { DataDir = value };
+                    break;
+                case "--window":
+                    if (!TryParseSize(value, out var w, out var h))
+                    {
+                        error = "--window wants WIDTHxHEIGHT, for example 540x960 (got '" + value + "')";
+                        return false;
+                    }
+                    options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = value };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = "--frames wants a whole number from 1 (got '" + value + "')";
+                        return false;
+                    }
+                    options = options with { Frames = n };
+                    break;
+                case "--scene":
+                    options = options with { Scene = value };
+                    break;
+                case "--input":
+                    options = options with { InputScript = value };
+                    break;
+            }
+        }
+        if (options.Screenshot != null && options.Frames == null && !options.Help)
+        {
+            error = "--screenshot needs --frames N (the frame to save)";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryParseSize(string s, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = s.Split('x', 'X');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= 1 and <= 16384 && height is >= 1 and <= 16384;
+    }
+
+    public static string HelpText(AppScenes scenes)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("nuvela - build a face, keep a gallery of faces");
+        sb.AppendLine();
+        sb.AppendLine("usage: nuvela [options]");
+        sb.AppendLine();
+        sb.AppendLine("  --data-dir DIR        where prefs, portraits and nuvela.log live");
+        sb.AppendLine("                        (default $XDG_DATA_HOME/nuvela or ~/.local/share/nuvela)");
+        sb.AppendLine("  --window WxH          window size in pixels (default 540x960); the 9:16 game");
+        sb.AppendLine("                        area is letterboxed inside it");
+        sb.AppendLine("  --scene NAME          start on this scene instead of '" + (scenes.StartScene ?? "start") + "'");
+        sb.AppendLine("  --frames N            run N frames at exactly 60 per second of game time, then exit");
+        sb.AppendLine("  --screenshot FILE     with --frames: save the game area of frame N as a PNG");
+        sb.AppendLine("  --input SCRIPT        play injected input from a script file (see README)");
+        sb.AppendLine("  --help, -h            show this text");
+        sb.AppendLine();
+        sb.AppendLine("scenes:");
+        foreach (var e in scenes.Entries)
+            sb.AppendLine("  " + e.Name.PadRight(20) + (e.Description.Length > 0 ? "  " + e.Description : ""));
+        return sb.ToString();
+    }
+}

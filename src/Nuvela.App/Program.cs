@@ -1,0 +1,18 @@
+using Nuvela.App;
+using Nuvela.Engine.Hosting;
+
+var scenes = new AppScenes();
+foreach (var module in AppModules.Create()) module.Register(scenes);
+
+if (!AppOptions.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine("nuvela: " + error);
+    Console.Error.WriteLine("Try 'nuvela --help'.");
+    return 2;
+}
+if (options.Help)
+{
+    Console.Out.Write(AppOptions.HelpText(scenes));
+    return 0;
+}
+return new AppRunner(options, scenes).Run();

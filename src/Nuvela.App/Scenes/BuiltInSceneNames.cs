@@ -1,0 +1,7 @@
+namespace Nuvela.App.Scenes;
+
+public static class BuiltInSceneNames
+{
+    /// <summary>The welcome scene the app starts on until the game's content names another.</summary>
+    public const string Start = "start";
+}

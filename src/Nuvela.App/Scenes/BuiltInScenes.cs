@@ -1,0 +1,13 @@
+using Nuvela.Engine.Hosting;
+
+namespace Nuvela.App.Scenes;
+
+/// <summary>The app's own scenes.</summary>
+internal sealed class BuiltInScenes : IAppModule
+{
+    public void Register(AppScenes scenes)
+    {
+        scenes.Add(BuiltInSceneNames.Start, StartScene.Build, "welcome scene: a face drawn from generated art");
+        scenes.StartScene = BuiltInSceneNames.Start;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Collections.Concurrent;
+
+namespace Nuvela.Engine.Raylib;
+
+/// <summary>
+/// The GPU copy of an engine texture. A texture dropped without <c>Release</c> is collected
+/// later: the finalizer only queues its id, and the device frees it on the main thread.
+/// </summary>
+internal sealed class RaylibTexture
+{
+    private readonly ConcurrentQueue<uint> _orphans;
+
+    public RaylibTexture(RaylibGraphicsDevice owner, Raylib_cs.Texture2D texture, bool smooth, ConcurrentQueue<uint> orphans)
+    {
+        Owner = owner;
+        Texture = texture;
+        Smooth = smooth;
+        _orphans = orphans;
+    }
+
+    public RaylibGraphicsDevice Owner { get; }
+    public Raylib_cs.Texture2D Texture;
+    public bool Smooth { get; }
+    public bool Released { get; private set; }
+
+    public void MarkReleased()
+    {
+        Released = true;
+        GC.SuppressFinalize(this);
+    }
+
+    ~RaylibTexture()
+    {
+        if (!Released && Texture.Id != 0) _orphans.Enqueue(Texture.Id);
+    }
+}

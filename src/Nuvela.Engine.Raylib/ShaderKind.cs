@@ -1,0 +1,8 @@
+namespace Nuvela.Engine.Raylib;
+
+internal enum ShaderKind
+{
+    Default,
+    HsvShift,
+    HueTrack,
+}

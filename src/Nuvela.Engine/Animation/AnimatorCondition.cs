@@ -1,0 +1,4 @@
+namespace Nuvela.Engine.Animation;
+
+/// <summary>One test a transition needs: a parameter against a mode and a threshold.</summary>
+public readonly record struct AnimatorCondition(string Parameter, AnimatorConditionMode Mode, float Threshold);

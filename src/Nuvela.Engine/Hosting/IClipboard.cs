@@ -1,0 +1,10 @@
+namespace Nuvela.Engine.Hosting;
+
+/// <summary>The system clipboard's text.</summary>
+public interface IClipboard
+{
+    /// <summary>The clipboard's text; empty when it holds none.</summary>
+    string GetClipboardText();
+
+    void SetClipboardText(string text);
+}

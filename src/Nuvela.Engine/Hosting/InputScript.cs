@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Nuvela.Engine.Input;
+
+namespace Nuvela.Engine.Hosting;
+
+/// <summary>
+/// A small text script of injected input for smoke runs. One event a line:
+/// <code>
+/// frame 30 down 270 480     # press at x=270, y=480 (game-area pixels, origin top-left)
+/// frame 31 move 300 480
+/// frame 32 up               # or: up X Y
+/// frame 40 key Enter        # pressed on frame 40, released on frame 41
+/// frame 41 keydown LeftShift / frame 45 keyup LeftShift
+/// frame 41 type hello world # the rest of the line is typed
+/// frame 60 shot shots/a.png # saves the game area after frame 60 is drawn
+/// frame 90 quit
+/// </code>
+/// Frames count from 1; events of one frame apply in the order written. '#' starts a comment
+/// (except inside a typed text), blank lines are skipped.
+/// </summary>
+public sealed class InputScript
+{
+    private InputScript(IReadOnlyList<InputScriptEvent> events) => Events = events;
+
+    /// <summary>Events by frame, in file order within a frame.</summary>
+    public IReadOnlyList<InputScriptEvent> Events { get; }
+
+    /// <summary>The last frame any event names (0 for an empty script).</summary>
+    public int LastFrame => Events.Count == 0 ? 0 : Events[^1].Frame;
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+
+    /// <exception cref="FormatException">A line is not an event; the message names the line.</exception>
+    public static InputScript Parse(string text)
+    {
+        var events = new List<InputScriptEvent>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var e = ParseLine(lines[i], i + 1);
+            if (e != null) events.Add(e);
+        }
+        // Stable: events of one frame keep their written order.
+        return new InputScript(events.OrderBy(e => e.Frame).ToArray());
+    }
+
+    private static InputScriptEvent? ParseLine(string raw, int line)
+    {
+        var trimmed = raw.Trim();
+        if (trimmed.Length == 0 || trimmed[0] == '#') return null;
+        var words = trimmed.Split((char[]?)null, 4, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 3 || !words[0].Equals("frame", StringComparison.OrdinalIgnoreCase))
+            throw Fail(line, "expected 'frame N ACTION ...'");
+        if (!int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            throw Fail(line, "frame number must be a whole number from 1");
+        var rest = words.Length > 3 ? words[3] : "";
+        var action = words[2].ToLowerInvariant();
+        return action switch
+        {
+            "down" => new InputScriptEvent(frame, InputScriptAction.Down, line) { Point = ParsePoint(StripComment(rest), line, required: true) },
+            "move" => new InputScriptEvent(frame, InputScriptAction.Move, line) { Point = ParsePoint(StripComment(rest), line, required: true) },
+            "up" => new InputScriptEvent(frame, InputScriptAction.Up, line) { Point = ParsePoint(StripComment(rest), line, required: false) },
+            "key" => new InputScriptEvent(frame, InputScriptAction.Key, line) { Key = ParseKey(StripComment(rest), line) },
+            "keydown" => new InputScriptEvent(frame, InputScriptAction.KeyDown, line) { Key = ParseKey(StripComment(rest), line) },
+            "keyup" => new InputScriptEvent(frame, InputScriptAction.KeyUp, line) { Key = ParseKey(StripComment(rest), line) },
+            "type" => rest.Length == 0
+                ? throw Fail(line, "'type' needs the text to type")
+                : new InputScriptEvent(frame, InputScriptAction.Type, line) { Text = rest },
+            "shot" => StripComment(rest) is { Length: > 0 } path
+                ? new InputScriptEvent(frame, InputScriptAction.Shot, line) { Text = path }
+                : throw Fail(line, "'shot' needs a file name"),
+            "quit" => StripComment(rest).Length == 0
+                ? new InputScriptEvent(frame, InputScriptAction.Quit, line)
+                : throw Fail(line, "'quit' takes nothing after it"),
+            _ => throw Fail(line, "unknown action '" + words[2] + "'"),
+        };
+    }
+
+    private static string StripComment(string s)
+    {
+        var hash = s.IndexOf('#');
+        return (hash >= 0 ? s[..hash] : s).Trim();
+    }
+
+    private static Vector2? ParsePoint(string s, int line, bool required)
+    {
+        var parts = s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 && !required) return null;
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            || !float.IsFinite(x) || !float.IsFinite(y))
+            throw Fail(line, "expected two numbers X Y");
+        return new Vector2(x, y);
+    }
+
+    private static KeyCode ParseKey(string s, int line)
+    {
+        if (s.Length == 0 || s.Contains(' ') || !Enum.TryParse<KeyCode>(s, ignoreCase: true, out var key)
+            || key == KeyCode.None || !Enum.IsDefined(key) || char.IsDigit(s[0]))
+            throw Fail(line, "unknown key '" + s + "' (keys: " + string.Join(", ", Enum.GetNames<KeyCode>().Skip(1)) + ")");
+        return key;
+    }
+
+    private static FormatException Fail(int line, string message) => new("input script line " + line + ": " + message);
+}

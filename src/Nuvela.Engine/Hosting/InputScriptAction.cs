@@ -1,0 +1,30 @@
+namespace Nuvela.Engine.Hosting;
+
+public enum InputScriptAction
+{
+    /// <summary>Primary button pressed at a point.</summary>
+    Down,
+
+    /// <summary>Pointer moved to a point (dragging if the button is held).</summary>
+    Move,
+
+    /// <summary>Primary button released, at a point if one is given.</summary>
+    Up,
+
+    /// <summary>A key pressed this frame and released the next.</summary>
+    Key,
+
+    /// <summary>A key held down until a <see cref="KeyUp"/>.</summary>
+    KeyDown,
+
+    KeyUp,
+
+    /// <summary>Characters typed this frame.</summary>
+    Type,
+
+    /// <summary>The game area saved as a PNG after the frame is drawn.</summary>
+    Shot,
+
+    /// <summary>The run ends after this frame.</summary>
+    Quit,
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+using Nuvela.Engine.Input;
+
+namespace Nuvela.Engine.Hosting;
+
+/// <summary>
+/// One line of an input script. <see cref="Point"/> is in game-area pixels with the origin at
+/// the top-left, as a person reads a screenshot.
+/// </summary>
+public sealed record InputScriptEvent(int Frame, InputScriptAction Action, int Line)
+{
+    public Vector2? Point { get; init; }
+    public KeyCode Key { get; init; }
+    public string Text { get; init; } = "";
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Input;
+using Nuvela.Engine.Logging;
+
+namespace Nuvela.Engine.Hosting;
+
+/// <summary>
+/// Plays an <see cref="InputScript"/> into the input state, frame by frame, and saves the
+/// screenshots it asks for. The pointer stays where the script last put it.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly InputScript _script;
+    private readonly List<KeyCode> _releaseNextFrame = new();
+    private readonly List<InputScriptEvent> _afterRender = new();
+    private readonly List<string> _saved = new();
+    private int _next;
+    private Vector2 _pointer;
+    private bool _down;
+
+    public ScriptedInput(InputScript script, string? baseDirectory = null)
+    {
+        _script = script;
+        BaseDirectory = baseDirectory ?? Directory.GetCurrentDirectory();
+    }
+
+    /// <summary>Relative screenshot paths are taken from here.</summary>
+    public string BaseDirectory { get; }
+
+    /// <summary>Full paths of the screenshots written so far.</summary>
+    public IReadOnlyList<string> SavedShots => _saved;
+
+    public void BeforeFrame(int frame, InputState state)
+    {
+        foreach (var key in _releaseNextFrame) state.SetKey(key, false);
+        _releaseNextFrame.Clear();
+        var events = _script.Events;
+        while (_next < events.Count && events[_next].Frame <= frame)
+        {
+            Apply(events[_next], state);
+            _next++;
+        }
+        state.SetMouse(new Vector2(_pointer.X, Screen.height - _pointer.Y), _down);
+    }
+
+    private void Apply(InputScriptEvent e, InputState state)
+    {
+        switch (e.Action)
+        {
+            case InputScriptAction.Down:
+                _pointer = e.Point!.Value;
+                _down = true;
+                break;
+            case InputScriptAction.Move:
+                _pointer = e.Point!.Value;
+                break;
+            case InputScriptAction.Up:
+                if (e.Point is { } p) _pointer = p;
+                _down = false;
+                break;
+            case InputScriptAction.Key:
+                state.SetKey(e.Key, true);
+                _releaseNextFrame.Add(e.Key);
+                break;
+            case InputScriptAction.KeyDown:
+                state.SetKey(e.Key, true);
+                break;
+            case InputScriptAction.KeyUp:
+                state.SetKey(e.Key, false);
+                break;
+            case InputScriptAction.Type:
+                state.Type(e.Text);
+                break;
+            case InputScriptAction.Shot:
+            case InputScriptAction.Quit:
+                _afterRender.Add(e);
+                break;
+        }
+    }
+
+    public void AfterRender(int frame, GameHost host)
+    {
+        foreach (var e in _afterRender)
+        {
+            if (e.Action == InputScriptAction.Quit)
+            {
+                host.RequestQuit();
+                continue;
+            }
+            var path = Path.GetFullPath(Path.Combine(BaseDirectory, e.Text));
+            try
+            {
+                host.Capture().SavePng(path);
+                _saved.Add(path);
+                Log.Info("Input script: frame " + frame + " saved to " + path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Input script: could not save frame " + frame + " to " + path + ": " + ex.Message);
+            }
+        }
+        _afterRender.Clear();
+    }
+}

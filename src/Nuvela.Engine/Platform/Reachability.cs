@@ -1,0 +1,137 @@
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+using Nuvela.Engine.Logging;
+
+namespace Nuvela.Engine.Platform;
+
+/// <summary>
+/// The device's network reachability, cheap to read every frame: a read returns the last probe's
+/// answer and, when that is older than <see cref="RefreshInterval"/>, starts a new probe in the
+/// background. The probe looks for an interface that is up, then resolves and connects to
+/// <see cref="ProbeHost"/> within <see cref="ProbeTimeout"/>; any failure reads as NotReachable,
+/// so a machine without network says so quickly. Tests set <see cref="Override"/>; the
+/// environment value NUVELA_NETWORK=offline|online forces the answer for a whole run.
+/// </summary>
+public static class Reachability
+{
+    public const string ENV_VARIABLE = "NUVELA_NETWORK";
+
+    private static readonly object Gate = new();
+    private static NetworkReachability? _probed;
+    private static long _probedAtMs;
+    private static Task? _running;
+    private static bool _envRead;
+    private static NetworkReachability? _forcedByEnv;
+
+    /// <summary>When set, the answer without any probing.</summary>
+    public static NetworkReachability? Override { get; set; }
+
+    /// <summary>The answer before the first probe has finished.</summary>
+    public static NetworkReachability Default { get; set; } = NetworkReachability.NotReachable;
+
+    public static string ProbeHost { get; set; } = "example.com";
+    public static int ProbePort { get; set; } = 443;
+    public static TimeSpan ProbeTimeout { get; set; } = TimeSpan.FromSeconds(3);
+    public static TimeSpan RefreshInterval { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Environment lookup for NUVELA_NETWORK; tests give their own.</summary>
+    internal static Func<string, string?> GetEnv { get; set; } = Environment.GetEnvironmentVariable;
+
+    /// <summary>The probe itself; replaceable so tests drive it without a network.</summary>
+    public static Func<CancellationToken, Task<NetworkReachability>> Probe { get; set; } = DefaultProbe;
+
+    public static NetworkReachability Current
+    {
+        get
+        {
+            if (Override is { } forced) return forced;
+            if (ForcedByEnvironment is { } env) return env;
+            lock (Gate)
+            {
+                var stale = _probed == null || Environment.TickCount64 - _probedAtMs > (long)RefreshInterval.TotalMilliseconds;
+                if (stale && _running == null) StartProbe();
+                return _probed ?? Default;
+            }
+        }
+    }
+
+    public static bool IsReachable => Current != NetworkReachability.NotReachable;
+
+    /// <summary>Starts a probe now (or joins the running one); the task ends when its answer is in.</summary>
+    public static Task Refresh()
+    {
+        lock (Gate) return _running ?? StartProbe();
+    }
+
+    /// <summary>Forgets probes, the override and the environment reading (tests).</summary>
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            Override = null;
+            _probed = null;
+            _probedAtMs = 0;
+            _envRead = false;
+            _forcedByEnv = null;
+            Probe = DefaultProbe;
+            Default = NetworkReachability.NotReachable;
+        }
+    }
+
+    private static NetworkReachability? ForcedByEnvironment
+    {
+        get
+        {
+            if (_envRead) return _forcedByEnv;
+            var value = GetEnv(ENV_VARIABLE)?.Trim().ToLowerInvariant();
+            _forcedByEnv = value switch
+            {
+                "offline" or "0" or "none" => NetworkReachability.NotReachable,
+                "online" or "1" or "lan" => NetworkReachability.ReachableViaLocalAreaNetwork,
+                _ => null,
+            };
+            _envRead = true;
+            return _forcedByEnv;
+        }
+    }
+
+    // Called under the gate.
+    private static Task StartProbe()
+    {
+        var probe = Probe;
+        var task = Task.Run(async () =>
+        {
+            NetworkReachability answer;
+            using var cts = new CancellationTokenSource(ProbeTimeout);
+            try { answer = await probe(cts.Token).ConfigureAwait(false); }
+            catch (Exception) { answer = NetworkReachability.NotReachable; }
+            lock (Gate)
+            {
+                if (_probed != answer) Log.Info("Reachability - " + answer);
+                _probed = answer;
+                _probedAtMs = Environment.TickCount64;
+                _running = null;
+            }
+        });
+        _running = task;
+        return task;
+    }
+
+    private static async Task<NetworkReachability> DefaultProbe(CancellationToken token)
+    {
+        if (!NetworkInterface.GetIsNetworkAvailable()) return NetworkReachability.NotReachable;
+        try
+        {
+            var addresses = await Dns.GetHostAddressesAsync(ProbeHost, token).ConfigureAwait(false);
+            if (addresses.Length == 0) return NetworkReachability.NotReachable;
+            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            await socket.ConnectAsync(addresses, ProbePort, token).ConfigureAwait(false);
+            return NetworkReachability.ReachableViaLocalAreaNetwork;
+        }
+        catch (Exception e) when (e is SocketException or OperationCanceledException or ArgumentException)
+        {
+            return NetworkReachability.NotReachable;
+        }
+    }
+}

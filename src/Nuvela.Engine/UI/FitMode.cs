@@ -1,0 +1,8 @@
+namespace Nuvela.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

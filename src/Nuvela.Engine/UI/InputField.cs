@@ -1,0 +1,316 @@
+using System.Numerics;
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Input;
+using Nuvela.Engine.Rendering;
+
+namespace Nuvela.Engine.UI;
+
+/// <summary>
+/// A one-line text field. A tap focuses it (the event system's selection); typed characters
+/// from the input layer go in at the caret; Backspace, Delete, Left, Right, Home and End edit
+/// and move (held keys repeat); Enter ends the edit, Escape ends it and restores the text it
+/// had when focused; a tap elsewhere ends it too. <see cref="characterLimit"/> caps the length.
+/// </summary>
+public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
+{
+    private const float RepeatDelay = 0.45f;
+    private const float RepeatInterval = 0.04f;
+
+    private string _text = "";
+    private int _caret;
+    private bool _focused;
+    private bool _ending;
+    private string _original = "";
+    private Image? _caretImage;
+    private float _blinkStart;
+    private float _caretX = -1f;
+    private string? _caretXText;
+    private int _caretXAt = -1;
+    private KeyCode _repeatKey;
+    private float _repeatAt;
+
+    public Text? textComponent;
+    public Graphic? placeholder;
+
+    /// <summary>Maximum number of characters; 0 for no limit.</summary>
+    public int characterLimit;
+
+    public Color caretColor = new(0.18f, 0.16f, 0.23f, 1f);
+    public float caretWidth = 4f;
+    public float caretBlinkRate = 0.53f;
+
+    /// <summary>Raised with the text after every change (typing, or setting <see cref="text"/>).</summary>
+    public Action<string>? onValueChanged;
+
+    /// <summary>Raised with the text when an edit ends (Enter, Escape, focus lost).</summary>
+    public Action<string>? onEndEdit;
+
+    /// <summary>Raised with the text when Enter ends the edit.</summary>
+    public Action<string>? onSubmit;
+
+    public string text
+    {
+        get => _text;
+        set => SetText(value, true);
+    }
+
+    public void SetTextWithoutNotify(string value) => SetText(value, false);
+
+    public bool isFocused => _focused;
+
+    public int caretPosition
+    {
+        get => _caret;
+        set
+        {
+            _caret = Math.Clamp(value, 0, _text.Length);
+            _blinkStart = Now;
+        }
+    }
+
+    private static float Now => World.HasCurrent ? Time.unscaledTime : 0f;
+
+    private void SetText(string? value, bool notify)
+    {
+        value ??= "";
+        if (characterLimit > 0 && value.Length > characterLimit) value = value.Substring(0, characterLimit);
+        if (value == _text) return;
+        _text = value;
+        _caret = Math.Clamp(_focused ? _text.Length : _caret, 0, _text.Length);
+        ShowText();
+        if (notify) onValueChanged?.Invoke(_text);
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        if (textComponent != null) textComponent.wrap = false;
+        ShowText();
+    }
+
+    private void ShowText()
+    {
+        if (textComponent != null) textComponent.text = _text;
+        if (placeholder != null) placeholder.enabled = _text.Length == 0;
+    }
+
+    // ---- focus ----
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        if (!_focused) ActivateInputField();
+        PlaceCaretAt(eventData.position);
+    }
+
+    public void OnSelect(PointerEventData eventData)
+    {
+        if (IsInteractable()) ActivateInputField();
+    }
+
+    public void OnDeselect(PointerEventData eventData) => DeactivateInputField();
+
+    public void ActivateInputField()
+    {
+        if (_focused || !IsInteractable()) return;
+        _focused = true;
+        _original = _text;
+        _caret = _text.Length;
+        _blinkStart = Now;
+        var es = EventSystem.current;
+        if (es != null && es.currentSelectedGameObject != gameObject) es.SetSelectedGameObject(gameObject);
+    }
+
+    public void DeactivateInputField()
+    {
+        if (!_focused || _ending) return;
+        _ending = true;
+        try
+        {
+            _focused = false;
+            var es = EventSystem.current;
+            if (es != null && es.currentSelectedGameObject == gameObject) es.SetSelectedGameObject(null);
+            UpdateCaret();
+            onEndEdit?.Invoke(_text);
+        }
+        finally
+        {
+            _ending = false;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        DeactivateInputField();
+    }
+
+    private void PlaceCaretAt(Vector2 screen)
+    {
+        if (textComponent == null || !UiMath.ScreenPointToLocal(textComponent.rectTransform, screen, out var local)) return;
+        var r = textComponent.rectTransform.rect;
+        var x = local.X - r.X - LineStart(r.Width);
+        var best = 0;
+        var bestDist = float.MaxValue;
+        for (var i = 0; i <= _text.Length; i++)
+        {
+            var d = MathF.Abs(textComponent.MeasurePrefix(_text, i) - x);
+            if (d < bestDist)
+            {
+                bestDist = d;
+                best = i;
+            }
+        }
+        caretPosition = best;
+    }
+
+    // ---- editing ----
+
+    protected internal override void Update()
+    {
+        if (_focused)
+        {
+            if (!IsInteractable()) DeactivateInputField();
+            else HandleKeys();
+        }
+        UpdateCaret();
+    }
+
+    private void HandleKeys()
+    {
+        var state = Input.Input.State;
+        if (state.GetKeyDown(KeyCode.Escape))
+        {
+            SetText(_original, true);
+            DeactivateInputField();
+            return;
+        }
+        if (state.GetKeyDown(KeyCode.Enter))
+        {
+            onSubmit?.Invoke(_text);
+            DeactivateInputField();
+            return;
+        }
+        if (state.HasTyped) Insert(state.inputString);
+        if (Repeats(state, KeyCode.Backspace) && _caret > 0)
+        {
+            var n = _caret >= 2 && char.IsSurrogatePair(_text[_caret - 2], _text[_caret - 1]) ? 2 : 1;
+            _caret -= n;
+            Edit(_text.Remove(_caret, n));
+        }
+        if (Repeats(state, KeyCode.Delete) && _caret < _text.Length)
+        {
+            var n = _caret + 1 < _text.Length && char.IsSurrogatePair(_text[_caret], _text[_caret + 1]) ? 2 : 1;
+            Edit(_text.Remove(_caret, n));
+        }
+        if (Repeats(state, KeyCode.Left) && _caret > 0) caretPosition = _caret - (_caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) ? 2 : 1);
+        if (Repeats(state, KeyCode.Right) && _caret < _text.Length) caretPosition = _caret + (char.IsHighSurrogate(_text[_caret]) && _caret + 1 < _text.Length ? 2 : 1);
+        if (state.GetKeyDown(KeyCode.Home)) caretPosition = 0;
+        if (state.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
+    }
+
+    private bool Repeats(InputState state, KeyCode key)
+    {
+        var now = Now;
+        if (state.GetKeyDown(key))
+        {
+            _repeatKey = key;
+            _repeatAt = now + RepeatDelay;
+            return true;
+        }
+        if (_repeatKey == key && state.GetKey(key) && now >= _repeatAt)
+        {
+            _repeatAt = now + RepeatInterval;
+            return true;
+        }
+        return false;
+    }
+
+    private void Insert(string typed)
+    {
+        var room = characterLimit > 0 ? characterLimit - _text.Length : int.MaxValue;
+        if (room <= 0) return;
+        var clean = new System.Text.StringBuilder(typed.Length);
+        foreach (var c in typed)
+        {
+            // Editing keys arrive as keys; control characters in the typed text are dropped.
+            if (c < ' ' || c == '\u007f') continue;
+            if (clean.Length >= room && !char.IsLowSurrogate(c)) break;
+            clean.Append(c);
+        }
+        if (clean.Length == 0) return;
+        var s = clean.ToString();
+        var at = _caret;
+        _caret += s.Length;
+        Edit(_text.Insert(at, s));
+    }
+
+    private void Edit(string next)
+    {
+        _text = next;
+        _caret = Math.Clamp(_caret, 0, _text.Length);
+        _blinkStart = Now;
+        ShowText();
+        onValueChanged?.Invoke(_text);
+    }
+
+    // ---- caret ----
+
+    private float LineStart(float width)
+    {
+        if (textComponent == null) return 0f;
+        var lines = textComponent.Lines;
+        var w = lines.Count > 0 ? lines[0].Width : 0f;
+        return (width - w) * UiMath.HorizontalFraction(textComponent.alignment);
+    }
+
+    private void UpdateCaret()
+    {
+        if (textComponent == null) return;
+        var show = _focused && (Now - _blinkStart) % (2f * caretBlinkRate) < caretBlinkRate;
+        if (_caretImage == null)
+        {
+            if (!show) return;
+            var go = new SceneObject("Caret", textComponent.transform, rect: true);
+            _caretImage = go.AddComponent<Image>();
+            _caretImage.raycastTarget = false;
+            var crt = go.rectTransform!;
+            crt.anchorMin = crt.anchorMax = new Vector2(0f, 0.5f);
+        }
+        _caretImage.color = caretColor;
+        if (_caretImage.gameObject.activeSelf != show) _caretImage.gameObject.SetActive(show);
+        if (!show) return;
+
+        if (!ReferenceEquals(_caretXText, _text) || _caretXAt != _caret)
+        {
+            _caretX = textComponent.MeasurePrefix(_text, _caret);
+            _caretXText = _text;
+            _caretXAt = _caret;
+        }
+        var trt = textComponent.rectTransform;
+        var r = trt.rect;
+        var size = textComponent.shownFontSize;
+        var lineH = size * Text.LineHeightFactor * textComponent.lineSpacing;
+        var top = r.YMax - (r.Height - lineH) * UiMath.VerticalFractionFromTop(textComponent.alignment);
+        var rt = _caretImage.rectTransform;
+        rt.sizeDelta = new Vector2(caretWidth, size * 1.15f);
+        rt.anchoredPosition = new Vector2(LineStart(r.Width) + _caretX, top - lineH * 0.5f - r.Center.Y);
+
+        // Text wider than the field scrolls so the caret stays in view (left-aligned fields).
+        if (UiMath.HorizontalFraction(textComponent.alignment) == 0f && trt.parent is RectTransform area)
+        {
+            var shift = MathF.Max(0f, _caretX + caretWidth - area.rect.Width);
+            var ap = trt.anchoredPosition;
+            if (ap.X != -shift) trt.anchoredPosition = new Vector2(-shift, ap.Y);
+        }
+    }
+
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        _focused = false;
+        _ending = false;
+        _caretXText = null;
+        _caretXAt = -1;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Nuvela.Engine.UI;
+
+public enum ScrollMovementType
+{
+    /// <summary>The content may move anywhere.</summary>
+    Unrestricted,
+
+    /// <summary>The content may be pulled past its ends and springs back.</summary>
+    Elastic,
+
+    /// <summary>The content stops at its ends.</summary>
+    Clamped,
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Nuvela.Engine.Core;
+
+namespace Nuvela.Engine.UI;
+
+/// <summary>
+/// A bar with a handle of <see cref="size"/> (0..1 of the bar) at <see cref="value"/> (0..1).
+/// Unlike a slider, a scroll bar drives other things: every change of its value, from code,
+/// from dragging or from the scroll view it is bound to, raises <see cref="onValueChanged"/>.
+/// </summary>
+public sealed class Scrollbar : Selectable, IInitializePotentialDragHandler, IDragHandler
+{
+    private float _value;
+    private float _size = 0.2f;
+    private Vector2 _grabOffset;
+
+    public RectTransform? handleRect;
+    public SlideDirection direction = SlideDirection.LeftToRight;
+
+    public Action<float>? onValueChanged;
+
+    /// <summary>The scroll view bound to this bar hears the bar's changes here.</summary>
+    internal Action<float>? boundScroll;
+
+    public float value
+    {
+        get => _value;
+        set => Set(value, fromScroll: false);
+    }
+
+    public float size
+    {
+        get => _size;
+        set
+        {
+            _size = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+            UpdateVisuals();
+        }
+    }
+
+    public void SetValueWithoutNotify(float v)
+    {
+        _value = Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f);
+        UpdateVisuals();
+    }
+
+    /// <summary>A change coming from the bound scroll view: listeners hear it, the scroll view does not.</summary>
+    internal void SetFromScroll(float v) => Set(v, fromScroll: true);
+
+    private void Set(float v, bool fromScroll)
+    {
+        v = Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f);
+        if (v == _value) return;
+        _value = v;
+        UpdateVisuals();
+        if (!fromScroll) boundScroll?.Invoke(v);
+        onValueChanged?.Invoke(v);
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        UpdateVisuals();
+    }
+
+    public void UpdateVisuals()
+    {
+        if (handleRect == null) return;
+        var from = _value * (1f - _size);
+        SlideAxis.SetSpan(handleRect, direction, from, from + _size);
+    }
+
+    private RectTransform Track => handleRect?.parent as RectTransform ?? rectTransform;
+
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        boundScroll = null;
+    }
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (PressingPointer != eventData.pointerId) return;
+        _grabOffset = Vector2.Zero;
+        if (handleRect != null && UiMath.RectangleContainsScreenPoint(handleRect, eventData.position)
+            && UiMath.ScreenPointToLocal(Track, eventData.position, out var local))
+        {
+            _grabOffset = local - SlideAxis.CentreInParent(handleRect);
+            return;
+        }
+        FollowPointer(eventData);
+    }
+
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (eventData.pointerId == PressingPointer) FollowPointer(eventData);
+    }
+
+    private void FollowPointer(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        if (!SlideAxis.Fraction(Track, direction, eventData.position, _grabOffset, out var f)) return;
+        // The handle's centre follows the pointer over the part of the bar it can travel.
+        var travel = 1f - _size;
+        value = travel <= 0f ? 0f : (f - _size * 0.5f) / travel;
+    }
+}

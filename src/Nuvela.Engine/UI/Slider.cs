@@ -1,0 +1,126 @@
+using System.Numerics;
+using Nuvela.Engine.Core;
+
+namespace Nuvela.Engine.UI;
+
+/// <summary>
+/// A value between <see cref="minValue"/> and <see cref="maxValue"/> chosen by dragging. The
+/// fill child stretches to the value and the handle child sits at it. Only the player's
+/// dragging raises <see cref="onValueChanged"/> (at most once a frame, as one pointer drives
+/// it); setting <see cref="value"/> from code moves the handle and raises nothing, so code that
+/// polls sliders sees only the player's movements.
+/// </summary>
+public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+{
+    private float _min;
+    private float _max = 1f;
+    private float _value;
+    private Vector2 _grabOffset;
+
+    public RectTransform? fillRect;
+    public RectTransform? handleRect;
+    public SlideDirection direction = SlideDirection.LeftToRight;
+    public bool wholeNumbers;
+
+    /// <summary>Raised with the new value when the player moves the slider.</summary>
+    public Action<float>? onValueChanged;
+
+    public float minValue
+    {
+        get => _min;
+        set
+        {
+            _min = value;
+            Set(_value, false);
+        }
+    }
+
+    public float maxValue
+    {
+        get => _max;
+        set
+        {
+            _max = value;
+            Set(_value, false);
+        }
+    }
+
+    /// <summary>The value; set from code it is clamped, moves the handle and raises nothing.</summary>
+    public float value
+    {
+        get => _value;
+        set => Set(value, false);
+    }
+
+    public float normalizedValue
+    {
+        get => _max == _min ? 0f : MathX.InverseLerp(_min, _max, _value);
+        set => Set(MathX.Lerp(_min, _max, value), false);
+    }
+
+    public void SetValueWithoutNotify(float v) => Set(v, false);
+
+    private float Clamp(float v)
+    {
+        var lo = MathF.Min(_min, _max);
+        var hi = MathF.Max(_min, _max);
+        if (float.IsNaN(v)) v = lo;
+        v = Math.Clamp(v, lo, hi);
+        return wholeNumbers ? MathF.Round(v) : v;
+    }
+
+    private void Set(float v, bool notify)
+    {
+        v = Clamp(v);
+        var changed = v != _value;
+        _value = v;
+        UpdateVisuals();
+        if (changed && notify) onValueChanged?.Invoke(v);
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        UpdateVisuals();
+    }
+
+    /// <summary>Puts the fill and the handle at the value.</summary>
+    public void UpdateVisuals()
+    {
+        var n = normalizedValue;
+        if (fillRect != null) SlideAxis.SetSpan(fillRect, direction, 0f, n);
+        if (handleRect != null) SlideAxis.SetSpan(handleRect, direction, n, n);
+    }
+
+    private RectTransform Track =>
+        handleRect?.parent as RectTransform ?? fillRect?.parent as RectTransform ?? rectTransform;
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (PressingPointer != eventData.pointerId) return;
+        _grabOffset = Vector2.Zero;
+        if (handleRect != null && UiMath.RectangleContainsScreenPoint(handleRect, eventData.position)
+            && UiMath.ScreenPointToLocal(Track, eventData.position, out var local))
+        {
+            // Grabbing the handle keeps it under the finger instead of jumping to its centre.
+            _grabOffset = local - SlideAxis.CentreInParent(handleRect);
+            return;
+        }
+        FollowPointer(eventData);
+    }
+
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (eventData.pointerId == PressingPointer) FollowPointer(eventData);
+    }
+
+    private void FollowPointer(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        if (!SlideAxis.Fraction(Track, direction, eventData.position, _grabOffset, out var f)) return;
+        Set(MathX.LerpUnclamped(_min, _max, Math.Clamp(f, 0f, 1f)), true);
+    }
+}

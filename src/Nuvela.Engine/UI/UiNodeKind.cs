@@ -1,0 +1,8 @@
+namespace Nuvela.Engine.UI;
+
+internal enum UiNodeKind : byte
+{
+    Graphic,
+    ClipPush,
+    ClipPop,
+}

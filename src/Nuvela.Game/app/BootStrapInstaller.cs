@@ -1,0 +1,53 @@
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Injection;
+using Nuvela.Game.Ads.Core;
+
+namespace Nuvela.Game.App;
+
+/// <summary>
+/// The composition root: binds itself (so the container calls <see cref="Initialize"/>), then the
+/// shared bindings; once all exist, starts the ads service.
+/// </summary>
+public sealed class BootStrapInstaller : IInstaller, IInitializable
+{
+    private readonly SceneObject _adsServiceTemplate;
+    private readonly SceneObject _developerServiceTemplate;
+    private Container? _container;
+
+    public BootStrapInstaller(SceneObject adsServiceTemplate, SceneObject developerServiceTemplate)
+    {
+        _adsServiceTemplate = adsServiceTemplate;
+        _developerServiceTemplate = developerServiceTemplate;
+    }
+
+    /// <summary>The run's container, kept for scene builders that inject their components.</summary>
+    public static Container? Current { get; private set; }
+
+    public void InstallBindings(ContainerBuilder builder)
+    {
+        builder.Bind<BootStrapInstaller>().AsInterfacesAndSelf().FromInstance(this);
+        new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate);
+    }
+
+    public void Construct(Container container) => _container = container;
+
+    public void Initialize()
+    {
+        Current = _container;
+        var ads = _container!.Resolve<IAdsService>();
+        ads.Init([AdsType.AppOpen, AdsType.Banner, AdsType.Interstitial, AdsType.Reward]);
+    }
+
+    /// <summary>Builds and starts the container for this run.</summary>
+    public static Container Start(SceneObject adsServiceTemplate, SceneObject developerServiceTemplate)
+    {
+        var root = new BootStrapInstaller(adsServiceTemplate, developerServiceTemplate);
+        var builder = new ContainerBuilder();
+        builder.Install(root);
+        var container = builder.Build();
+        Current = container;
+        return container;
+    }
+
+    internal static void ResetForTests() => Current = null;
+}

@@ -1,0 +1,44 @@
+using Nuvela.Game.Persistence;
+
+namespace Nuvela.Game.Dolls.Kinds;
+
+/// <summary>Ears (two-part): height, width, angle and vertical position per half; the right angle is mirrored.</summary>
+[Serializable]
+public sealed class ItemEars : ItemColorableOnly
+{
+    private static readonly Param[] EarsParams =
+        [.. ColorParams, Width1, Width2, PositionY1, PositionY2, Rotation1, Rotation2, Height1, Height2];
+
+    public ItemEars()
+    {
+        parameters = EarsParams;
+        heightMin = 0.8f;
+        heightMax = 1.2f;
+        widthMin = 0.8f;
+        widthMax = 1.2f;
+        positionYMin = -0.5f;
+        positionYMax = 0.5f;
+        rotationMin = -6f;
+        rotationMax = 15f;
+    }
+
+    public override void ApplyParamsTransform(Doll doll)
+    {
+        var copy = EditableCopy(doll);
+        if (copy != null) ApplyPairedPartTransform(copy);
+    }
+
+    public override void DefaultParams(Doll doll)
+    {
+        if (EditableCopy(doll) != null && isInited == 0f) SetDefaultParams();
+    }
+
+    public override void SetDefaultParams()
+    {
+        height1 = height2 = 1f;
+        width1 = width2 = 1f;
+        rotation1 = rotation2 = 0f;
+        positionY1 = positionY2 = 0f;
+        isInited = 1f;
+    }
+}

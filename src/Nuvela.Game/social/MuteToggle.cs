@@ -1,0 +1,40 @@
+using Nuvela.Engine.Logging;
+using Nuvela.Game.App;
+using Nuvela.Game.Web;
+
+namespace Nuvela.Game.Social;
+
+/// <summary>The mute switch of the settings page: the player's own mute lock, on while the game is muted.</summary>
+public sealed class MuteToggle : CheckedComponent
+{
+    [CanBeNull] public SwitchView? view;
+
+    private IMuteService? _muteService;
+
+    public void Construct(IMuteService muteService)
+    {
+        if (_muteService != null) _muteService.OnMuteStateUpdatedByPlayer -= Refresh;
+        _muteService = muteService;
+        _muteService.OnMuteStateUpdatedByPlayer += Refresh;
+        Refresh();
+    }
+
+    protected override void Start() => Refresh();
+
+    public void OnClick()
+    {
+        if (_muteService == null)
+        {
+            Log.Error("MuteToggle on object " + name + " has no mute service; Construct was not called");
+            return;
+        }
+        _muteService.Toggle();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_muteService != null) _muteService.OnMuteStateUpdatedByPlayer -= Refresh;
+    }
+
+    private void Refresh() => view?.SetOn(_muteService?.IsMuted ?? false);
+}

@@ -1,0 +1,156 @@
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Logging;
+using Nuvela.Engine.Platform;
+using Nuvela.Engine.UI;
+using Nuvela.Game.Ads.Core;
+using Nuvela.Game.App;
+using Nuvela.Platform.Localization;
+using Nuvela.Platform.Sharing;
+
+namespace Nuvela.Game.Social;
+
+/// <summary>
+/// The screenshot result popup. While active it listens to the capture package's export
+/// notifications and shows the success text (with the product name) and the share button, or
+/// the failure text without it. Closing the popup is a point where an interstitial is asked for.
+/// It also tells the player when a link could only be copied (<see cref="UrlOpener.LinkCopiedInstead"/>).
+/// Sits on an object that stays active; the popup itself is a child it shows and hides.
+/// </summary>
+public sealed class ScreenPopupLocalize : CheckedComponent
+{
+    private const string LOG_PREFIX = "ScreenPopupLocalize - ";
+
+    public SceneObject? popupScreenshot;
+    public SceneObject? shareBtn;
+
+    /// <summary>The popup's message text; the first text under the popup when not set.</summary>
+    [CanBeNull] public Text? messageText;
+
+    [CanBeNull] public Toast? toast;
+
+    [HideInEditor] public string resultPermission = "";
+
+    private IAdsService? _adsService;
+    private LocalizationManager? _localization;
+    private int _mainThreadId;
+
+    public static ScreenPopupLocalize? instance { get; private set; }
+
+    /// <summary>The localised message of the last result shown.</summary>
+    public string Message { get; private set; } = "";
+
+    public bool IsShown => popupScreenshot != null && popupScreenshot.activeSelf;
+
+    public void Construct(IAdsService adsService) => _adsService = adsService;
+
+    public void Construct(IAdsService adsService, LocalizationManager localization)
+    {
+        _adsService = adsService;
+        _localization = localization;
+    }
+
+    protected override void OnCreated()
+    {
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        messageText ??= popupScreenshot?.GetComponentInChildren<Text>(includeInactive: true);
+    }
+
+    protected override void Start() => instance = this;
+
+    protected override void OnEnable()
+    {
+        Unsubscribe();
+        ScreenshotNotifications.OnExportSucceeded += OnExportSucceeded;
+        ScreenshotNotifications.OnExportFailed += OnExportFailed;
+        UrlOpener.LinkCopiedInstead += OnLinkCopied;
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The success text: the translation of "ScreenSuccessed", a space and the product name in single quotes.</summary>
+    public string SuccessMessage()
+    {
+        var raw = Translate(TermKeys.ScreenSuccessed, fix: false) + " '" + ProductInfo.PRODUCT_NAME + "'";
+        // Composed first and fixed once, so a right-to-left text keeps the name in its place.
+        return LocalizationManager.FixForDisplay(raw);
+    }
+
+    public void ShowSuccess()
+    {
+        Message = SuccessMessage();
+        ShowPopup(shareVisible: true);
+    }
+
+    public void ShowFailure()
+    {
+        Message = Translate(TermKeys.ScreenFailed, fix: true);
+        ShowPopup(shareVisible: false);
+    }
+
+    /// <summary>The capture could not start for lack of the storage permission.</summary>
+    public void ShowPermissionFailed()
+    {
+        resultPermission = "denied";
+        ShowFailure();
+    }
+
+    public void CloseScreenshotStatusPopup()
+    {
+        popupScreenshot?.SetActive(false);
+        SoundEffects.instance?.PlayTap();
+        if (_adsService == null) Log.Warning(LOG_PREFIX + "no ads service; no interstitial after the popup");
+        else _adsService.ShowInterstitial(null);
+    }
+
+    /// <summary>A short message over the game (see <see cref="Toast"/>); logged when there is no toast.</summary>
+    public void ShowToast(string text)
+    {
+        var target = toast ?? Toast.instance;
+        if (target == null)
+        {
+            Log.Warning(LOG_PREFIX + "no toast to show '" + text + "'");
+            return;
+        }
+        target.Show(text);
+    }
+
+    private void OnExportSucceeded(ScreenshotExportResult result) => OnMainThread(ShowSuccess);
+
+    private void OnExportFailed(ScreenshotExportResult result) => OnMainThread(ShowFailure);
+
+    private void OnLinkCopied(string link) => OnMainThread(() => ShowToast(Translate(TermKeys.LinkCopiedToClipboard, fix: false)));
+
+    // The package reports on the thread that finished; the scene is touched only on the main thread.
+    private void OnMainThread(Action action)
+    {
+        if (Environment.CurrentManagedThreadId == _mainThreadId || !World.HasCurrent) action();
+        else World.Current.MainThread.ExecuteInMainThread(action);
+    }
+
+    private void ShowPopup(bool shareVisible)
+    {
+        if (messageText != null) messageText.text = Message;
+        shareBtn?.SetActive(shareVisible);
+        popupScreenshot?.SetActive(true);
+    }
+
+    private string Translate(string term, bool fix)
+    {
+        if (_localization != null) return _localization.GetTranslation(term, fix);
+        Log.Warning(LOG_PREFIX + "no localisation; showing the term " + term);
+        return term;
+    }
+
+    private void Unsubscribe()
+    {
+        ScreenshotNotifications.OnExportSucceeded -= OnExportSucceeded;
+        ScreenshotNotifications.OnExportFailed -= OnExportFailed;
+        UrlOpener.LinkCopiedInstead -= OnLinkCopied;
+    }
+}

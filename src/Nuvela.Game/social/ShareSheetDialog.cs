@@ -1,0 +1,124 @@
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Logging;
+using Nuvela.Engine.Platform;
+using Nuvela.Engine.UI;
+using Nuvela.Game.App;
+using Nuvela.Platform.Localization;
+using Nuvela.Platform.Sharing;
+
+namespace Nuvela.Game.Social;
+
+/// <summary>
+/// The share sheet in the window: draws the open <see cref="ShareSheet"/> request (title, the
+/// message, one button per target, a cancel button) and tells the player how the chosen target
+/// went. Sits on an object that stays active; <see cref="panel"/> is the part shown while open.
+/// </summary>
+public sealed class ShareSheetDialog : CheckedComponent
+{
+    private const string LOG_PREFIX = "ShareSheetDialog - ";
+
+    public SceneObject? panel;
+    [CanBeNull] public Text? titleText;
+    [CanBeNull] public Text? messageText;
+
+    /// <summary>Buttons for the offered targets, in the sheet's order; spare ones are hidden.</summary>
+    public Button[] targetButtons = [];
+
+    /// <summary>The label of each target button.</summary>
+    public Text[] targetLabels = [];
+
+    [CanBeNull] public Button? cancelButton;
+    [CanBeNull] public Toast? toast;
+
+    private ShareSheet? _sheet;
+    private LocalizationManager? _localization;
+
+    public static ShareSheetDialog? instance { get; private set; }
+
+    /// <summary>The view-model; made in <see cref="Construct"/> or, without it, with the system clipboard and file manager.</summary>
+    public ShareSheet Sheet => _sheet ??= Bind(new ShareSheet(text => SystemClipboard.Current.SetText(text), new FolderOpener().Open));
+
+    public bool IsOpen => _sheet?.IsOpen ?? false;
+
+    public void Construct(LocalizationManager localization, Action<string>? setClipboard = null, Func<string, bool>? openFolder = null)
+    {
+        _localization = localization;
+        Unbind();
+        _sheet = Bind(new ShareSheet(setClipboard ?? (text => SystemClipboard.Current.SetText(text)),
+            openFolder ?? new FolderOpener().Open, term => localization.GetTranslation(term, fixForRightToLeft: false)));
+    }
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        for (var i = 0; i < targetButtons.Length; i++)
+        {
+            var index = i;
+            if (targetButtons[i] != null) targetButtons[i].onClick += () => OnClick_Target(index);
+        }
+        if (cancelButton != null) cancelButton.onClick += OnClick_Cancel;
+        if (!IsOpen) panel?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        Unbind();
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Opens the sheet for a request (the callback hears the result exactly once).</summary>
+    public void Show(ShareRequest request) => Sheet.Show(request);
+
+    /// <summary>The target button at that position was pressed.</summary>
+    public void OnClick_Target(int index)
+    {
+        if (_sheet is not { IsOpen: true } sheet) return;
+        if (index < 0 || index >= sheet.Targets.Count)
+        {
+            Log.Warning(LOG_PREFIX + "no target at " + index);
+            return;
+        }
+        sheet.Choose(sheet.Targets[index]);
+    }
+
+    public void OnClick_Cancel() => _sheet?.Cancel();
+
+    private ShareSheet Bind(ShareSheet sheet)
+    {
+        sheet.OnOpened += OnOpened;
+        sheet.OnCompleted += OnCompleted;
+        return sheet;
+    }
+
+    private void Unbind()
+    {
+        if (_sheet == null) return;
+        _sheet.OnOpened -= OnOpened;
+        _sheet.OnCompleted -= OnCompleted;
+    }
+
+    private void OnOpened()
+    {
+        var sheet = _sheet!;
+        if (titleText != null) titleText.text = LocalizationManager.FixForDisplay(sheet.Title);
+        if (messageText != null) messageText.text = LocalizationManager.FixForDisplay(sheet.Text);
+        for (var i = 0; i < targetButtons.Length; i++)
+        {
+            var offered = i < sheet.Targets.Count;
+            targetButtons[i]?.gameObject.SetActive(offered);
+            if (offered && i < targetLabels.Length && targetLabels[i] != null)
+                targetLabels[i].text = LocalizationManager.FixForDisplay(sheet.Targets[i].Label);
+        }
+        panel?.SetActive(true);
+    }
+
+    private void OnCompleted(ShareOutcome outcome)
+    {
+        panel?.SetActive(false);
+        if (outcome.MessageTerm == null) return;
+        var text = _localization?.GetTranslation(outcome.MessageTerm, fixForRightToLeft: false) ?? outcome.MessageTerm;
+        var target = toast ?? Toast.instance;
+        if (target != null) target.Show(text);
+        else Log.Info(LOG_PREFIX + text);
+    }
+}

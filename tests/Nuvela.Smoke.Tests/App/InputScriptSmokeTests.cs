@@ -1,0 +1,37 @@
+using Nuvela.Smoke.Tests.Support;
+
+namespace Nuvela.Smoke.Tests.App;
+
+/// <summary>Injected input reaches the game through the window's frame loop.</summary>
+public sealed class InputScriptSmokeTests : IDisposable
+{
+    private readonly SmokeRunner _runner = new();
+
+    public void Dispose() => _runner.Dispose();
+
+    [SmokeFact]
+    public void A_tap_draws_a_ripple_where_it_lands_and_nowhere_else()
+    {
+        var untouched = _runner.Run([], "frame 12 shot base.png\nframe 12 quit\n");
+        var tapped = _runner.Run([], "frame 5 down 100 650\nframe 6 up\nframe 12 shot tap.png\nframe 12 quit\n");
+
+        Assert.True(untouched.ExitCode == 0, untouched.Describe());
+        Assert.True(tapped.ExitCode == 0, tapped.Describe());
+        var before = untouched.Shot("base.png");
+        var after = tapped.Shot("tap.png");
+        Assert.True(after.RegionDiffers(before, 40, 590, 120, 120, tolerance: 12), "no ripple around the tap");
+        // Far from the tap and from the face (whose eyes follow the pointer) nothing changes.
+        Assert.False(after.RegionDiffers(before, 380, 820, 160, 140), "the tap changed a far corner");
+    }
+
+    [SmokeFact]
+    public void Shots_are_saved_at_the_frames_the_script_names()
+    {
+        var result = _runner.Run(["--frames", "20"], "frame 2 shot early.png\nframe 19 shot sub/late.png\n");
+
+        Assert.True(result.ExitCode == 0, result.Describe());
+        Assert.Equal((540, 960), (result.Shot("early.png").Width, result.Shot("early.png").Height));
+        Assert.False(result.Shot(Path.Combine("sub", "late.png")).IsUniform);
+        Assert.Contains("Input script: frame 19 saved to", result.Log);
+    }
+}

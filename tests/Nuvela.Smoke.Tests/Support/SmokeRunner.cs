@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Nuvela.Smoke.Tests.Support;
+
+/// <summary>
+/// Runs the built app (nuvela.dll) as a child process: in a window under
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>, or without a display for options that end
+/// before a window opens. Each runner owns a fresh temporary folder: <see cref="DataDir"/> is
+/// passed as <c>--data-dir</c>, and the app runs in <see cref="WorkDir"/>, so relative shot
+/// paths of an input script land there. Disposing deletes the folder.
+/// </summary>
+public sealed class SmokeRunner : IDisposable
+{
+    public SmokeRunner()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "nuvela-smoke-" + Guid.NewGuid().ToString("N")[..12]);
+        DataDir = Path.Combine(Root, "data");
+        WorkDir = Path.Combine(Root, "work");
+        Directory.CreateDirectory(DataDir);
+        Directory.CreateDirectory(WorkDir);
+    }
+
+    public string Root { get; }
+    public string DataDir { get; }
+    public string WorkDir { get; }
+
+    /// <summary>A guard against a hung child; generous, since the test does not measure time.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromMinutes(3);
+
+    /// <summary>Extra environment variables for the child.</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
+    /// <summary>The app's assembly, built beside this test project by the same configuration.</summary>
+    public static string AppDll
+    {
+        get
+        {
+            var path = typeof(SmokeRunner).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .First(a => a.Key == "NuvelaAppDll").Value!;
+            path = Path.GetFullPath(path);
+            if (!File.Exists(path)) throw new InvalidOperationException("the app is not built: " + path + " is missing (dotnet build Nuvela.sln)");
+            return path;
+        }
+    }
+
+    /// <summary>Runs N frames and saves the last as "shot.png"; the result's <see cref="SmokeResult.Screenshot"/> holds it.</summary>
+    public SmokeResult Screenshot(int frames, string? inputScript = null, params string[] extraArgs)
+    {
+        var args = new List<string> { "--screenshot", "shot.png", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        args.AddRange(extraArgs);
+        return Run(args, inputScript);
+    }
+
+    /// <summary>Runs the app in a window under xvfb-run with the given arguments.</summary>
+    public SmokeResult Run(params string[] args) => Run(args, null);
+
+    /// <summary>Runs the app in a window; a script, when given, is written to the work folder and passed as <c>--input</c>.</summary>
+    public SmokeResult Run(IEnumerable<string> args, string? inputScript)
+    {
+        var xvfb = SmokeEnvironment.XvfbRun
+                   ?? throw new InvalidOperationException("xvfb-run is not installed but the window tests must run here (CI is set): apt-get install -y xvfb xauth");
+        var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", AppDll, "--data-dir", DataDir };
+        all.AddRange(args);
+        if (inputScript != null)
+        {
+            var script = Path.Combine(WorkDir, "input.txt");
+            File.WriteAllText(script, inputScript);
+            all.Add("--input");
+            all.Add(script);
+        }
+        return Start(xvfb, all, removeDisplay: false);
+    }
+
+    /// <summary>Runs the app with no display at all (help, bad options, anything that ends before the window).</summary>
+    public SmokeResult RunWithoutDisplay(params string[] args)
+    {
+        var all = new List<string> { AppDll, "--data-dir", DataDir };
+        all.AddRange(args);
+        return Start("dotnet", all, removeDisplay: true);
+    }
+
+    private SmokeResult Start(string program, IEnumerable<string> args, bool removeDisplay)
+    {
+        // Each result holds only its own run: earlier pictures go (they were read already), the
+        // log is read from where this run starts appending.
+        foreach (var png in PngFiles().ToArray()) File.Delete(png);
+        var logPath = Path.Combine(DataDir, "nuvela.log");
+        var logStart = File.Exists(logPath) ? new FileInfo(logPath).Length : 0;
+        var psi = new ProcessStartInfo(program)
+        {
+            WorkingDirectory = WorkDir,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (removeDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var (k, v) in Environment) psi.Environment[k] = v;
+
+        using var process = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + program);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var timedOut = !process.WaitForExit(Timeout);
+        if (timedOut)
+        {
+            try { process.Kill(entireProcessTree: true); }
+            catch (InvalidOperationException) { /* it ended meanwhile */ }
+            process.WaitForExit();
+        }
+        process.WaitForExit(); // lets the output readers finish
+
+        var shots = new Dictionary<string, SmokeImage>();
+        foreach (var png in PngFiles()) shots[Path.GetRelativePath(WorkDir, png)] = SmokeImage.Load(png);
+        return new SmokeResult
+        {
+            ExitCode = timedOut ? -1 : process.ExitCode,
+            TimedOut = timedOut,
+            StdOut = stdout.Result,
+            StdErr = stderr.Result,
+            Log = ReadFrom(logPath, logStart),
+            Shots = shots,
+            Screenshot = shots.GetValueOrDefault("shot.png"),
+        };
+    }
+
+    private static string ReadFrom(string path, long offset)
+    {
+        if (!File.Exists(path)) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        stream.Seek(Math.Min(offset, stream.Length), SeekOrigin.Begin);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private IEnumerable<string> PngFiles() => Directory.EnumerateFiles(WorkDir, "*.png", SearchOption.AllDirectories);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+        catch (UnauthorizedAccessException) { }
+    }
+}
