@@ -290,7 +290,7 @@ def nose_sprites(name):
         s.ellipse(0, -0.02, 0.3, 0.13, s.radial(0, -0.02, 0.3, [(0, NOSE_INK, 0.45), (1, NOSE_INK, 0.0)], sy=0.45))
         s.circle(-0.13, 0.02, 0.05, NOSE_INK, opacity=0.75); s.circle(0.13, 0.02, 0.05, NOSE_INK, opacity=0.75)
         hl = Sprite(margin=0.05); hl.circle(0.04, 0.24, 0.07, "#ffffff", opacity=0.75)
-    elif name == "nose_line":
+    elif name == "nose_curve":
         s.path(taper([(-0.24, 0.06), (-0.05, -0.06), (0.22, 0.03)], [0.05, 0.08, 0.03]), fill=NOSE_INK, opacity=0.85)
     elif name == "nose_soft":
         s.path(taper([(0.1, 0.85), (0.17, 0.4), (0.26, 0.07), (0.06, -0.05), (-0.16, 0.0)], [0.0, 0.05, 0.08, 0.07, 0.02]), fill=NOSE_INK, opacity=0.7)
@@ -367,8 +367,8 @@ def eyelid_sprites():
     out["eye_close_line_L"] = c
     # skin lid that covers any eye when closed
     lid = Sprite()
-    shape = [(-1.55, 0.0), (-1.4, 0.95), (-0.6, 1.55), (0.4, 1.55), (1.3, 1.0), (1.5, 0.0), (1.0, -0.3), (0.1, -0.36), (-0.8, -0.3)]
-    lid.path(spline(shape), fill=lid.linear(0, 1.5, 0, -0.3, [(0, SKIN), (0.7, SKIN), (1, "#f3cbb9")]))
+    shape = [(-1.6, 0.1), (-1.42, 0.98), (-0.6, 1.58), (0.4, 1.58), (1.32, 1.02), (1.55, 0.0), (1.3, -0.8), (0.4, -1.18), (-0.6, -1.18), (-1.35, -0.8)]
+    lid.path(spline(shape), fill=lid.linear(0, 1.5, 0, -1.2, [(0, SKIN), (0.45, SKIN), (0.62, "#f6d2c1"), (1, SKIN)]))
     out["eye_close_lid_L"] = lid
     # half closed: the lid comes down to just above the middle
     h = Sprite()

@@ -48,7 +48,7 @@ def core():
         put("eyebrows", name + "_L", fp.brow_sprite(name))
     import svgkit
     svgkit.K[0] = 1.3
-    for name in ["nose_button", "nose_line", "nose_soft", "nose_round", "nose_upturned", "nose_wide", "nose_dot", "nose_pointed"]:
+    for name in ["nose_button", "nose_curve", "nose_soft", "nose_round", "nose_upturned", "nose_wide", "nose_dot", "nose_pointed"]:
         s, hl = fp.nose_sprites(name)
         put("noses", name, s)
         if hl: put("noses", name + "_hl", hl)

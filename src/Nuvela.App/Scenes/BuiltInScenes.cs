@@ -8,6 +8,7 @@ internal sealed class BuiltInScenes : IAppModule
     public void Register(AppScenes scenes)
     {
         scenes.Add(BuiltInSceneNames.Start, StartScene.Build, "welcome scene: a face drawn from generated art");
+        scenes.Add(BuiltInSceneNames.RenderCheck, RenderCheckScene.Build, "test card for the graphics backend");
         scenes.StartScene = BuiltInSceneNames.Start;
     }
 }

@@ -56,21 +56,31 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
         var n = 0;
         var total = 0f;
+        var totalMin = 0f;
         var totalFlex = 0f;
         for (var i = 0; i < children.Count; i++)
         {
             if (!LayoutUtility.TakesPart(children[i])) continue;
-            ChildSize((RectTransform)children[i], main, out _, out var s, out var fl);
+            ChildSize((RectTransform)children[i], main, out var mn, out var s, out var fl);
             total += s;
+            totalMin += mn;
             totalFlex += fl;
             n++;
         }
         if (n == 0) return;
-        total += spacing * (n - 1);
-        var surplus = availMain - total;
+        var gaps = spacing * (n - 1);
+        var surplus = availMain - total - gaps;
         var perFlex = 0f;
+        var shrink = 1f;
         var pos = PadStart(main);
         if (totalFlex > 0f && surplus > 0f) perFlex = surplus / totalFlex;
+        else if (surplus < 0f && Controls(main) && total > totalMin)
+        {
+            // Not enough room: sized children give way from preferred towards minimum sizes.
+            shrink = Math.Clamp((availMain - gaps - totalMin) / (total - totalMin), 0f, 1f);
+            var used = totalMin + (total - totalMin) * shrink + gaps;
+            pos += MathF.Min(0f, availMain - used) * AlignFraction(main);
+        }
         else pos += surplus * AlignFraction(main);
 
         var controlCross = Controls(cross);
@@ -81,7 +91,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var i = reverseArrangement ? children.Count - 1 - k : k;
             if (!LayoutUtility.TakesPart(children[i])) continue;
             var child = (RectTransform)children[i];
-            ChildSize(child, main, out _, out var s, out var fl);
+            ChildSize(child, main, out var mn, out var s, out var fl);
+            if (shrink < 1f) s = mn + (s - mn) * shrink;
             var slot = s + fl * perFlex;
             var size = Controls(main) ? slot : s;
             var at = pos + (slot - size) * AlignFraction(main);

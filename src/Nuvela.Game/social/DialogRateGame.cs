@@ -194,7 +194,7 @@ public sealed class DialogRateGame : CheckedComponent
         while (true)
         {
             var now = Time.time;
-            var progress = duration <= 0f ? 1f : Math.Clamp((now - start) / duration, 0f, 1f);
+            var progress = now >= end || duration <= 0f ? 1f : Math.Clamp((now - start) / duration, 0f, 1f);
             step(progress * duration, progress);
             if (now >= end) yield break;
             yield return null;

@@ -1,9 +1,11 @@
 using System.Buffers.Binary;
 using Nuvela.Engine.Audio;
 using Nuvela.Engine.Logging;
+using Nuvela.Engine.Tests.Core;
 
 namespace Nuvela.Engine.Tests.Audio;
 
+[Collection(WorldCollection.Name)]
 public sealed class AudioClipTests
 {
     /// <summary>A minimal WAV file: fmt chunk then data chunk.</summary>

@@ -1,7 +1,7 @@
 using Nuvela.Engine.Audio;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
-using Nuvela.Engine.Tests.Platform;
+using Nuvela.Engine.Tests.Core;
 
 namespace Nuvela.Engine.Tests.Audio;
 

@@ -2,9 +2,11 @@ using Nuvela.Engine.Audio;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Platform;
 using Nuvela.Engine.Rendering;
+using Nuvela.Engine.Tests.Core;
 
 namespace Nuvela.Engine.Tests.Platform;
 
+[Collection(WorldCollection.Name)]
 public sealed class AssetStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -1,8 +1,10 @@
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Platform;
+using Nuvela.Engine.Tests.Core;
 
 namespace Nuvela.Engine.Tests.Platform;
 
+[Collection(WorldCollection.Name)]
 public sealed class FilesTests : IDisposable
 {
     private readonly TempFolder _root = new();

@@ -1,4 +1,5 @@
 using Nuvela.Engine.Platform;
+using Nuvela.Engine.Tests.Core;
 
 namespace Nuvela.Engine.Tests.Platform;
 

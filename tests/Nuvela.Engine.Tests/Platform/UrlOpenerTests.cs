@@ -2,9 +2,11 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Platform;
+using Nuvela.Engine.Tests.Core;
 
 namespace Nuvela.Engine.Tests.Platform;
 
+[Collection(WorldCollection.Name)]
 public sealed class UrlOpenerTests : IDisposable
 {
     private readonly TempFolder _bin = new();

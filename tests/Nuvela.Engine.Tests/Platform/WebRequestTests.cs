@@ -1,5 +1,6 @@
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Platform;
+using Nuvela.Engine.Tests.Core;
 
 namespace Nuvela.Engine.Tests.Platform;
 

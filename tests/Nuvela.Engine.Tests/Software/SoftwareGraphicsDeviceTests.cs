@@ -1,8 +1,8 @@
 using System.Numerics;
 using Nuvela.Engine.Core;
-using Nuvela.Engine.Rendering;
 using Nuvela.Engine.Rendering.Software;
-using Nuvela.Engine.Tests.Platform;
+using Nuvela.Engine.Rendering;
+using Nuvela.Engine.Tests.Core;
 
 namespace Nuvela.Engine.Tests.Software;
 

@@ -174,10 +174,9 @@ public sealed class LoadSaveToEditorDollTests : IDisposable
         _s.Host.Overlay.SetActive(true);
 
         Open(2);
-        _s.World.Step(0.15f);
+        for (var i = 0; i < 3; i++) _s.World.Step(0.0625f);
         Assert.True(_s.Host.Overlay.activeSelf);
-        _s.World.Step(0.05f);
-        _s.World.Step(0.016f);
+        _s.World.Step(0.0625f);
 
         Assert.False(_s.Host.Overlay.activeSelf);
     }
@@ -191,8 +190,7 @@ public sealed class LoadSaveToEditorDollTests : IDisposable
         _loader.SwitchToDoll(2);
         Assert.True(_s.Host.Overlay.activeSelf);
         Assert.Equal(["StopEyeMoving", "ResetAll"], _expressions.Calls);
-        _s.World.Step(0.25f);
-        _s.World.Step(0.25f);
+        for (var i = 0; i < 8; i++) _s.World.Step(0.0625f);
         Assert.Null(_s.Host.Doll);
         _s.World.Step(0.016f);
 

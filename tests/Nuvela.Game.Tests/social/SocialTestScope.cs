@@ -39,7 +39,7 @@ public sealed class SocialTestScope : IDisposable
         var bin = Directory.CreateDirectory(Path.Combine(Folder, "bin")).FullName;
         var opener = Path.Combine(bin, "xdg-open");
         File.WriteAllText(opener, "");
-        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserExecute);
 
         Services.Prefs = Prefs;
         Nuvela.Engine.Input.Input.State = Input;

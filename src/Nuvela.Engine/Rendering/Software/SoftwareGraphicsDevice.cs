@@ -142,9 +142,12 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         var hsv = cmd.Material is { Shader: Material.HsvShiftShader };
         var tint = cmd.Color;
         RectF src = default;
+        TexelBounds bounds = default;
         if (texture != null)
         {
             src = cmd.Source.Width > 0 && cmd.Source.Height > 0 ? cmd.Source : new RectF(0, 0, texture.width, texture.height);
+            bounds = TexelBounds.Of(texture, src);
+            if (bounds.IsEmpty) return;
         }
 
         for (var y = area.Y0; y < area.Y1; y++)
@@ -160,7 +163,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 if (texture == null) c = tint;
                 else
                 {
-                    var texel = Sample(texture, src, src.X + u * src.Width, src.Y + v * src.Height);
+                    var texel = Sample(texture, bounds, src.X + u * src.Width, src.Y + v * src.Height);
                     c = hsv ? HsvShift.Apply(texel, tint) : texel * tint;
                 }
                 target.Blend(x, y, c.r, c.g, c.b, c.a);
@@ -168,16 +171,23 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         }
     }
 
-    /// <summary>The texture at a point in pixels (y from the bottom), kept inside the source rectangle.</summary>
-    private static Color Sample(Texture2D texture, RectF src, float tx, float ty)
+    /// <summary>The texel columns and rows (y from the bottom) a sprite's rectangle covers; sampling stays inside.</summary>
+    private readonly record struct TexelBounds(int MinX, int MinY, int MaxX, int MaxY)
     {
-        var minX = Math.Max(0, (int)MathF.Floor(src.X));
-        var minY = Math.Max(0, (int)MathF.Floor(src.Y));
-        var maxX = Math.Min(texture.width - 1, (int)MathF.Ceiling(src.XMax) - 1);
-        var maxY = Math.Min(texture.height - 1, (int)MathF.Ceiling(src.YMax) - 1);
-        if (maxX < minX || maxY < minY) return Color.clear;
+        public bool IsEmpty => MaxX < MinX || MaxY < MinY;
+
+        public static TexelBounds Of(Texture2D texture, RectF src) => new(
+            Math.Max(0, (int)MathF.Floor(src.X)),
+            Math.Max(0, (int)MathF.Floor(src.Y)),
+            Math.Min(texture.width - 1, (int)MathF.Ceiling(src.XMax) - 1),
+            Math.Min(texture.height - 1, (int)MathF.Ceiling(src.YMax) - 1));
+    }
+
+    /// <summary>The texture at a point in pixels (y from the bottom).</summary>
+    private static Color Sample(Texture2D texture, in TexelBounds k, float tx, float ty)
+    {
         if (!texture.Smooth)
-            return Texel(texture, Math.Clamp((int)MathF.Floor(tx), minX, maxX), Math.Clamp((int)MathF.Floor(ty), minY, maxY));
+            return Texel(texture, Math.Clamp((int)MathF.Floor(tx), k.MinX, k.MaxX), Math.Clamp((int)MathF.Floor(ty), k.MinY, k.MaxY));
 
         var fx = tx - 0.5f;
         var fy = ty - 0.5f;
@@ -185,8 +195,8 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         var y0 = (int)MathF.Floor(fy);
         var ax = fx - x0;
         var ay = fy - y0;
-        int xa = Math.Clamp(x0, minX, maxX), xb = Math.Clamp(x0 + 1, minX, maxX);
-        int ya = Math.Clamp(y0, minY, maxY), yb = Math.Clamp(y0 + 1, minY, maxY);
+        int xa = Math.Clamp(x0, k.MinX, k.MaxX), xb = Math.Clamp(x0 + 1, k.MinX, k.MaxX);
+        int ya = Math.Clamp(y0, k.MinY, k.MaxY), yb = Math.Clamp(y0 + 1, k.MinY, k.MaxY);
         var c00 = Texel(texture, xa, ya);
         var c10 = Texel(texture, xb, ya);
         var c01 = Texel(texture, xa, yb);

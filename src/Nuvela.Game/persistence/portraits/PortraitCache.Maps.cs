@@ -134,11 +134,14 @@ public static partial class PortraitCache
         _compositionBig = new Dictionary<string, SceneObject>();
         var requests = new List<CompLoadTask>(_dictCompTasks.Values);
         var counter = 1;
+        var loaded = 0;
+        var rendered = 0;
 
         void Done()
         {
             if (--counter != 0) return;
             _dictCompTasks = new OrderedDictionary<string, CompLoadTask>();
+            Log.Info("PortraitCache - composition of " + requests.Count + " requests: " + loaded + " loaded from files, " + rendered + " rendered");
             onFinish?.Invoke();
         }
 
@@ -163,6 +166,7 @@ public static partial class PortraitCache
             {
                 // Both kinds are rendered again, even the one whose file was there.
                 counter++;
+                rendered++;
                 var request = r;
                 MakeTextureCache_ForOneDoll(r.doll, r.saveIndex, false, r.sel, r.ins, (_, s, i) =>
                 {
@@ -171,6 +175,7 @@ public static partial class PortraitCache
                 });
                 continue;
             }
+            loaded++;
             AddToMaps(r, sel, ins);
         }
         Done();

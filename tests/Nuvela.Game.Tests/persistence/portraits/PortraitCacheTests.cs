@@ -96,6 +96,7 @@ public sealed class PortraitCacheTests : IDisposable
         Assert.Empty(PortraitCache.dictCompTasks);
         Assert.Equal("csel_doll_def-5_8x8", PortraitCache.GetForCompositionSmall("doll_def%5")?.name);
         Assert.Equal("csel_doll_def-6_8x8", PortraitCache.GetForCompositionSmall("doll_def%6")?.name);
+        Assert.Contains("PortraitCache - composition of 2 requests: 2 loaded from files, 0 rendered", _env.Log.Messages(LogLevel.Info));
     }
 
     [Fact]
