@@ -12,5 +12,6 @@ internal static class AppModules
     public static IAppModule[] Create() =>
     [
         new BuiltInScenes(),
+        new Nuvela.Content.NuvelaContentModule(),
     ];
 }

@@ -41,7 +41,14 @@ internal sealed class RaylibFontCache : IDisposable
             Rl.Rlgl.DrawRenderBatchActive(); // the old atlas may still be queued for drawing
             Rl.Raylib.UnloadFont(face.Font);
         }
-        face = Load(family, bucket) ?? BuiltIn();
+        family.Faces.Remove(bucket);
+        face = Load(family, bucket);
+        if (face == null)
+        {
+            // Give up on this file for the run rather than failing again every frame.
+            family.Data = null;
+            return BuiltIn();
+        }
         family.Faces[bucket] = face;
         return face;
     }
@@ -119,7 +126,7 @@ internal sealed class RaylibFontCache : IDisposable
         }
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            Log.Warning("Graphics: font could not be rasterised at " + size + " px; using the built-in font");
+            Log.Warning("Graphics: font could not be rasterised at " + size + " px; using the built-in font from now on");
             return null;
         }
         Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);

@@ -58,5 +58,6 @@ internal sealed class RenderCheck : Behaviour, IOverlaySource
         list.AddRect(new RectF(160, 300, 100, 100), Color.FromBytes(128, 0, 128), Red, material: Material.HsvShift);
 
         list.AddText("render check", Font.Default, 28, new RectF(300, 300, 200, 28), Color.white);
+        list.AddText("Привет · Ωμέγα · ñ", Font.Default, 20, new RectF(300, 360, 200, 20), Color.white);
     }
 }

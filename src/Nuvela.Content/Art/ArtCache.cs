@@ -78,7 +78,7 @@ public sealed class ArtCache
         if (!float.IsFinite(pivot.X) || !float.IsFinite(pivot.Y)) return "bad pivot";
         var length = (long)width * height * 4;
         if (stream.Length != HEADER_SIZE + length) return $"length {stream.Length} does not fit {width}x{height}";
-        var rgba = new byte[length];
+        var rgba = GC.AllocateUninitializedArray<byte>((int)length);
         if (stream.ReadAtLeast(rgba, rgba.Length, throwOnEndOfStream: false) != rgba.Length) return "pixels cut short";
         raster = new SvgRaster(width, height, rgba, pivot);
         return null;

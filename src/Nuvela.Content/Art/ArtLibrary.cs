@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
 using Nuvela.Engine.Logging;
@@ -10,7 +11,9 @@ namespace Nuvela.Content.Art;
 /// "x_L.svg" alone gives "x_L" and its mirror image "x_R"; "x_L.svg" with "x_R.svg" gives both as drawn;
 /// "x_LR.svg" gives "x_L" and "x_R" with the same pixels (parts that must not be mirrored, such as
 /// eye shines lit from one side). Folders whose names start with "_" or "." are skipped.
-/// A cold load rasterises in parallel and fills the cache; a warm load only reads the cache.
+/// A cold load rasterises in parallel and fills the cache. A warm load reads the cache: all of it in
+/// parallel (<c>preload</c> true), or only what is asked for, on first use (<c>preload</c> false).
+/// Thread-safe.
 /// </summary>
 public sealed class ArtLibrary
 {
@@ -19,40 +22,77 @@ public sealed class ArtLibrary
     /// <summary>SVG user units per world (or face-local) unit: art is drawn at 100 user units per unit.</summary>
     public const float USER_UNITS_PER_UNIT = 100f;
 
-    private readonly Dictionary<string, RasterImage> _images;
+    private readonly Dictionary<string, (SpriteFile File, int Index)> _entries;
     private readonly string[] _keys;
     private readonly string[] _groups;
+    private readonly ArtCache? _cache;
+    private readonly ISvgRasterizer _rasterizer;
+    private readonly ConcurrentQueue<string> _failures;
 
-    private ArtLibrary(string root, Dictionary<string, RasterImage> images, ArtLoadStats stats, string[] failures)
+    private ArtLibrary(string root, SpriteFile[] files, ArtCache? cache, ISvgRasterizer rasterizer, ConcurrentQueue<string> failures)
     {
         Root = root;
-        _images = images;
-        _keys = images.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
+        _cache = cache;
+        _rasterizer = rasterizer;
+        _failures = failures;
+        _entries = new Dictionary<string, (SpriteFile, int)>(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            if (file.Failed) continue;
+            for (var i = 0; i < file.Keys.Length; i++)
+            {
+                if (!_entries.TryAdd(file.Keys[i], (file, i)))
+                    Log.Error("ArtLibrary - '" + file.Path + "' gives key '" + file.Keys[i] + "', which another file already gives; ignored");
+            }
+        }
+        _keys = _entries.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
         _groups = _keys.Select(GroupOf).Distinct().ToArray();
-        Stats = stats;
-        Failures = failures;
     }
 
     public string Root { get; }
-    public int Count => _images.Count;
+    public int Count => _entries.Count;
     public IReadOnlyList<string> Keys => _keys;
     public IReadOnlyList<string> Groups => _groups;
-    public ArtLoadStats Stats { get; }
+    public ArtLoadStats Stats { get; private set; }
 
     /// <summary>The SVG files that could not be read or drawn (each was logged).</summary>
-    public IReadOnlyList<string> Failures { get; }
+    public IReadOnlyList<string> Failures => _failures.ToArray();
 
-    public bool TryGet(string key, out RasterImage? image) => _images.TryGetValue(key, out image);
+    public bool Contains(string key) => _entries.ContainsKey(key);
+
+    /// <summary>The sprite, read from the cache now if it was deferred; false for an unknown key or art that cannot be drawn.</summary>
+    public bool TryGet(string key, out RasterImage? image)
+    {
+        image = null;
+        if (!_entries.TryGetValue(key, out var entry)) return false;
+        var images = Materialise(entry.File);
+        if (images == null) return false;
+        image = images[entry.Index];
+        return true;
+    }
 
     public RasterImage Get(string key) =>
-        _images.TryGetValue(key, out var image) ? image : throw new KeyNotFoundException("no art '" + key + "' under '" + Root + "'");
+        TryGet(key, out var image) ? image! : throw new KeyNotFoundException("no art '" + key + "' under '" + Root + "'");
 
     /// <summary>The sprites of one group in key order.</summary>
     public IReadOnlyList<RasterImage> InGroup(string group)
     {
         var prefix = group + "/";
-        return _keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal) && k.IndexOf('/', prefix.Length) < 0)
-            .Select(k => _images[k]).ToArray();
+        var list = new List<RasterImage>();
+        foreach (var k in _keys)
+        {
+            if (!k.StartsWith(prefix, StringComparison.Ordinal) || k.IndexOf('/', prefix.Length) >= 0) continue;
+            if (TryGet(k, out var image)) list.Add(image!);
+        }
+        return list;
+    }
+
+    /// <summary>Reads the given sprites (all when null) in parallel, so later calls find them in memory.</summary>
+    public void Preload(IEnumerable<string>? keys = null, int maxParallelism = -1)
+    {
+        var files = (keys ?? _keys).Where(_entries.ContainsKey).Select(k => _entries[k].File).Distinct().ToArray();
+        Parallel.ForEach(Partitioner.Create(files, EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = maxParallelism }, f => Materialise(f));
     }
 
     /// <summary>Sprites that keep their own colour (renderer tag "notPaint"): names ending in "_line" (outlines) or "_hl" (highlights, lenses), before any half suffix.</summary>
@@ -70,71 +110,123 @@ public sealed class ArtLibrary
     }
 
     /// <summary>
-    /// Loads every sprite under <paramref name="root"/>. Without a cache everything is rasterised;
-    /// <paramref name="maxParallelism"/> -1 uses every core. Bad files are logged and skipped.
+    /// Indexes every SVG under <paramref name="root"/> and rasterises, in parallel, each one the cache
+    /// does not hold (all of them without a cache). With <paramref name="preload"/> the cached ones
+    /// are read too; without it they are read on first use. <paramref name="maxParallelism"/> -1 uses
+    /// every core. Bad files are logged and skipped.
     /// </summary>
-    public static ArtLibrary Load(string root, ArtCache? cache = null, ISvgRasterizer? rasterizer = null, int maxParallelism = -1)
+    public static ArtLibrary Load(string root, ArtCache? cache = null, ISvgRasterizer? rasterizer = null, int maxParallelism = -1, bool preload = true)
     {
         var watch = Stopwatch.StartNew();
         rasterizer ??= new SvgRasterizer();
         root = Path.GetFullPath(root);
+        var failures = new ConcurrentQueue<string>();
         if (!Directory.Exists(root))
         {
             Log.Error("ArtLibrary - no art folder '" + root + "'");
-            return new ArtLibrary(root, [], new ArtLoadStats(0, 0, 0, 0, watch.Elapsed), []);
+            var empty = new ArtLibrary(root, [], cache, rasterizer, failures);
+            empty.Stats = new ArtLoadStats(0, 0, 0, 0, 0, watch.Elapsed);
+            return empty;
         }
 
         var manifest = ArtManifest.Load(Path.Combine(root, MANIFEST_FILE));
-        var files = FindFiles(root);
-        var results = new RasterImage[files.Length][];
+        var files = FindFiles(root, manifest);
         var rasterised = 0;
         var fromCache = 0;
-        var failed = new bool[files.Length];
-        Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = maxParallelism }, i =>
-        {
-            var (path, group, name, halves) = files[i];
-            try
+        // One file per work item: sizes vary a hundredfold, so static ranges would leave cores idle.
+        Parallel.ForEach(Partitioner.Create(files, EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = maxParallelism }, file =>
             {
-                var svg = File.ReadAllText(path);
-                var settings = manifest.For(group, name);
-                SvgRaster raster;
+                try
+                {
+                    file.Svg = File.ReadAllText(file.Path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Fail(file, failures, e.Message);
+                    return;
+                }
                 if (cache != null)
                 {
-                    raster = cache.GetOrRasterize(svg, settings.Scale, rasterizer, out var hit);
-                    Interlocked.Increment(ref hit ? ref fromCache : ref rasterised);
+                    file.CacheKey = ArtCache.KeyFor(file.Svg, file.Settings.Scale);
+                    if (File.Exists(cache.PathFor(file.CacheKey)))
+                    {
+                        if (!preload) return;
+                        if (cache.TryRead(file.CacheKey, out var cached))
+                        {
+                            file.Images = Expand(file, cached!);
+                            file.Svg = null;
+                            Interlocked.Increment(ref fromCache);
+                            return;
+                        }
+                    }
                 }
-                else
-                {
-                    raster = rasterizer.Rasterize(svg, settings.Scale);
-                    Interlocked.Increment(ref rasterised);
-                }
-                results[i] = Expand(group, name, halves, raster, settings);
-            }
-            catch (Exception e) when (e is SvgRasterException or IOException or UnauthorizedAccessException)
-            {
-                Log.Error("ArtLibrary - cannot load '" + path + "': " + e.Message);
-                failed[i] = true;
-                results[i] = [];
-            }
-        });
+                if (Rasterise(file, cache, rasterizer, failures)) Interlocked.Increment(ref rasterised);
+            });
 
-        var images = new Dictionary<string, RasterImage>(StringComparer.Ordinal);
-        for (var i = 0; i < files.Length; i++)
-        {
-            foreach (var image in results[i])
-            {
-                if (!images.TryAdd(image.Key, image))
-                    Log.Error("ArtLibrary - '" + files[i].Path + "' gives key '" + image.Key + "', which another file already gives; ignored");
-            }
-        }
-        var failures = files.Where((_, i) => failed[i]).Select(f => f.Path).ToArray();
-        var stats = new ArtLoadStats(files.Length, rasterised, fromCache, failures.Length, watch.Elapsed);
-        return new ArtLibrary(root, images, stats, failures);
+        var library = new ArtLibrary(root, files, cache, rasterizer, failures);
+        var deferred = files.Count(f => !f.Failed && f.Images == null);
+        library.Stats = new ArtLoadStats(files.Length, rasterised, fromCache, deferred, files.Count(f => f.Failed), watch.Elapsed);
+        return library;
     }
 
-    private static (string Path, string Group, string Name, ArtHalves Halves)[] FindFiles(string root)
+    /// <summary>A left-right mirror image of RGBA rows.</summary>
+    public static byte[] MirrorRows(byte[] rgba, int width, int height)
     {
-        var list = new List<(string Path, string Group, string Name, ArtHalves Halves)>();
+        var result = GC.AllocateUninitializedArray<byte>(rgba.Length);
+        rgba.CopyTo(result, 0);
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(result.AsSpan());
+        for (var y = 0; y < height; y++) pixels.Slice(y * width, width).Reverse();
+        return result;
+    }
+
+    private RasterImage[]? Materialise(SpriteFile file)
+    {
+        var images = Volatile.Read(ref file.Images);
+        if (images != null) return images;
+        lock (file)
+        {
+            if (file.Images != null) return file.Images;
+            if (file.Failed) return null;
+            if (file.CacheKey != null && _cache != null && _cache.TryRead(file.CacheKey, out var cached))
+            {
+                Volatile.Write(ref file.Images, Expand(file, cached!));
+                file.Svg = null;
+                return file.Images;
+            }
+            // The cache file vanished or was damaged since the index was built: draw it again.
+            return Rasterise(file, _cache, _rasterizer, _failures) ? file.Images : null;
+        }
+    }
+
+    private static bool Rasterise(SpriteFile file, ArtCache? cache, ISvgRasterizer rasterizer, ConcurrentQueue<string> failures)
+    {
+        try
+        {
+            var svg = file.Svg ?? File.ReadAllText(file.Path);
+            var raster = rasterizer.Rasterize(svg, file.Settings.Scale);
+            if (cache != null) cache.Write(file.CacheKey ?? ArtCache.KeyFor(svg, file.Settings.Scale), raster);
+            Volatile.Write(ref file.Images, Expand(file, raster));
+            file.Svg = null;
+            return true;
+        }
+        catch (Exception e) when (e is SvgRasterException or IOException or UnauthorizedAccessException)
+        {
+            Fail(file, failures, e.Message);
+            return false;
+        }
+    }
+
+    private static void Fail(SpriteFile file, ConcurrentQueue<string> failures, string reason)
+    {
+        Log.Error("ArtLibrary - cannot load '" + file.Path + "': " + reason);
+        file.Failed = true;
+        failures.Enqueue(file.Path);
+    }
+
+    private static SpriteFile[] FindFiles(string root, ArtManifest manifest)
+    {
+        var list = new List<SpriteFile>();
         foreach (var path in Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(root, path).Replace('\\', '/');
@@ -146,49 +238,43 @@ public sealed class ArtLibrary
             if (name.EndsWith("_LR", StringComparison.Ordinal)) halves = ArtHalves.SameForBoth;
             else if (name.EndsWith("_L", StringComparison.Ordinal) && !File.Exists(Path.Combine(Path.GetDirectoryName(path)!, name[..^2] + "_R.svg")))
                 halves = ArtHalves.MirrorToRight;
-            list.Add((path, group, name, halves));
+            var prefix = group.Length == 0 ? "" : group + "/";
+            string[] keys = halves switch
+            {
+                ArtHalves.SameForBoth => [prefix + name[..^3] + "_L", prefix + name[..^3] + "_R"],
+                ArtHalves.MirrorToRight => [prefix + name, prefix + name[..^2] + "_R"],
+                _ => [prefix + name],
+            };
+            list.Add(new SpriteFile(path, halves, keys, manifest.For(group, name)));
         }
         list.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
         return list.ToArray();
     }
 
-    private static RasterImage[] Expand(string group, string name, ArtHalves halves, SvgRaster raster, ArtSpriteSettings settings)
+    private static RasterImage[] Expand(SpriteFile file, SvgRaster raster)
     {
-        var prefix = group.Length == 0 ? "" : group + "/";
-        var ppu = settings.Scale * USER_UNITS_PER_UNIT;
-        var pivot = settings.Pivot ?? raster.Pivot;
-        switch (halves)
+        var ppu = file.Settings.Scale * USER_UNITS_PER_UNIT;
+        var pivot = file.Settings.Pivot ?? raster.Pivot;
+        var first = new RasterImage(file.Keys[0], raster.Width, raster.Height, raster.Rgba, ppu, pivot);
+        return file.Halves switch
         {
-            case ArtHalves.SameForBoth:
-                var stem = prefix + name[..^3];
-                return
-                [
-                    new RasterImage(stem + "_L", raster.Width, raster.Height, raster.Rgba, ppu, pivot),
-                    new RasterImage(stem + "_R", raster.Width, raster.Height, raster.Rgba, ppu, pivot),
-                ];
-            case ArtHalves.MirrorToRight:
-                var mirrored = MirrorRows(raster.Rgba, raster.Width, raster.Height);
-                return
-                [
-                    new RasterImage(prefix + name, raster.Width, raster.Height, raster.Rgba, ppu, pivot),
-                    new RasterImage(prefix + name[..^2] + "_R", raster.Width, raster.Height, mirrored, ppu, new Vector2(1f - pivot.X, pivot.Y)),
-                ];
-            default:
-                return [new RasterImage(prefix + name, raster.Width, raster.Height, raster.Rgba, ppu, pivot)];
-        }
+            ArtHalves.SameForBoth => [first, first with { Key = file.Keys[1] }],
+            ArtHalves.MirrorToRight => [first, new RasterImage(file.Keys[1], raster.Width, raster.Height,
+                MirrorRows(raster.Rgba, raster.Width, raster.Height), ppu, new Vector2(1f - pivot.X, pivot.Y))],
+            _ => [first],
+        };
     }
 
-    /// <summary>A left-right mirror image of RGBA rows.</summary>
-    public static byte[] MirrorRows(byte[] rgba, int width, int height)
+    /// <summary>One SVG file and the sprites it gives; its images are filled once, under its own lock.</summary>
+    private sealed class SpriteFile(string path, ArtHalves halves, string[] keys, ArtSpriteSettings settings)
     {
-        var result = new byte[rgba.Length];
-        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>((ReadOnlySpan<byte>)rgba);
-        var dst = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(result.AsSpan());
-        for (var y = 0; y < height; y++)
-        {
-            var row = y * width;
-            for (var x = 0; x < width; x++) dst[row + x] = src[row + width - 1 - x];
-        }
-        return result;
+        public readonly string Path = path;
+        public readonly ArtHalves Halves = halves;
+        public readonly string[] Keys = keys;
+        public readonly ArtSpriteSettings Settings = settings;
+        public string? Svg;
+        public string? CacheKey;
+        public RasterImage[]? Images;
+        public volatile bool Failed;
     }
 }

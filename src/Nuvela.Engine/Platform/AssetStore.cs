@@ -111,12 +111,14 @@ public sealed class AssetStore
         }
     }
 
-    /// <summary>A decoded picture, cached by path.</summary>
+    /// <summary>A decoded picture, cached by its file (with or without the extension, one texture).</summary>
     public Texture2D? LoadTexture(string path)
     {
+        var file = Find(path, ImageExtensions, quiet: false);
+        if (file == null) return null;
         lock (_gate)
-            if (_textures.TryGetValue(path, out var cached)) return cached;
-        var bytes = Read(path, ImageExtensions);
+            if (_textures.TryGetValue(file, out var cached)) return cached;
+        var bytes = ReadFile(file, path);
         if (bytes == null) return null;
         if (!Texture2D.TryDecode(bytes, out var texture, LastSegment(path)) || texture == null)
         {
@@ -125,24 +127,26 @@ public sealed class AssetStore
         }
         lock (_gate)
         {
-            if (_textures.TryGetValue(path, out var raced)) return raced;
-            _textures[path] = texture;
+            if (_textures.TryGetValue(file, out var raced)) return raced;
+            _textures[file] = texture;
         }
         return texture;
     }
 
-    /// <summary>The whole picture as a sprite with its pivot in the centre, cached by path and density.</summary>
+    /// <summary>The whole picture as a sprite with its pivot in the centre, cached by file and density.</summary>
     public Sprite? LoadSprite(string path, float pixelsPerUnit = 100f)
     {
+        var file = Find(path, ImageExtensions, quiet: false);
+        if (file == null) return null;
         lock (_gate)
-            if (_sprites.TryGetValue((path, pixelsPerUnit), out var cached)) return cached;
+            if (_sprites.TryGetValue((file, pixelsPerUnit), out var cached)) return cached;
         var texture = LoadTexture(path);
         if (texture == null) return null;
         var sprite = Sprite.Create(texture, pixelsPerUnit, LastSegment(path));
         lock (_gate)
         {
-            if (_sprites.TryGetValue((path, pixelsPerUnit), out var raced)) return raced;
-            _sprites[(path, pixelsPerUnit)] = sprite;
+            if (_sprites.TryGetValue((file, pixelsPerUnit), out var raced)) return raced;
+            _sprites[(file, pixelsPerUnit)] = sprite;
         }
         return sprite;
     }
@@ -167,7 +171,11 @@ public sealed class AssetStore
     private byte[]? Read(string path, string[] extensions)
     {
         var file = Find(path, extensions, quiet: false);
-        if (file == null) return null;
+        return file == null ? null : ReadFile(file, path);
+    }
+
+    private static byte[]? ReadFile(string file, string path)
+    {
         try
         {
             return File.ReadAllBytes(file);

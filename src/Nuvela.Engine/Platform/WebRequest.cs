@@ -44,6 +44,9 @@ public sealed class WebRequest : IDisposable
     /// <summary>Seconds before the request gives up; 0 or less means <see cref="DEFAULT_TIMEOUT_SECONDS"/>.</summary>
     public int timeout { get; set; } = DEFAULT_TIMEOUT_SECONDS;
 
+    /// <summary>Test hook: a time-out shorter than a second.</summary>
+    internal TimeSpan? TimeoutOverride { get; set; }
+
     public bool isDone { get; private set; }
     public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
 
@@ -93,9 +96,6 @@ public sealed class WebRequest : IDisposable
         });
         return this;
     }
-
-    /// <summary>Test hook: a time-out shorter than a second.</summary>
-    internal TimeSpan? TimeoutOverride { get; set; }
 
     /// <summary>Stops the request; it then ends with a connection error.</summary>
     public void Abort()

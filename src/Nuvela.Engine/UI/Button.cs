@@ -1,3 +1,5 @@
+using Nuvela.Engine.Logging;
+
 namespace Nuvela.Engine.UI;
 
 /// <summary>A control that calls <see cref="onClick"/> when tapped (pressed and released over it without dragging).</summary>
@@ -17,10 +19,23 @@ public sealed class Button : Selectable, IPointerClickHandler
         Press();
     }
 
-    /// <summary>Runs the click handlers as a tap would (game code "presses" buttons this way).</summary>
+    /// <summary>Runs the click handlers as a tap would (game code "presses" buttons this way); a failing handler is logged and the rest still run.</summary>
     public void Press()
     {
         if (!isActiveAndEnabled) return;
-        onClick?.Invoke();
+        var handlers = onClick;
+        if (handlers == null) return;
+        if (handlers.HasSingleTarget)
+        {
+            Invoke(handlers);
+            return;
+        }
+        foreach (var d in handlers.GetInvocationList()) Invoke((Action)d);
+    }
+
+    private void Invoke(Action handler)
+    {
+        try { handler(); }
+        catch (Exception e) { Log.Exception(e, "click of " + name); }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Game.App;
@@ -44,6 +45,12 @@ public sealed class Doll : CheckedComponent
 
     /// <summary>Catalogue item to its live copy; after removal the entry stays with no copy.</summary>
     [HideInEditor] public Dictionary<EquippableItem, EquippableItem?> displayedItems = new();
+
+    /// <summary>The expressions controller ("happy", "sad", "neckTilts", "default").</summary>
+    [CanBeNull] public Animator? body;
+
+    /// <summary>The lips controller ("lips", "default").</summary>
+    [CanBeNull] public Animator? doll;
 
     /// <summary>The save index of this doll.</summary>
     [HideInEditor] public int dollId;

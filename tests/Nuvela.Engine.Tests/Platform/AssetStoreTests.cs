@@ -108,6 +108,7 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Equal(Color.red, sprite.texture.GetPixel(3, 1));
         Assert.Equal(0.04f, sprite.Size.X, 5);
         Assert.Same(sprite, _store.LoadSprite("Sprites/red"));
+        Assert.Same(sprite, _store.LoadSprite("Sprites/red.png"));
         Assert.Same(sprite.texture, _store.LoadTexture("Sprites/red"));
     }
 

@@ -93,6 +93,25 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Fact]
+    public void By_default_the_link_goes_to_the_hosts_clipboard()
+    {
+        var previous = Nuvela.Engine.Hosting.Clipboard.Current;
+        var host = new Nuvela.Engine.Hosting.MemoryClipboard();
+        Nuvela.Engine.Hosting.Clipboard.Current = host;
+        try
+        {
+            var opener = new UrlOpener(null, _ => null, _ => true, ["xdg-open"]);
+
+            Assert.Equal(UrlOpenResult.CopiedToClipboard, opener.Open("https://example.com/rate"));
+            Assert.Equal("https://example.com/rate", host.GetClipboardText());
+        }
+        finally
+        {
+            Nuvela.Engine.Hosting.Clipboard.Current = previous;
+        }
+    }
+
+    [Fact]
     public void An_opener_in_a_relative_PATH_entry_is_not_used()
     {
         var relative = System.IO.Path.GetRelativePath(Environment.CurrentDirectory, _bin.Path);

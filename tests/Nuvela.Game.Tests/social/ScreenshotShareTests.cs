@@ -77,6 +77,14 @@ public sealed class ScreenshotShareTests : IDisposable
     {
         _button.GetComponent<Button>()!.Press();
         if (_maker.LastCapture != null) await _maker.LastCapture;
+        AfterWrite();
+    }
+
+    // The written picture is reported through the main-thread queue; a test resumed on another
+    // thread is handed over once more, so two frames see the result on screen.
+    private void AfterWrite()
+    {
+        _s.Step();
         _s.Step();
     }
 
@@ -213,7 +221,7 @@ public sealed class ScreenshotShareTests : IDisposable
         Graphics.RenderFrame();
         Assert.NotNull(_maker.LastCapture);
         await _maker.LastCapture!;
-        _s.Step();
+        AfterWrite();
         Assert.True(_popup.IsShown);
         Assert.True(File.Exists(_button.saveScrnFilename));
     }

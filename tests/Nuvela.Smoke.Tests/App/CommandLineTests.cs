@@ -42,7 +42,8 @@ public sealed class CommandLineTests : IDisposable
         var result = _runner.RunWithoutDisplay("--scene", "nowhere", "--frames", "1");
 
         Assert.True(result.ExitCode == 2, result.Describe());
-        Assert.Contains("Scene 'nowhere' is not known; scenes: start", result.Log);
+        Assert.Contains("Scene 'nowhere' is not known; scenes: ", result.Log);
+        Assert.Contains("render-check", result.Log);
     }
 
     [Fact]

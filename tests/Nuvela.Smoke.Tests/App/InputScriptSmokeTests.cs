@@ -12,8 +12,8 @@ public sealed class InputScriptSmokeTests : IDisposable
     [SmokeFact]
     public void A_tap_draws_a_ripple_where_it_lands_and_nowhere_else()
     {
-        var untouched = _runner.Run([], "frame 12 shot base.png\nframe 12 quit\n");
-        var tapped = _runner.Run([], "frame 5 down 100 650\nframe 6 up\nframe 12 shot tap.png\nframe 12 quit\n");
+        var untouched = _runner.Run(["--scene", "start"], "frame 12 shot base.png\nframe 12 quit\n");
+        var tapped = _runner.Run(["--scene", "start"], "frame 5 down 100 650\nframe 6 up\nframe 12 shot tap.png\nframe 12 quit\n");
 
         Assert.True(untouched.ExitCode == 0, untouched.Describe());
         Assert.True(tapped.ExitCode == 0, tapped.Describe());
@@ -27,7 +27,7 @@ public sealed class InputScriptSmokeTests : IDisposable
     [SmokeFact]
     public void Shots_are_saved_at_the_frames_the_script_names()
     {
-        var result = _runner.Run(["--frames", "20"], "frame 2 shot early.png\nframe 19 shot sub/late.png\n");
+        var result = _runner.Run(["--frames", "20", "--scene", "start"], "frame 2 shot early.png\nframe 19 shot sub/late.png\n");
 
         Assert.True(result.ExitCode == 0, result.Describe());
         Assert.Equal((540, 960), (result.Shot("early.png").Width, result.Shot("early.png").Height));

@@ -10,7 +10,7 @@ public sealed class StartupSmokeTests : IDisposable
     public void Dispose() => _runner.Dispose();
 
     [SmokeFact]
-    public void Start_scene_screenshot_is_540x960_and_not_blank()
+    public void The_start_screen_is_a_540x960_picture_that_is_not_blank()
     {
         var result = _runner.Screenshot(frames: 30);
 
@@ -18,17 +18,27 @@ public sealed class StartupSmokeTests : IDisposable
         var shot = result.Screenshot ?? throw new Xunit.Sdk.XunitException("no screenshot\n" + result.Describe());
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         Assert.False(shot.IsUniform, "the picture is one colour");
-        Assert.True(shot.DistinctColors() > 200, "only " + shot.DistinctColors() + " colours\n" + result.Describe());
+        Assert.True(shot.DistinctColors() > 20, "only " + shot.DistinctColors() + " colours\n" + result.Describe());
         Assert.True(shot.Count(p => p.A != 255) == 0, "a screenshot shows the window as seen, fully opaque");
-        // The title is drawn as text near the top: dark plum pixels in a band that is otherwise light.
-        Assert.True(shot.Count(p => p.R < 140 && p.G < 100 && p.B > 80, 100, 60, 340, 110) > 500, "no title text near the top");
         Assert.Contains("Screenshot of frame 30", result.Log);
+    }
+
+    [SmokeFact]
+    public void The_welcome_scene_draws_its_title_over_the_art()
+    {
+        var result = _runner.Screenshot(frames: 30, inputScript: null, "--scene", "start");
+
+        Assert.True(result.ExitCode == 0, result.Describe());
+        var shot = result.Screenshot!;
+        Assert.True(shot.DistinctColors() > 200, "only " + shot.DistinctColors() + " colours");
+        // The title is text near the top: dark plum pixels in a band that is otherwise light.
+        Assert.True(shot.Count(p => p.R < 140 && p.G < 100 && p.B > 80, 100, 60, 340, 110) > 500, "no title text near the top");
     }
 
     [SmokeFact]
     public void A_run_keeps_its_log_and_preference_store_in_the_data_directory()
     {
-        var result = _runner.Run("--frames", "3");
+        var result = _runner.Run("--frames", "3", "--scene", "start");
 
         Assert.True(result.ExitCode == 0, result.Describe());
         Assert.True(File.Exists(Path.Combine(_runner.DataDir, "nuvela.log")));
@@ -43,7 +53,7 @@ public sealed class StartupSmokeTests : IDisposable
     [InlineData("540x1200", 540, 960)]  // tall window: bars above and below
     public void The_game_area_is_the_largest_9_by_16_rectangle_in_the_window(string window, int width, int height)
     {
-        var result = _runner.Screenshot(frames: 5, inputScript: null, "--window", window);
+        var result = _runner.Screenshot(frames: 5, inputScript: null, "--window", window, "--scene", "start");
 
         Assert.True(result.ExitCode == 0, result.Describe());
         Assert.Equal((width, height), (result.Screenshot!.Width, result.Screenshot.Height));
@@ -53,8 +63,8 @@ public sealed class StartupSmokeTests : IDisposable
     [SmokeFact]
     public void Counted_runs_are_deterministic()
     {
-        var first = _runner.Screenshot(frames: 20).Screenshot!;
-        var second = _runner.Screenshot(frames: 20).Screenshot!;
+        var first = _runner.Screenshot(frames: 20, inputScript: null, "--scene", "start").Screenshot!;
+        var second = _runner.Screenshot(frames: 20, inputScript: null, "--scene", "start").Screenshot!;
 
         Assert.Equal(0, first.MaxDifference(second, 0, 0, first.Width, first.Height));
     }

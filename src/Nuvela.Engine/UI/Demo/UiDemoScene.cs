@@ -183,8 +183,8 @@ public static class UiDemoScene
         var gridHost = UiFactory.Rect("Grid", side.transform);
         UiFactory.Size(gridHost, -1f, 170f);
         var grid = gridHost.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(84f, 70f);
-        grid.spacing = new Vector2(16f, 20f);
+        grid.cellSize = new Vector2(70f, 44f);
+        grid.spacing = new Vector2(14f, 12f);
         grid.constraint = GridConstraint.FixedColumnCount;
         grid.constraintCount = 4;
         grid.childAlignment = TextAnchor.MiddleCenter;

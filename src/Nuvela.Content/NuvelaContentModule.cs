@@ -1,0 +1,28 @@
+using Nuvela.Content.Scenes.Loading;
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Hosting;
+using Nuvela.Game.App;
+
+namespace Nuvela.Content;
+
+/// <summary>Brings the game's scenes to the app; the run starts on the loading screen.</summary>
+public sealed class NuvelaContentModule : IAppModule
+{
+    public void Register(AppScenes scenes)
+    {
+        scenes.Add(LoadingSceneBuilder.SceneName, Injected(s => LoadingSceneBuilder.Build(s)), "loading screen, then the editor");
+        foreach (var (name, build, description) in ExtraScenes) scenes.Add(name, Injected(build), description);
+        scenes.StartScene = LoadingSceneBuilder.SceneName;
+    }
+
+    /// <summary>Scenes of other content modules (the editor, demos), added before the app starts.</summary>
+    public static readonly List<(string Name, Action<Scene> Build, string Description)> ExtraScenes = new();
+
+    /// <summary>The composition root starts with the first scene; every scene's components get their services.</summary>
+    private static Action<Scene> Injected(Action<Scene> build) => scene =>
+    {
+        var container = BootStrapInstaller.Current ?? BootStrapInstaller.Start(ServiceTemplates.AdsService(), ServiceTemplates.CheatService());
+        build(scene);
+        container.InjectScene(scene);
+    };
+}
