@@ -19,4 +19,11 @@ internal static class RecordSamples
         }
         return records;
     }
+
+    /// <summary>Moves the head's hue back and forth, as a colour slider does.</summary>
+    public static void Edit(Dictionary<Slot, SaveItemInfo> records)
+    {
+        var head = records[Slot.Head];
+        head.color1.h = head.color1.h == 0.25f ? 0.5f : 0.25f;
+    }
 }

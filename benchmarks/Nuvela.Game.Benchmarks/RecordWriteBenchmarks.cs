@@ -5,7 +5,11 @@ using Nuvela.Game.Persistence;
 
 namespace Nuvela.Game.Benchmarks;
 
-/// <summary>Writing one doll's 26 records and their count in one batch. Goal: under 1 ms median on SQLite.</summary>
+/// <summary>
+/// Writing one doll's 26 records and their count in one batch, as after a slider edit: one
+/// value changes each time (SQLite skips pages whose bytes did not change, so rewriting
+/// identical records would measure too little). Goal: under 1 ms median on SQLite.
+/// </summary>
 [MemoryDiagnoser]
 public class RecordWriteBenchmarks
 {
@@ -27,5 +31,9 @@ public class RecordWriteBenchmarks
     public void Cleanup() => _store.Dispose();
 
     [Benchmark]
-    public void Write26Records() => SaveManager.SaveItems(1, _records);
+    public void Write26Records()
+    {
+        RecordSamples.Edit(_records);
+        SaveManager.SaveItems(1, _records);
+    }
 }

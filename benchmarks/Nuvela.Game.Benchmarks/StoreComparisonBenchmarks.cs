@@ -43,6 +43,7 @@ public class StoreComparisonBenchmarks
     private void WriteOneDoll(IPreferenceStore store)
     {
         Services.Prefs = store;
+        RecordSamples.Edit(_records);
         SaveManager.SaveItems(Dolls / 2, _records);
     }
 

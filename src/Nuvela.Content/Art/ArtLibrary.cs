@@ -11,8 +11,9 @@ namespace Nuvela.Content.Art;
 /// "x_L.svg" alone gives "x_L" and its mirror image "x_R"; "x_L.svg" with "x_R.svg" gives both as drawn;
 /// "x_LR.svg" gives "x_L" and "x_R" with the same pixels (parts that must not be mirrored, such as
 /// eye shines lit from one side). Folders whose names start with "_" or "." are skipped.
-/// A cold load rasterises in parallel and fills the cache. A warm load reads the cache: all of it in
-/// parallel (<c>preload</c> true), or only what is asked for, on first use (<c>preload</c> false).
+/// A cold load rasterises in parallel and fills the cache. A warm load reads the cache: by default
+/// only what is asked for, on first use (a few hundred MB of pixels would take longer to page in than
+/// the start-up budget allows); with <c>preload</c>, or <see cref="Preload"/>, all of it in parallel.
 /// Thread-safe.
 /// </summary>
 public sealed class ArtLibrary
@@ -115,7 +116,7 @@ public sealed class ArtLibrary
     /// are read too; without it they are read on first use. <paramref name="maxParallelism"/> -1 uses
     /// every core. Bad files are logged and skipped.
     /// </summary>
-    public static ArtLibrary Load(string root, ArtCache? cache = null, ISvgRasterizer? rasterizer = null, int maxParallelism = -1, bool preload = true)
+    public static ArtLibrary Load(string root, ArtCache? cache = null, ISvgRasterizer? rasterizer = null, int maxParallelism = -1, bool preload = false)
     {
         var watch = Stopwatch.StartNew();
         rasterizer ??= new SvgRasterizer();

@@ -5,7 +5,8 @@ namespace Nuvela.Content.Art;
 
 /// <summary>
 /// The root element's drawing area: the viewBox (user units) and the size the picture is recorded at.
-/// Read with a plain XML reader (no DTDs, no external entities) before Svg.Skia sees the text.
+/// Read with a plain XML reader (no DTDs, no external entities) before Svg.Skia sees the text;
+/// the whole text must be well-formed XML.
 /// </summary>
 public readonly record struct SvgViewport(float X, float Y, float Width, float Height, float PictureWidth, float PictureHeight)
 {
@@ -22,6 +23,8 @@ public readonly record struct SvgViewport(float X, float Y, float Width, float H
                 var width = ParseLength(reader.GetAttribute("width"));
                 var height = ParseLength(reader.GetAttribute("height"));
                 var box = reader.GetAttribute("viewBox");
+                // Read to the end so a cut-off file is refused here, with the XML reader's reason.
+                while (reader.Read()) { }
                 if (box != null)
                 {
                     var parts = box.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);

@@ -165,6 +165,9 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
             if (cmin.Y > view.Y) offset.Y = view.Y - cmin.Y;
             else if (cmax.Y < view.YMax) offset.Y = view.YMax - cmax.Y;
         }
+        // Rounding noise of the bound sums is not a reason to keep springing.
+        if (MathF.Abs(offset.X) < 0.001f) offset.X = 0f;
+        if (MathF.Abs(offset.Y) < 0.001f) offset.Y = 0f;
         return offset;
     }
 
@@ -341,6 +344,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
 
     private void BindScrollbars()
     {
+        if (_boundH == horizontalScrollbar && _boundV == verticalScrollbar) return;
+        _hasPrev = false;
         if (_boundH != horizontalScrollbar)
         {
             if (_boundH != null) _boundH.boundScroll = null;
