@@ -5,6 +5,8 @@ using Nuvela.Engine.Hosting;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Prefs;
 using Nuvela.Engine.Raylib;
+using Nuvela.Engine.Audio;
+using Nuvela.Engine.Raylib.Audio;
 using Nuvela.Engine.Rendering;
 
 namespace Nuvela.App;
@@ -88,6 +90,8 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         };
         if (!window.Open(settings)) return 1;
         Graphics.Device = window.Device!;
+        var audio = RaylibAudioDevice.CreateOrSilent();
+        AudioSystem.Device = audio;
         try
         {
             using var world = new World();
@@ -107,6 +111,8 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         finally
         {
             Graphics.Device = new NullGraphicsDevice();
+            AudioSystem.Device = new NullAudioDevice();
+            (audio as IDisposable)?.Dispose();
         }
     }
 

@@ -14,17 +14,8 @@ internal sealed class RaylibFontCache : IDisposable
     private static readonly int[] Buckets = [8, 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128];
     private const int BlockSize = 128;
 
-    private readonly Dictionary<string, Family> _families = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RaylibFontFamily> _families = new(StringComparer.Ordinal);
     private RaylibFontFace? _builtIn;
-
-    private sealed class Family
-    {
-        public byte[]? Data;
-        public readonly HashSet<int> Codepoints = new();
-        public int[] CodepointArray = [];
-        public int Version;
-        public readonly Dictionary<int, RaylibFontFace> Faces = new();
-    }
 
     /// <summary>The face for drawing text of this pixel size; the text's code points are made available first.</summary>
     public RaylibFontFace Get(Engine.Rendering.Font? font, float pixelSize, string text)
@@ -36,7 +27,7 @@ internal sealed class RaylibFontCache : IDisposable
         EnsureCoverage(family, text);
         var bucket = BucketFor(pixelSize);
         if (family.Faces.TryGetValue(bucket, out var face) && face.CoverageVersion == family.Version) return face;
-        if (face is { Owned: true })
+        if (face != null)
         {
             Rl.Rlgl.DrawRenderBatchActive(); // the old atlas may still be queued for drawing
             Rl.Raylib.UnloadFont(face.Font);
@@ -60,10 +51,10 @@ internal sealed class RaylibFontCache : IDisposable
         return Buckets[^1];
     }
 
-    private Family GetFamily(string path)
+    private RaylibFontFamily GetFamily(string path)
     {
         if (_families.TryGetValue(path, out var family)) return family;
-        family = new Family();
+        family = new RaylibFontFamily();
         try
         {
             family.Data = File.ReadAllBytes(path);
@@ -81,7 +72,7 @@ internal sealed class RaylibFontCache : IDisposable
         return family;
     }
 
-    private static void AddRange(Family family, int from, int to)
+    private static void AddRange(RaylibFontFamily family, int from, int to)
     {
         for (var c = from; c <= to; c++)
             if (IsDrawable(c)) family.Codepoints.Add(c);
@@ -89,7 +80,7 @@ internal sealed class RaylibFontCache : IDisposable
 
     private static bool IsDrawable(int c) => c >= 0x20 && !(c >= 0x7F && c < 0xA0) && !(c >= 0xD800 && c < 0xE000) && c <= 0x10FFFF;
 
-    private static void EnsureCoverage(Family family, string text)
+    private static void EnsureCoverage(RaylibFontFamily family, string text)
     {
         var grew = false;
         for (var i = 0; i < text.Length; i++)
@@ -107,23 +98,14 @@ internal sealed class RaylibFontCache : IDisposable
         family.Version++;
     }
 
-    private static unsafe RaylibFontFace? Load(Family family, int size)
+    private static unsafe RaylibFontFace? Load(RaylibFontFamily family, int size)
     {
         var cps = family.CodepointArray;
         Rl.Font font;
         fixed (byte* data = family.Data)
         fixed (int* cp = cps)
-        {
-            var type = ".ttf"u8;
-            fixed (byte* t = type)
-            {
-                Span<sbyte> fileType = stackalloc sbyte[5];
-                for (var i = 0; i < 4; i++) fileType[i] = (sbyte)t[i];
-                fileType[4] = 0;
-                fixed (sbyte* ft = fileType)
-                    font = Rl.Raylib.LoadFontFromMemory(ft, data, family.Data!.Length, size, cp, cps.Length);
-            }
-        }
+        fixed (byte* fileType = ".ttf\0"u8)
+            font = Rl.Raylib.LoadFontFromMemory((sbyte*)fileType, data, family.Data!.Length, size, cp, cps.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warning("Graphics: font could not be rasterised at " + size + " px; using the built-in font from now on");

@@ -109,6 +109,11 @@ public sealed class RaylibWindow : IWindowBackend
         RL.EndDrawing();
     }
 
+    public void Resize(int width, int height)
+    {
+        if (_open) RL.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+    }
+
     public string GetClipboardText() => _open ? RL.GetClipboardText_() ?? "" : "";
 
     public void SetClipboardText(string text)

@@ -286,7 +286,7 @@ def hat_sprites(name):
         dome = spline([(-5.6, 8.6), (-5.2, 10.2), (-3.3, 11.6), (0, 12.0), (3.3, 11.6), (5.2, 10.2), (5.6, 8.6), (0, 8.9)], corners=(0, 6))
         s.path(dome, fill=s.linear(0, 12, 0, 8.6, [(0, "#6fb4ff"), (1, "#2f6fd0")]), stroke=L, width=0.1)
         s.path(Path().M(0, 12.0).Q(0.3, 10.3, 0.0, 8.9), stroke="#2a5db0", width=0.07)
-        brim = spline([(-5.8, 8.55), (0, 9.15), (5.8, 8.55), (6.6, 7.9), (0, 7.75), (-6.6, 7.9)], corners=(0, 2))
+        brim = spline([(-5.7, 8.55), (0, 9.15), (5.7, 8.55), (6.1, 7.95), (0, 7.75), (-6.1, 7.95)], corners=(0, 2))
         s.path(brim, fill="#2a5db0", stroke=L, width=0.1)
         s.circle(0, 12.0, 0.25, "#2a5db0", stroke=L, width=0.06)
     elif name == "hat_crown":
@@ -302,12 +302,12 @@ def hat_sprites(name):
         s.path(Path().M(-5.0, 9.35).Q(0, 8.95, 5.3, 9.25), stroke="#8f1f35", width=0.14)
         s.path(taper([(0.6, 12.15), (0.75, 12.65), (0.95, 12.8)], [0.14, 0.12, 0.05]), fill="#8f1f35")
     elif name == "hat_witch":
-        cone = spline([(-3.8, 9.6), (-1.8, 11.6), (-0.2, 13.0), (1.6, 13.6), (0.9, 12.6), (1.6, 11.2), (3.8, 9.6)], corners=(0, 3, 6), k=0.7)
+        cone = spline([(-3.8, 9.6), (-1.8, 11.4), (-0.3, 12.5), (1.7, 12.9), (0.9, 12.1), (1.6, 11.0), (3.8, 9.6)], corners=(0, 3, 6), k=0.7)
         s.path(cone, fill=s.linear(-2, 13, 2, 9.6, [(0, "#7b5cd6"), (1, "#3e2a8a")]), stroke=L, width=0.1)
         s.path(spline([(-3.75, 9.8), (0, 10.25), (3.75, 9.8), (3.6, 9.3), (0, 9.65), (-3.6, 9.3)], corners=(0, 2, 3, 5)), fill="#f2c14e", stroke=L, width=0.08)
-        brim = spline([(-6.8, 9.15), (0, 10.0), (6.8, 9.15), (0, 8.4)], corners=(0, 2))
+        brim = spline([(-6.1, 9.15), (0, 10.0), (6.1, 9.15), (0, 8.4)], corners=(0, 2))
         s.path(brim, fill="#4a3399", stroke=L, width=0.1)
-        s.path(spline(star_pts(-1.3, 11.1, 0.45, 0.2, 5), corners=range(0, 10, 2), k=0.4), fill="#ffe27a", stroke="#c98a17", width=0.04)
+        s.path(spline(star_pts(-1.2, 10.9, 0.42, 0.2, 5), corners=range(0, 10, 2), k=0.4), fill="#ffe27a", stroke="#c98a17", width=0.04)
     elif name == "hat_bow":
         cx, cy = 3.3, 10.35
         for sx in (-1, 1):

@@ -1,4 +1,6 @@
+using Nuvela.Engine.Injection;
 using Nuvela.Engine.Rendering;
+using Nuvela.Game.App;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Web;
 using Nuvela.Platform.Device;
@@ -26,11 +28,15 @@ public sealed class SocialServices
     /// <summary>Icons by art key ("ui/icon_camera"); the packaged art when not set. Tests give none.</summary>
     public Func<string, Sprite?>? Icons { get; init; }
 
-    /// <summary>Where the share sheet copies text; the system clipboard when not set.</summary>
+    /// <summary>Where the share sheet copies text; the window's clipboard when not set.</summary>
     public Action<string>? SetClipboard { get; init; }
 
     /// <summary>Shows a folder in the file manager; the desktop's opener when not set.</summary>
     public Func<string, bool>? OpenFolder { get; init; }
+
+    /// <summary>The run's services: its localisation and the container's ads and mute services.</summary>
+    public static SocialServices FromContainer(Container container) =>
+        new(GameLocalization.Current, container.Resolve<IAdsService>(), container.Resolve<IMuteService>());
 
     internal Sprite? Icon(string key) => (Icons ?? ContentArt.Sprite)(key);
 }

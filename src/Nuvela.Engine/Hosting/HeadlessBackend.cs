@@ -26,6 +26,14 @@ public sealed class HeadlessBackend : IWindowBackend
     public void PollInput(InputState state) { }
     public void BeginFrame() => FramesBegun++;
     public void Present() => FramesPresented++;
+
+    /// <summary>Without a window the game area is the screen: resizing sets it.</summary>
+    public void Resize(int width, int height)
+    {
+        var area = GameArea.Fit(width, height);
+        Screen.width = area.Width;
+        Screen.height = area.Height;
+    }
     public string GetClipboardText() => _clipboard.GetClipboardText();
     public void SetClipboardText(string text) => _clipboard.SetClipboardText(text);
     public void Dispose() { }

@@ -35,4 +35,7 @@ public interface IWindowBackend : IClipboard, IDisposable
 
     /// <summary>Shows the game area in the window, letterboxed, and ends the frame.</summary>
     void Present();
+
+    /// <summary>Asks for a new window size (as the player dragging its border would); seen from the next frame on.</summary>
+    void Resize(int width, int height);
 }

@@ -14,6 +14,7 @@ namespace Nuvela.Engine.Hosting;
 /// frame 41 keydown LeftShift / frame 45 keyup LeftShift
 /// frame 41 type hello world # the rest of the line is typed
 /// frame 60 shot shots/a.png # saves the game area after frame 60 is drawn
+/// frame 70 window 800x600  # resizes the window after frame 70
 /// frame 90 quit
 /// </code>
 /// Frames count from 1; events of one frame apply in the order written. '#' starts a comment
@@ -70,6 +71,7 @@ public sealed class InputScript
             "shot" => StripComment(rest) is { Length: > 0 } path
                 ? new InputScriptEvent(frame, InputScriptAction.Shot, line) { Text = path }
                 : throw Fail(line, "'shot' needs a file name"),
+            "window" => new InputScriptEvent(frame, InputScriptAction.Window, line) { Size = ParseSize(StripComment(rest), line) },
             "quit" => StripComment(rest).Length == 0
                 ? new InputScriptEvent(frame, InputScriptAction.Quit, line)
                 : throw Fail(line, "'quit' takes nothing after it"),
@@ -93,6 +95,17 @@ public sealed class InputScript
             || !float.IsFinite(x) || !float.IsFinite(y))
             throw Fail(line, "expected two numbers X Y");
         return new Vector2(x, y);
+    }
+
+    private static (int, int) ParseSize(string s, int line)
+    {
+        var parts = s.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 1 and <= 16384 && h is >= 1 and <= 16384)
+            return (w, h);
+        throw Fail(line, "expected a window size WIDTHxHEIGHT");
     }
 
     private static KeyCode ParseKey(string s, int line)

@@ -27,4 +27,7 @@ public enum InputScriptAction
 
     /// <summary>The run ends after this frame.</summary>
     Quit,
+
+    /// <summary>The window is resized after this frame (to <see cref="InputScriptEvent.Size"/>).</summary>
+    Window,
 }

@@ -12,4 +12,7 @@ public sealed record InputScriptEvent(int Frame, InputScriptAction Action, int L
     public Vector2? Point { get; init; }
     public KeyCode Key { get; init; }
     public string Text { get; init; } = "";
+
+    /// <summary>The window size of a <see cref="InputScriptAction.Window"/> event.</summary>
+    public (int Width, int Height) Size { get; init; }
 }

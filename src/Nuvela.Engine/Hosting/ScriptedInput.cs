@@ -74,6 +74,7 @@ public sealed class ScriptedInput : IInputSource
                 break;
             case InputScriptAction.Shot:
             case InputScriptAction.Quit:
+            case InputScriptAction.Window:
                 _afterRender.Add(e);
                 break;
         }
@@ -86,6 +87,12 @@ public sealed class ScriptedInput : IInputSource
             if (e.Action == InputScriptAction.Quit)
             {
                 host.RequestQuit();
+                continue;
+            }
+            if (e.Action == InputScriptAction.Window)
+            {
+                host.Backend.Resize(e.Size.Width, e.Size.Height);
+                Log.Info("Input script: frame " + frame + " resized the window to " + e.Size.Width + "x" + e.Size.Height);
                 continue;
             }
             var path = Path.GetFullPath(Path.Combine(BaseDirectory, e.Text));

@@ -161,14 +161,15 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
                 case UiRole.Clip: clipper ??= u; break;
                 case UiRole.Group:
                     var g = (CanvasGroup)u;
-                    alpha *= g.alpha;
                     if (g.ignoreParentGroups)
                     {
+                        alpha = g.alpha;
                         blocks = g.blocksRaycasts;
                         interactable = g.interactable;
                     }
                     else
                     {
+                        alpha *= g.alpha;
                         blocks &= g.blocksRaycasts;
                         interactable &= g.interactable;
                     }

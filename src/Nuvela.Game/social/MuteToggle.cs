@@ -11,8 +11,10 @@ public sealed class MuteToggle : CheckedComponent
 
     private IMuteService? _muteService;
 
-    public void Construct(IMuteService muteService)
+    /// <summary>The mute service; the scene's injection calls it again, and null keeps the one in use.</summary>
+    public void Construct(IMuteService? muteService = null)
     {
+        if (muteService == null || muteService == _muteService) return;
         if (_muteService != null) _muteService.OnMuteStateUpdatedByPlayer -= Refresh;
         _muteService = muteService;
         _muteService.OnMuteStateUpdatedByPlayer += Refresh;

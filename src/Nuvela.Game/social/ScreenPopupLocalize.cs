@@ -41,12 +41,14 @@ public sealed class ScreenPopupLocalize : CheckedComponent
 
     public bool IsShown => popupScreenshot != null && popupScreenshot.activeSelf;
 
-    public void Construct(IAdsService adsService) => _adsService = adsService;
-
-    public void Construct(IAdsService adsService, LocalizationManager localization)
+    /// <summary>
+    /// The ads service, and the localisation when it is not the run's (<see cref="GameLocalization.Current"/>).
+    /// The scene's injection calls it again; missing arguments keep what was given before.
+    /// </summary>
+    public void Construct(IAdsService adsService, LocalizationManager? localization = null)
     {
-        _adsService = adsService;
-        _localization = localization;
+        _adsService = adsService ?? _adsService;
+        if (localization != null) _localization = localization;
     }
 
     protected override void OnCreated()
@@ -140,12 +142,7 @@ public sealed class ScreenPopupLocalize : CheckedComponent
         popupScreenshot?.SetActive(true);
     }
 
-    private string Translate(string term, bool fix)
-    {
-        if (_localization != null) return _localization.GetTranslation(term, fix);
-        Log.Warning(LOG_PREFIX + "no localisation; showing the term " + term);
-        return term;
-    }
+    private string Translate(string term, bool fix) => (_localization ?? GameLocalization.Current).GetTranslation(term, fix);
 
     private void Unsubscribe()
     {

@@ -47,9 +47,13 @@ public sealed class ScreenshotButton : CheckedComponent
         set => Services.Prefs.SetInt(PrefKeys.userGaleryPermission, value);
     }
 
-    public void Construct(LocalizationManager localization, IDeviceInfo? device = null)
+    /// <summary>
+    /// The localisation when it is not the run's, and the device facts when they are not the
+    /// desktop's. The scene's injection calls it again; null arguments keep what was given.
+    /// </summary>
+    public void Construct(LocalizationManager? localization = null, IDeviceInfo? device = null)
     {
-        _localization = localization;
+        if (localization != null) _localization = localization;
         if (device != null) _device = device;
     }
 
@@ -124,5 +128,5 @@ public sealed class ScreenshotButton : CheckedComponent
         gmTrobber?.SetActive(false);
     }
 
-    private string Translate(string term) => _localization?.GetTranslation(term, fixForRightToLeft: false) ?? term;
+    private string Translate(string term) => (_localization ?? GameLocalization.Current).GetTranslation(term, fixForRightToLeft: false);
 }

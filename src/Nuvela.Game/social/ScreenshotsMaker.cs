@@ -43,8 +43,11 @@ public sealed class ScreenshotsMaker : Behaviour
     /// <summary>The last capture handed to the worker; completes once the file is written (or failed).</summary>
     public Task<ScreenshotExportResult>? LastCapture { get; private set; }
 
-    /// <summary>Uses a given manager (tests: a temporary folder and a fixed clock).</summary>
-    public void Construct(ScreenshotManager manager) => _manager = manager ?? throw new ArgumentNullException(nameof(manager));
+    /// <summary>Uses a given manager (tests: a temporary folder and a fixed clock); null keeps the one in use.</summary>
+    public void Construct(ScreenshotManager? manager = null)
+    {
+        if (manager != null) _manager = manager;
+    }
 
     protected override void Awake()
     {

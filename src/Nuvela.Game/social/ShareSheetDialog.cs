@@ -1,10 +1,10 @@
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
-using Nuvela.Engine.Platform;
 using Nuvela.Engine.UI;
 using Nuvela.Game.App;
 using Nuvela.Platform.Localization;
 using Nuvela.Platform.Sharing;
+using WindowClipboard = Nuvela.Engine.Hosting.Clipboard;
 
 namespace Nuvela.Game.Social;
 
@@ -32,20 +32,37 @@ public sealed class ShareSheetDialog : CheckedComponent
 
     private ShareSheet? _sheet;
     private LocalizationManager? _localization;
+    private Action<string>? _setClipboard;
+    private Func<string, bool>? _openFolder;
 
     public static ShareSheetDialog? instance { get; private set; }
 
-    /// <summary>The view-model; made in <see cref="Construct"/> or, without it, with the system clipboard and file manager.</summary>
-    public ShareSheet Sheet => _sheet ??= Bind(new ShareSheet(text => SystemClipboard.Current.SetText(text), new FolderOpener().Open));
+    /// <summary>The view-model, made on first use from what <see cref="Construct"/> was given.</summary>
+    public ShareSheet Sheet => _sheet ??= Bind(new ShareSheet(
+        _setClipboard ?? (text => WindowClipboard.Text = text),
+        _openFolder ?? new FolderOpener().Open,
+        term => Localization.GetTranslation(term, fixForRightToLeft: false)));
 
     public bool IsOpen => _sheet?.IsOpen ?? false;
 
-    public void Construct(LocalizationManager localization, Action<string>? setClipboard = null, Func<string, bool>? openFolder = null)
+    private LocalizationManager Localization => _localization ?? GameLocalization.Current;
+
+    /// <summary>
+    /// The localisation when it is not the run's, the clipboard when it is not the window's, the
+    /// folder opener when it is not the desktop's. Null arguments keep what was given (the scene's
+    /// injection calls it again).
+    /// </summary>
+    public void Construct(LocalizationManager? localization = null, Action<string>? setClipboard = null, Func<string, bool>? openFolder = null)
     {
-        _localization = localization;
-        Unbind();
-        _sheet = Bind(new ShareSheet(setClipboard ?? (text => SystemClipboard.Current.SetText(text)),
-            openFolder ?? new FolderOpener().Open, term => localization.GetTranslation(term, fixForRightToLeft: false)));
+        if (localization == null && setClipboard == null && openFolder == null) return;
+        if (localization != null) _localization = localization;
+        if (setClipboard != null) _setClipboard = setClipboard;
+        if (openFolder != null) _openFolder = openFolder;
+        if (_sheet is { IsOpen: false })
+        {
+            Unbind();
+            _sheet = null;
+        }
     }
 
     protected override void OnCreated()
@@ -116,7 +133,7 @@ public sealed class ShareSheetDialog : CheckedComponent
     {
         panel?.SetActive(false);
         if (outcome.MessageTerm == null) return;
-        var text = _localization?.GetTranslation(outcome.MessageTerm, fixForRightToLeft: false) ?? outcome.MessageTerm;
+        var text = Localization.GetTranslation(outcome.MessageTerm, fixForRightToLeft: false);
         var target = toast ?? Toast.instance;
         if (target != null) target.Show(text);
         else Log.Info(LOG_PREFIX + text);

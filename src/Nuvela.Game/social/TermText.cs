@@ -1,6 +1,7 @@
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.UI;
+using Nuvela.Game.App;
 using Nuvela.Platform.Localization;
 
 namespace Nuvela.Game.Social;
@@ -13,10 +14,12 @@ public sealed class TermText : Behaviour
 
     private LocalizationManager? _localization;
 
-    public void Construct(LocalizationManager localization)
+    /// <summary>Uses a localisation other than the run's (<see cref="GameLocalization.Current"/>); null keeps the one in use.</summary>
+    public void Construct(LocalizationManager? localization = null)
     {
+        if (localization == null || localization == _localization) return;
         if (_localization != null) _localization.OnLanguageChanged -= Refresh;
-        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _localization = localization;
         _localization.OnLanguageChanged += Refresh;
         Refresh();
     }
@@ -25,6 +28,7 @@ public sealed class TermText : Behaviour
     {
         target ??= GetComponent<Text>();
         if (target == null) Log.Error("TermText on object " + name + " has no Text to fill");
+        if (_localization == null) Construct(GameLocalization.Current);
         Refresh();
     }
 

@@ -15,26 +15,30 @@ public sealed partial class ArtContentTests
 
     private static IEnumerable<string> Keys(string group) => Index.Value.Keys.Where(k => ArtLibrary.GroupOf(k) == group);
 
-    public static TheoryData<string> SvgFiles()
+    [Fact]
+    public void Every_svg_parses_and_draws_something()
     {
-        var data = new TheoryData<string>();
-        foreach (var f in Directory.EnumerateFiles(ArtRoot, "*.svg", SearchOption.AllDirectories))
+        var rasterizer = new SvgRasterizer();
+        var problems = new List<string>();
+        var files = Directory.EnumerateFiles(ArtRoot, "*.svg", SearchOption.AllDirectories)
+            .Where(f => !Path.GetRelativePath(ArtRoot, f).StartsWith('_')).ToArray();
+        foreach (var file in files)
         {
-            var rel = Path.GetRelativePath(ArtRoot, f);
-            if (!rel.StartsWith('_')) data.Add(rel);
+            try
+            {
+                var raster = rasterizer.Rasterize(File.ReadAllText(file), 0.1f);
+                var visible = false;
+                for (var i = 3; i < raster.Rgba.Length && !visible; i += 4) visible = raster.Rgba[i] > 0;
+                if (!visible) problems.Add(file + ": draws nothing");
+            }
+            catch (SvgRasterException e)
+            {
+                problems.Add(file + ": " + e.Message);
+            }
         }
-        return data;
-    }
 
-    [Theory]
-    [MemberData(nameof(SvgFiles))]
-    public void Every_svg_parses_and_draws_something(string relative)
-    {
-        var raster = new SvgRasterizer().Rasterize(File.ReadAllText(Path.Combine(ArtRoot, relative)), 0.1f);
-
-        var visible = false;
-        for (var i = 3; i < raster.Rgba.Length && !visible; i += 4) visible = raster.Rgba[i] > 0;
-        Assert.True(visible, relative + " draws nothing");
+        Assert.True(files.Length > 200, "the art folder looks empty");
+        Assert.Empty(problems);
     }
 
     [Fact]

@@ -22,10 +22,11 @@ public sealed class InputScriptTests
             frame 41 type hello # world
             frame 60 shot shots/a.png
             frame 90 quit
+            frame 91 window 800x600
             """);
 
         var e = script.Events;
-        Assert.Equal([30, 31, 32, 33, 40, 41, 41, 45, 60, 90], e.Select(x => x.Frame));
+        Assert.Equal([30, 31, 32, 33, 40, 41, 41, 45, 60, 90, 91], e.Select(x => x.Frame));
         Assert.Equal(new Vector2(270, 480), e[0].Point);
         Assert.Equal(new Vector2(300.5f, 480), e[1].Point);
         Assert.Null(e[2].Point);
@@ -35,7 +36,8 @@ public sealed class InputScriptTests
         Assert.Equal("hello # world", e[6].Text); // typed text is taken whole
         Assert.Equal("shots/a.png", e[8].Text);
         Assert.Equal(InputScriptAction.Quit, e[9].Action);
-        Assert.Equal(90, script.LastFrame);
+        Assert.Equal((InputScriptAction.Window, (800, 600)), (e[10].Action, e[10].Size));
+        Assert.Equal(91, script.LastFrame);
         Assert.Equal(4, e[0].Line);
     }
 
@@ -53,6 +55,8 @@ public sealed class InputScriptTests
     [InlineData("frame 5 type", 1, "'type' needs")]
     [InlineData("frame 5 shot", 1, "'shot' needs")]
     [InlineData("frame 5 quit now", 1, "'quit' takes nothing")]
+    [InlineData("frame 5 window 800", 1, "WIDTHxHEIGHT")]
+    [InlineData("frame 5 window 0x600", 1, "WIDTHxHEIGHT")]
     [InlineData("frame 1 up\nframe 5 jump", 2, "unknown action 'jump'")]
     public void Bad_lines_are_refused_with_their_line_number(string text, int line, string reason)
     {

@@ -20,6 +20,7 @@ public sealed class RecordingBackend(List<string> log) : IWindowBackend
     public void PollInput(InputState state) => log.Add("input");
     public void BeginFrame() => log.Add("begin");
     public void Present() => log.Add("present");
+    public void Resize(int width, int height) => log.Add("resize " + width + "x" + height);
     public string GetClipboardText() => _clipboard.GetClipboardText();
     public void SetClipboardText(string text) => _clipboard.SetClipboardText(text);
     public void Dispose() { }

@@ -91,6 +91,17 @@ public sealed class ScriptedInputTests : IDisposable
     }
 
     [Fact]
+    public void A_window_line_resizes_after_its_frame_and_later_points_use_the_new_screen()
+    {
+        _manual.Play(InputScript.Parse("frame 1 window 800x600\nframe 2 down 10 100"));
+
+        _manual.Step(2);
+
+        Assert.Equal((338, 600), (Screen.width, Screen.height));
+        Assert.Equal("2: Began@10,500", _seen[1]);
+    }
+
+    [Fact]
     public void A_shot_that_cannot_be_written_is_logged_and_the_run_goes_on()
     {
         Directory.CreateDirectory(_folder);

@@ -90,7 +90,7 @@ public sealed class CanvasGroupTests : IDisposable
         Assert.Equal(size, FirstRoundedRect(_ui.Draw()).Width, 2);
     }
 
-    private static Core.RectF FirstRoundedRect(DrawList list)
+    private static Engine.Core.RectF FirstRoundedRect(DrawList list)
     {
         // The button's shadow comes first as three layers; the face follows.
         var n = 0;

@@ -49,8 +49,8 @@ public sealed class ClippingTests : IDisposable
         Assert.Equal([DrawKind.ClipPush, DrawKind.ClipPush, DrawKind.Quad, DrawKind.ClipPop, DrawKind.ClipPop], kinds);
         var cmds = _ui.Draw().Items.ToArray();
         // Outer: 200 px square at the centre; inner: its right half, 50 px tall.
-        Assert.Equal(new Core.RectF(170f, 380f, 200f, 200f), cmds[0].Rect);
-        Assert.Equal(new Core.RectF(270f, 455f, 100f, 50f), cmds[1].Rect);
+        Assert.Equal(new Engine.Core.RectF(170f, 380f, 200f, 200f), cmds[0].Rect);
+        Assert.Equal(new Engine.Core.RectF(270f, 455f, 100f, 50f), cmds[1].Rect);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Nuvela.Engine.Input;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Platform;
 using Nuvela.Engine.Prefs;
+using Nuvela.Game.App;
 using Nuvela.Game.Social;
 using Nuvela.Platform.Device;
 using Nuvela.Platform.Localization;
@@ -51,6 +52,7 @@ public sealed class SocialTestScope : IDisposable
         }, ["xdg-open"]);
         Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.ASSETS_FOLDER)!);
         ResetStatics();
+        GameLocalization.Current = Localization;
         DialogRateGame.LocalNow = () => Now;
     }
 
@@ -82,6 +84,7 @@ public sealed class SocialTestScope : IDisposable
         World.Dispose();
         Log.Dispose();
         ResetStatics();
+        GameLocalization.Current = null!;
         DialogRateGame.LocalNow = () => DateTime.Now;
         UrlOpener.Current = new UrlOpener();
         SystemClipboard.Current = new MemoryClipboard();

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Nuvela.Engine.Input;
+using Nuvela.Engine.UI;
+
+namespace Nuvela.Engine.Tests.UI;
+
+public sealed class InputFieldTests : IDisposable
+{
+    private readonly UiHarness _ui = new();
+    private readonly InputField _field;
+    private readonly List<string> _changes = new();
+    private readonly List<string> _ended = new();
+
+    public InputFieldTests()
+    {
+        _field = UiFactory.InputField(_ui.Root, "Name…", "", characterLimit: 8);
+        _field.onValueChanged += _changes.Add;
+        _field.onEndEdit += _ended.Add;
+        _ui.Step();
+        _ui.Tap(1, UiHarness.CentreOf(_field));
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    private void Type(string s)
+    {
+        _ui.Input.Type(s);
+        _ui.Step();
+    }
+
+    private void Key(KeyCode key)
+    {
+        _ui.Input.SetKey(key, true);
+        _ui.Step();
+        _ui.Input.SetKey(key, false);
+        _ui.Step();
+    }
+
+    [Fact]
+    public void A_tap_focuses_the_field_and_the_placeholder_shows_until_typing()
+    {
+        Assert.True(_field.isFocused);
+        Assert.Same(_field.gameObject, _ui.Events.currentSelectedGameObject);
+        Assert.True(_field.placeholder!.enabled);
+        Type("Mia");
+        Assert.False(_field.placeholder.enabled);
+        Assert.Equal("Mia", _field.textComponent!.text);
+    }
+
+    [Fact]
+    public void Typing_edits_at_the_caret_as_it_moves()
+    {
+        Type("abcd");
+        Assert.Equal(4, _field.caretPosition);
+        Key(KeyCode.Left);
+        Key(KeyCode.Left);
+        Type("X");
+        Assert.Equal("abXcd", _field.text);
+        Assert.Equal(3, _field.caretPosition);
+        Key(KeyCode.Backspace);
+        Assert.Equal("abcd", _field.text);
+        Key(KeyCode.Delete);
+        Assert.Equal("abd", _field.text);
+        Key(KeyCode.Home);
+        Type(">");
+        Key(KeyCode.End);
+        Type("<");
+        Assert.Equal(">abd<", _field.text);
+        Key(KeyCode.Right);
+        Assert.Equal(5, _field.caretPosition);
+        Assert.Equal(["abcd", "abXcd", "abcd", "abd", ">abd", ">abd<"], _changes);
+    }
+
+    [Fact]
+    public void The_caret_is_drawn_after_the_typed_text_while_focused()
+    {
+        Type("abc");
+        _ui.Step();
+        var caret = _field.textComponent!.transform.Find("Caret")!;
+        Assert.True(caret.gameObject.activeSelf);
+        // The null device measures 0.55 em a character: 3 x 22 units after the left edge.
+        Assert.Equal(66f, ((Engine.Core.RectTransform)caret).anchoredPosition.X, 2);
+        Key(KeyCode.Enter);
+        Assert.False(caret.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_length_limit_holds_for_typing_and_for_code()
+    {
+        Type("abcdefghijk");
+        Assert.Equal("abcdefgh", _field.text);
+        _field.text = "0123456789";
+        Assert.Equal("01234567", _field.text);
+    }
+
+    [Fact]
+    public void Control_characters_in_typed_text_are_dropped()
+    {
+        Type("a\tb\u0007c");
+        Assert.Equal("abc", _field.text);
+    }
+
+    [Fact]
+    public void Enter_ends_the_edit_and_escape_restores_the_text_from_before()
+    {
+        Type("Zoe");
+        Key(KeyCode.Enter);
+        Assert.False(_field.isFocused);
+        Assert.Equal(["Zoe"], _ended);
+        Assert.Null(_ui.Events.currentSelectedGameObject);
+
+        _ui.Tap(1, UiHarness.CentreOf(_field));
+        Type("bie");
+        Assert.Equal("Zoebie", _field.text);
+        Key(KeyCode.Escape);
+        Assert.Equal("Zoe", _field.text);
+        Assert.Equal(["Zoe", "Zoe"], _ended);
+    }
+
+    [Fact]
+    public void A_tap_elsewhere_ends_the_edit_and_typing_then_goes_nowhere()
+    {
+        Type("Ann");
+        _ui.Tap(1, new Vector2(10f, 10f));
+        Assert.False(_field.isFocused);
+        Assert.Equal(["Ann"], _ended);
+        Type("xyz");
+        Assert.Equal("Ann", _field.text);
+    }
+
+    [Fact]
+    public void A_held_backspace_repeats()
+    {
+        Type("abcdefgh");
+        _ui.Input.SetKey(KeyCode.Backspace, true);
+        _ui.Step();
+        Assert.Equal("abcdefg", _field.text);
+        _ui.Step(20);
+        Assert.Equal("abcdefg", _field.text);
+        _ui.Step(20);
+        _ui.Input.SetKey(KeyCode.Backspace, false);
+        _ui.Step();
+        Assert.True(_field.text.Length < 7, _field.text);
+    }
+}
