@@ -408,14 +408,17 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var color = new Rl.Color(Byte(c.Color.r), Byte(c.Color.g), Byte(c.Color.b), Byte(c.Color.a));
         if (c.Thickness <= 0)
         {
-            RL.DrawRectangleRounded(rect, Roundness(rect, radius), 0, color);
+            RL.DrawRectangleRounded(rect, Roundness(rect, radius), CornerSegments(radius), color);
             return;
         }
         // raylib strokes outside the rectangle; step in so the outline stays within it.
         var t = MathF.Min(c.Thickness * scale, MathF.Min(rect.Width, rect.Height) / 2f);
         var inner = new Rl.Rectangle(rect.X + t, rect.Y + t, MathF.Max(0, rect.Width - 2 * t), MathF.Max(0, rect.Height - 2 * t));
-        RL.DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0, radius - t)), 0, t, color);
+        RL.DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0, radius - t)), CornerSegments(radius), t, color);
     }
+
+    // raylib's own count gives small radii one or two segments, so thin tracks get pointed ends.
+    private static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 1.5f), 4, 24);
 
     private static float Roundness(Rl.Rectangle r, float radius)
     {

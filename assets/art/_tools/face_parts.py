@@ -289,7 +289,7 @@ def nose_sprites(name):
     if name == "nose_button":
         s.ellipse(0, -0.02, 0.3, 0.13, s.radial(0, -0.02, 0.3, [(0, NOSE_INK, 0.45), (1, NOSE_INK, 0.0)], sy=0.45))
         s.circle(-0.13, 0.02, 0.05, NOSE_INK, opacity=0.75); s.circle(0.13, 0.02, 0.05, NOSE_INK, opacity=0.75)
-        hl = Sprite(margin=0.05); hl.circle(0.04, 0.24, 0.07, "#ffffff", opacity=0.75)
+        hl = Sprite(margin=0.05); hl.ellipse(0.04, 0.24, 0.08, 0.055, "#ffffff", opacity=0.5)
     elif name == "nose_curve":
         s.path(taper([(-0.24, 0.06), (-0.05, -0.06), (0.22, 0.03)], [0.05, 0.08, 0.03]), fill=NOSE_INK, opacity=0.85)
     elif name == "nose_soft":
@@ -365,10 +365,11 @@ def eyelid_sprites():
     for (bx, by, tx, ty) in [(-1.05, -0.05, -1.45, -0.32), (-0.75, -0.2, -1.05, -0.55)]:
         c.path(taper([(bx, by), ((bx + tx) / 2, (by + ty) / 2 - 0.04), (tx, ty)], [0.12, 0.07, 0.0]), fill=LID_LINE)
     out["eye_close_line_L"] = c
-    # skin lid that covers any eye when closed
+    # skin lid that covers any eye when closed; the head's colour around the eyes, feathered at the
+    # rim so it melts into the face whatever the tint
+    LID = "#ffeee4"
     lid = Sprite()
-    shape = [(-1.6, 0.1), (-1.42, 0.98), (-0.6, 1.58), (0.4, 1.58), (1.32, 1.02), (1.55, 0.0), (1.3, -0.8), (0.4, -1.18), (-0.6, -1.18), (-1.35, -0.8)]
-    lid.path(spline(shape), fill=lid.linear(0, 1.5, 0, -1.2, [(0, SKIN), (0.45, SKIN), (0.62, "#f6d2c1"), (1, SKIN)]))
+    lid.ellipse(0, 0.1, 1.8, 1.62, lid.radial(0, 0.1, 1.8, [(0, LID), (0.8, LID), (1, LID, 0.0)], sy=0.9))
     out["eye_close_lid_L"] = lid
     # half closed: the lid comes down to just above the middle
     h = Sprite()
@@ -377,7 +378,7 @@ def eyelid_sprites():
     out["eye_halfclose_line_L"] = h
     hl = Sprite()
     shape = [(-1.55, 0.38), (-1.4, 1.05), (-0.6, 1.55), (0.4, 1.55), (1.3, 1.05), (1.5, 0.33), (0.8, 0.42), (-0.6, 0.43)]
-    hl.path(spline(shape, corners=(0, 5)), fill=SKIN)
+    hl.path(spline(shape, corners=(0, 5)), fill=hl.linear(0, 0.4, 0, 1.6, [(0, LID), (0.6, LID), (1, LID, 0.0)]))
     out["eye_halfclose_lid_L"] = hl
     # a soft shade under the lower lip, in the head colour (mouth frame)
     m = Sprite()

@@ -18,7 +18,7 @@ namespace Nuvela.Content.Social;
 public static class SocialUi
 {
     public static readonly Color StarGold = Color.FromHex("#FFC23D");
-    public static readonly Color ToastBackground = new(0.18f, 0.16f, 0.25f, 0.9f);
+    public static readonly Color ToastBackground = new(0.18f, 0.16f, 0.25f, 0.95f);
 
     private const float StarSize = 130f;
     private const float StarGap = 24f;
@@ -41,7 +41,7 @@ public static class SocialUi
         var screen = UiFactory.Stretch(UiFactory.Rect("PopupScreenshot", root));
         screen.gameObject.AddComponent<Image>().color = UiStyle.Scrim;
         var window = UiFactory.Panel(screen, "Window", radius: UiStyle.CornerRadius * 1.5f);
-        UiFactory.Place(window.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 640f));
+        UiFactory.Place(window.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 600f));
 
         var icon = UiFactory.Picture(window.transform, services.Icon("ui/icon_camera") ?? UiSprites.Circle, UiStyle.Accent, "Icon");
         TopCentre(icon.rectTransform, new Vector2(110f, 110f), 40f);
@@ -50,16 +50,17 @@ public static class SocialUi
         Localize(title, TermKeys.ScreenshotTitle, loc);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontBody, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         message.wrap = true;
-        TopCentre(message.rectTransform, new Vector2(780f, 190f), 260f);
+        TopCentre(message.rectTransform, new Vector2(780f, 150f), 260f);
 
         var buttons = UiFactory.Row(window.transform, "Buttons", UiStyle.Spacing);
         buttons.childForceExpandWidth = true;
         UiFactory.Place(buttons.rectTransform, new Vector2(0.5f, 0f), new Vector2(784f, UiStyle.ButtonHeight), new Vector2(0f, 48f), new Vector2(0.5f, 0f));
         var close = UiFactory.Button(buttons.transform, "", popup.CloseScreenshotStatusPopup, ButtonStyle.Plain, name: "Close");
-        UiFactory.Size(close, -1f, UiStyle.ButtonHeight, 1f);
+        // Both halves ask for the same width, so the row splits evenly whatever the labels.
+        UiFactory.Size(close, 300f, UiStyle.ButtonHeight, 1f);
         LocalizeLabel(close, TermKeys.Close, loc);
         var share = UiFactory.Button(buttons.transform, "", null, ButtonStyle.Primary, services.Icon("ui/icon_share"), "Share");
-        UiFactory.Size(share, -1f, UiStyle.ButtonHeight, 1f);
+        UiFactory.Size(share, 300f, UiStyle.ButtonHeight, 1f);
         LocalizeLabel(share, TermKeys.Share, loc);
 
         // Shown where the share button was while the share sheet is open.
@@ -278,7 +279,7 @@ public static class SocialUi
         mute.Construct(services.Mute);
         muteRow.onClick += mute.OnClick;
 
-        var privacyRow = Row(parent, "PrivacyPolicyRow", null, TermKeys.PrivacyPolicy, loc, out _, withSwitch: false);
+        var privacyRow = Row(parent, "PrivacyPolicyRow", services.Icon("ui/icon_eye_off"), TermKeys.PrivacyPolicy, loc, out _, withSwitch: false);
         var arrow = services.Icon("ui/icon_arrow_right");
         if (arrow != null) UiFactory.Size(UiFactory.Picture(privacyRow.transform, arrow, UiStyle.TextMuted, "Arrow"), 48f, 48f);
         var privacy = privacyRow.gameObject.AddComponent<PrivacyPolicy>();

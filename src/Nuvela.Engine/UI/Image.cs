@@ -115,7 +115,7 @@ public sealed class Image : Graphic
 
     /// <summary>
     /// A pie, drawn per quadrant: whole quadrants as one quad, the partial ones as narrow strips
-    /// (at most about 3 pixels wide) so the slanted edge looks straight with quads only.
+    /// (about 1.5 pixels wide) so the slanted edge looks straight with quads only.
     /// </summary>
     private void EmitRadial(DrawList list, RectF full, in Matrix3x2 m, float scale, Color col)
     {
@@ -148,7 +148,7 @@ public sealed class Image : Graphic
             EmitPart(list, full, QuadrantRect(full, q, 0f, uExt, 0f, vExt), m, scale, col);
             return;
         }
-        var strips = Math.Clamp((int)MathF.Ceiling(uExt * scale / 3f), 4, 64);
+        var strips = Math.Clamp((int)MathF.Ceiling(uExt * scale / 1.5f), 4, 128);
         var du = uExt / strips;
         var t0 = MathF.Tan(g0 * MathX.Deg2Rad);
         var t1 = g1 >= 90f ? float.PositiveInfinity : MathF.Tan(g1 * MathX.Deg2Rad);

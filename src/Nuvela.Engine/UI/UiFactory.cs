@@ -517,14 +517,14 @@ public static class UiFactory
                 onCancel?.Invoke();
                 root.SetActive(false);
             }, ButtonStyle.Plain, name: "Cancel");
-            Size(cancel, -1f, UiStyle.ButtonHeight, 1f);
+            Size(cancel, 0f, UiStyle.ButtonHeight, 1f);
         }
         var ok = Button(buttons.transform, okLabel, () =>
         {
             onOk?.Invoke();
             root.SetActive(false);
         }, ButtonStyle.Primary, name: "Ok");
-        Size(ok, -1f, UiStyle.ButtonHeight, 1f);
+        Size(ok, 0f, UiStyle.ButtonHeight, 1f);
         return root;
     }
 }

@@ -208,5 +208,6 @@ public sealed class SocialUiTests : IDisposable
         ui.ShareSheet.Show(new ShareRequest().SetText("hello"));
         ui.ShareSheet.OnClick_Target(0);
         Assert.Equal("hello", _s.Clipboard.GetText());
+        Assert.Empty(_s.Log.Errors);
     }
 }

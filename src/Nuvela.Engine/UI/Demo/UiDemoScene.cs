@@ -166,12 +166,12 @@ public static class UiDemoScene
         UiFactory.Size(row, -1f, 460f);
 
         var list = UiFactory.ScrollList(row.transform, vertical: true, spacing: 12f, padding: 16f, name: "List");
-        UiFactory.Size(list, -1f, -1f, 1.3f);
+        UiFactory.Size(list, 0f, -1f, 1.2f);
         for (var i = 0; i < 30; i++)
             UiFactory.ListItem(list.content!, "Face " + (i + 1), UiStyle.Pastels[i % UiStyle.Pastels.Length], "Item" + i);
 
         var side = UiFactory.Panel(row.transform, "Swatches");
-        UiFactory.Size(side, -1f, -1f, 1f);
+        UiFactory.Size(side, 0f, -1f, 1f);
         var col = side.gameObject.AddComponent<VerticalLayoutGroup>();
         col.padding = RectOffset.All(28f);
         col.spacing = 20f;
