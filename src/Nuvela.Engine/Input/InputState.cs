@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _rawFingers = new();
     private readonly Dictionary<int, Vector2> _lastFingers = new();
+    private readonly List<int> _lastIds = new();
     private readonly StringBuilder _typed = new();
     private readonly StringBuilder _rawTyped = new();
 
@@ -73,7 +74,10 @@ public sealed class InputState
         if (MouseProducesTouch && (_mouse || _mouseUp)) AddTouch(0, _rawMousePos, _mouse);
         else _lastFingers.Remove(0);
         foreach (var (id, pos) in _rawFingers) if (id != 0) AddTouch(id, pos, true);
-        foreach (var id in _lastFingers.Keys.ToArray())
+        // A scratch list instead of Keys.ToArray(): no allocation per frame.
+        _lastIds.Clear();
+        foreach (var id in _lastFingers.Keys) _lastIds.Add(id);
+        foreach (var id in _lastIds)
             if (id != 0 && !_rawFingers.ContainsKey(id)) AddTouch(id, _lastFingers[id], false);
     }
 

@@ -63,7 +63,8 @@ public sealed class DialogRateGame : CheckedComponent
     public bool CheckDateAndShow()
     {
         var today = LocalNow().Date;
-        if (SaveManager.RateGameLastAskDate == today) return false;
+        // By calendar day: a stored time of day (written by other code) still counts as that day.
+        if (SaveManager.RateGameLastAskDate.Date == today) return false;
         SaveManager.RateGameLastAskDate = today;
         Show();
         return true;

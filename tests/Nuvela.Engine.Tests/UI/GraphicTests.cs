@@ -27,6 +27,20 @@ public sealed class GraphicTests : IDisposable
         Assert.Equal(new Engine.Core.RectF(0f, 0f, 64f, 32f), q.Source);
     }
 
+    [Fact]
+    public void A_raw_image_shows_its_texture_part_and_nothing_without_one()
+    {
+        var raw = UiHarness.Box(_ui.Root, "raw", Vector2.Zero, new Vector2(100f, 100f)).gameObject.AddComponent<RawImage>();
+        _ui.Step();
+        Assert.Empty(Draw());
+        raw.texture = new Texture2D(200, 100);
+        raw.uvRect = new Engine.Core.RectF(0.5f, 0f, 0.5f, 1f);
+        _ui.Step();
+        var q = Assert.Single(Draw());
+        Assert.Same(raw.texture, q.Texture);
+        Assert.Equal(new Engine.Core.RectF(100f, 0f, 100f, 100f), q.Source);
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, 0, 0.25f, 0f, 0f, 16f, 32f)]
     [InlineData(FillMethod.Horizontal, 1, 0.25f, 48f, 0f, 16f, 32f)]

@@ -139,4 +139,25 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal(1355f, Y, 1);
         Assert.Contains(0.5f, heard);
     }
+
+    [Fact]
+    public void A_horizontal_strip_starts_at_its_left_end_and_scrolls_both_ways()
+    {
+        var strip = UiFactory.ScrollList(_ui.Root, vertical: false, spacing: 10f, padding: 0f);
+        strip.rectTransform.sizeDelta = new Vector2(500f, 150f);
+        strip.rectTransform.anchoredPosition = new Vector2(0f, -700f);
+        for (var i = 0; i < 10; i++) UiHarness.Box(strip.content!, "b" + i, Vector2.Zero, new Vector2(100f, 0f)).gameObject.AddComponent<Image>();
+        _ui.Step();
+        Assert.Equal(1090f, strip.content!.rect.Width, 2);
+        Assert.Equal(150f, strip.content.rect.Height, 2);
+        Assert.Equal(0f, strip.horizontalNormalizedPosition, 4);
+
+        // "Right" pushes the content left: the view moves towards the right end.
+        strip.velocity += new Vector2(-500f, 0f);
+        _ui.Step(30);
+        Assert.True(strip.horizontalNormalizedPosition > 0.1f);
+        strip.horizontalNormalizedPosition = 1f;
+        _ui.Step();
+        Assert.Equal(-590f, strip.content.anchoredPosition.X, 1);
+    }
 }

@@ -88,6 +88,18 @@ public sealed class DialogRateGameTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_ask_time_later_that_day_still_counts_as_asked_today()
+    {
+        _s.Prefs.SetString(PrefKeys.RateGameLastAskDate, "03/01/2026 14:05:09");
+        var dialog = CreateDialog();
+
+        Assert.False(dialog.CheckDateAndShow());
+        _s.Now = _s.Now.AddDays(1);
+        Assert.True(dialog.CheckDateAndShow());
+        Assert.Equal("03/02/2026 00:00:00", _s.Prefs.GetString(PrefKeys.RateGameLastAskDate));
+    }
+
+    [Fact]
     public void Showing_hides_every_star_the_confirm_button_and_the_thank_you()
     {
         var dialog = CreateDialog();
