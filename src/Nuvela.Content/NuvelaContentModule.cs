@@ -2,6 +2,9 @@ using Nuvela.Content.Scenes.Loading;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Hosting;
 using Nuvela.Game.App;
+using Nuvela.Game.Social;
+using Nuvela.Content.Audio;
+using Nuvela.Engine.Injection;
 
 namespace Nuvela.Content;
 
@@ -18,10 +21,17 @@ public sealed class NuvelaContentModule : IAppModule
     /// <summary>Scenes of other content modules (the editor, demos), added before the app starts.</summary>
     public static readonly List<(string Name, Action<Scene> Build, string Description)> ExtraScenes = new();
 
+    private static Container StartServices()
+    {
+        SoundInstaller.Register();
+        SoundContent.Preload();
+        return BootStrapInstaller.Start(ServiceTemplates.AdsService(), ServiceTemplates.CheatService());
+    }
+
     /// <summary>The composition root starts with the first scene; every scene's components get their services.</summary>
     private static Action<Scene> Injected(Action<Scene> build) => scene =>
     {
-        var container = BootStrapInstaller.Current ?? BootStrapInstaller.Start(ServiceTemplates.AdsService(), ServiceTemplates.CheatService());
+        var container = BootStrapInstaller.Current ?? StartServices();
         build(scene);
         container.InjectScene(scene);
     };
