@@ -14,17 +14,52 @@ public sealed class Texture2D
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         this.width = width;
         this.height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        _pixels = rgba ?? new byte[width * height * 4];
+        if (_pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
         this.name = name;
     }
+
+    private Texture2D(int width, int height, Func<byte[]> load, string name)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        this.width = width;
+        this.height = height;
+        _pixels = [];
+        _deferred = load;
+        this.name = name;
+    }
+
+    /// <summary>
+    /// A texture whose pixels are read on first use (the first draw or read of <see cref="Pixels"/>),
+    /// so a large catalogue costs nothing until it is shown. A loader that fails or gives the wrong
+    /// size leaves the texture transparent, with a log line.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, Func<byte[]> load, string name = "texture")
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        return new Texture2D(width, height, load, name);
+    }
+
+    private byte[] _pixels;
+    private Func<byte[]>? _deferred;
+
+    /// <summary>False while a deferred texture's pixels have not been read yet.</summary>
+    public bool IsLoaded => _deferred == null;
 
     public string name;
     public int width { get; private set; }
     public int height { get; private set; }
 
     /// <summary>RGBA bytes, rows top-down.</summary>
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_deferred != null) LoadDeferred();
+            return _pixels;
+        }
+        private set => _pixels = value;
+    }
 
     public bool Smooth { get; set; } = true;
 
@@ -42,8 +77,30 @@ public sealed class Texture2D
         if (rgba.Length != w * h * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
         width = w;
         height = h;
+        _deferred = null;
         Pixels = rgba;
         Apply();
+    }
+
+    private void LoadDeferred()
+    {
+        var load = _deferred!;
+        _deferred = null;
+        byte[]? rgba = null;
+        try
+        {
+            rgba = load();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Logging.Log.Error("Texture " + name + " could not be loaded: " + e.Message);
+        }
+        if (rgba == null || rgba.Length != width * height * 4)
+        {
+            if (rgba != null) Logging.Log.Error("Texture " + name + " was loaded with " + rgba.Length + " bytes, not " + width * height * 4);
+            rgba = new byte[width * height * 4];
+        }
+        _pixels = rgba;
     }
 
     /// <summary>The pixel at (x, y) with y counted from the bottom, as sprites and screens do.</summary>
