@@ -14,6 +14,7 @@ internal sealed record AppOptions
     public int? Frames { get; init; }
     public string? Scene { get; init; }
     public string? InputScript { get; init; }
+    public string? CatalogueSheet { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Runs at exactly 60 frames a second of game time (scripted and counted runs).</summary>
@@ -46,6 +47,7 @@ internal sealed record AppOptions
                 case "--frames":
                 case "--scene":
                 case "--input":
+                case "--catalogue-sheet":
                     break;
                 default:
                     error = "unknown option '" + args[i] + "'";
@@ -87,6 +89,9 @@ internal sealed record AppOptions
                 case "--input":
                     options = options with { InputScript = value };
                     break;
+                case "--catalogue-sheet":
+                    options = options with { CatalogueSheet = value };
+                    break;
             }
         }
         if (options.Screenshot != null && options.Frames == null && !options.Help)
@@ -122,6 +127,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --frames N            run N frames at exactly 60 per second of game time, then exit");
         sb.AppendLine("  --screenshot FILE     with --frames: save the game area of frame N as a PNG");
         sb.AppendLine("  --input SCRIPT        play injected input from a script file (see README)");
+        sb.AppendLine("  --catalogue-sheet FILE  render every catalogue item on the face to one PNG, no window");
         sb.AppendLine("  --help, -h            show this text");
         sb.AppendLine();
         sb.AppendLine("scenes:");

@@ -14,6 +14,7 @@ public sealed class NuvelaContentModule : IAppModule
     public void Register(AppScenes scenes)
     {
         scenes.Add(LoadingSceneBuilder.SceneName, Injected(s => LoadingSceneBuilder.Build(s)), "loading screen, then the editor");
+        Dolls.DollPreviewScene.Register(ExtraScenes);
         foreach (var (name, build, description) in ExtraScenes) scenes.Add(name, Injected(build), description);
         scenes.StartScene = LoadingSceneBuilder.SceneName;
     }

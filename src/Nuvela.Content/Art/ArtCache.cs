@@ -62,6 +62,33 @@ public sealed class ArtCache
         return false;
     }
 
+    /// <summary>
+    /// Only the size and pivot of a cached raster, without its pixels (cheap start-up layout);
+    /// false when there is no readable header (<see cref="TryRead"/> then deals with the file).
+    /// </summary>
+    public bool TryReadHeader(string key, out int width, out int height, out Vector2 pivot)
+    {
+        width = height = 0;
+        pivot = default;
+        try
+        {
+            using var stream = new FileStream(PathFor(key), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            Span<byte> header = stackalloc byte[HEADER_SIZE];
+            if (stream.ReadAtLeast(header, HEADER_SIZE, throwOnEndOfStream: false) != HEADER_SIZE) return false;
+            if (!header[..4].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FORMAT_VERSION) return false;
+            width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+            height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            pivot = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(header[16..]), BinaryPrimitives.ReadSingleLittleEndian(header[20..]));
+            return width is > 0 and <= SvgRasterizer.MAX_SIDE && height is > 0 and <= SvgRasterizer.MAX_SIDE
+                   && float.IsFinite(pivot.X) && float.IsFinite(pivot.Y)
+                   && stream.Length == HEADER_SIZE + (long)width * height * 4;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Null when the file was read whole, else what is wrong with it.</summary>
     private static string? ReadFile(string path, out SvgRaster? raster)
     {

@@ -72,6 +72,34 @@ public sealed class ArtLibrary
         return true;
     }
 
+    /// <summary>
+    /// The sprite's pixel size, pivot and pixels per unit without reading its pixels when the cache
+    /// holds it (so a catalogue can be laid out at start-up and drawn later); otherwise the sprite is
+    /// read or drawn now. False for an unknown key or art that cannot be drawn.
+    /// </summary>
+    public bool TryGetSize(string key, out int width, out int height, out Vector2 pivot, out float pixelsPerUnit)
+    {
+        width = height = 0;
+        pivot = default;
+        pixelsPerUnit = 0f;
+        if (!_entries.TryGetValue(key, out var entry)) return false;
+        var file = entry.File;
+        if (Volatile.Read(ref file.Images) == null && file.CacheKey != null && _cache != null
+            && _cache.TryReadHeader(file.CacheKey, out width, out height, out var cachedPivot))
+        {
+            var basePivot = file.Settings.Pivot ?? cachedPivot;
+            pivot = file.Halves == ArtHalves.MirrorToRight && entry.Index == 1 ? new Vector2(1f - basePivot.X, basePivot.Y) : basePivot;
+            pixelsPerUnit = file.Settings.Scale * USER_UNITS_PER_UNIT;
+            return true;
+        }
+        if (!TryGet(key, out var image) || image == null) return false;
+        width = image.Width;
+        height = image.Height;
+        pivot = image.Pivot;
+        pixelsPerUnit = image.PixelsPerUnit;
+        return true;
+    }
+
     public RasterImage Get(string key) =>
         TryGet(key, out var image) ? image! : throw new KeyNotFoundException("no art '" + key + "' under '" + Root + "'");
 

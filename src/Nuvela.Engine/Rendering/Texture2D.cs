@@ -19,7 +19,7 @@ public sealed class Texture2D
         this.name = name;
     }
 
-    private Texture2D(int width, int height, Func<byte[]> load, string name)
+    private Texture2D(int width, int height, Func<byte[]?> load, string name)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         this.width = width;
@@ -32,16 +32,16 @@ public sealed class Texture2D
     /// <summary>
     /// A texture whose pixels are read on first use (the first draw or read of <see cref="Pixels"/>),
     /// so a large catalogue costs nothing until it is shown. A loader that fails or gives the wrong
-    /// size leaves the texture transparent, with a log line.
+    /// size (or gives none) leaves the texture transparent, with a log line.
     /// </summary>
-    public static Texture2D Deferred(int width, int height, Func<byte[]> load, string name = "texture")
+    public static Texture2D Deferred(int width, int height, Func<byte[]?> load, string name = "texture")
     {
         ArgumentNullException.ThrowIfNull(load);
         return new Texture2D(width, height, load, name);
     }
 
     private byte[] _pixels;
-    private Func<byte[]>? _deferred;
+    private Func<byte[]?>? _deferred;
 
     /// <summary>False while a deferred texture's pixels have not been read yet.</summary>
     public bool IsLoaded => _deferred == null;

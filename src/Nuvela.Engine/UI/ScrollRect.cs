@@ -34,6 +34,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
     private Vector2 _prevPosition;
+    private Vector2 _prevContentSize;
     private bool _hasPrev;
     private float _pendingX = float.NaN;
     private float _pendingY = float.NaN;
@@ -242,17 +243,26 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         }
 
         var now = content.anchoredPosition;
+        var size = content.rect.Size;
         if (!_hasPrev)
         {
             _prevPosition = now;
+            _prevContentSize = size;
             _hasPrev = true;
             UpdateScrollbars();
         }
         else if (now != _prevPosition)
         {
             _prevPosition = now;
+            _prevContentSize = size;
             UpdateScrollbars();
             onValueChanged?.Invoke(normalizedPosition);
+        }
+        else if (size != _prevContentSize)
+        {
+            // The first layout (or new items) changes the content's size without moving it.
+            _prevContentSize = size;
+            UpdateScrollbars();
         }
     }
 

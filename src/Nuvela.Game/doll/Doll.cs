@@ -2,7 +2,9 @@ using System.Globalization;
 using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
+using Nuvela.Game.Animation;
 using Nuvela.Game.App;
+using Nuvela.Game.Dolls.Rig;
 using Nuvela.Game.Persistence;
 using Nuvela.Game.Persistence.Portraits;
 
@@ -43,6 +45,9 @@ public sealed class Doll : CheckedComponent
     [CanBeNull] public SceneObject? eyePreCloseR;
     [CanBeNull] public SceneObject? eyePreCloseL;
 
+    /// <summary>The face's tracking points, which the rigged face parts follow.</summary>
+    [CanBeNull] public DollFace? dollFace;
+
     /// <summary>Catalogue item to its live copy; after removal the entry stays with no copy.</summary>
     [HideInEditor] public Dictionary<EquippableItem, EquippableItem?> displayedItems = new();
 
@@ -70,6 +75,9 @@ public sealed class Doll : CheckedComponent
 
     /// <summary>The blinking component, whose eyelid sprites take the eyes' colours.</summary>
     [CanBeNull] public IDollEyelids? blinkingEyes;
+
+    /// <summary>The look component that moves the target the eyes follow.</summary>
+    [CanBeNull] public ClickForLookDoll? clickForLookDoll;
 
     // ---- places ----
 

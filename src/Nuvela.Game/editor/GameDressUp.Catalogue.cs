@@ -7,6 +7,7 @@ using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
 using Nuvela.Game.App;
 using Nuvela.Game.Dolls;
+using Nuvela.Game.Social;
 
 namespace Nuvela.Game.Editor;
 
@@ -350,8 +351,16 @@ public sealed partial class GameDressUp
         }
         if (doll.HasItemEquipped(item))
         {
-            if (item.isEditableItem) UpdateColoringPanels(item, dontDef: true);
-            else if (CanUnequipItemWithoutReplacement(item)) doll.UnequipItem(item, true);
+            if (item.isEditableItem)
+            {
+                SoundEffects.instance?.PlayTap();
+                UpdateColoringPanels(item, dontDef: true);
+            }
+            else if (CanUnequipItemWithoutReplacement(item))
+            {
+                SoundEffects.instance?.PlayRemove();
+                doll.UnequipItem(item, true);
+            }
         }
         else
         {
@@ -365,6 +374,7 @@ public sealed partial class GameDressUp
                     itemEquip = 0;
                 }
             }
+            SoundEffects.instance?.PlayEquip();
             doll.EquipItem(item, true);
             if (item.isEditableItem) UpdateColoringPanels(item, dontDef: false);
         }

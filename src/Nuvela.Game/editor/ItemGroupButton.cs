@@ -28,6 +28,7 @@ public sealed class ItemGroupButton : Behaviour
     {
         var controller = owner ?? GameDressUp.Instance;
         if (controller == null) return;
+        SoundEffects.instance?.PlayTap();
         if (background) controller.OnBgGroupBtnPressed(gameObject);
         else controller.OnItemGroupBtnPressed(gameObject);
     }

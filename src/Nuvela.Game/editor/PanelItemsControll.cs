@@ -36,6 +36,8 @@ public sealed partial class PanelItemsControll : Behaviour
         {
             _onValue = OnScrollbarValue;
             scrollbar.onValueChanged += _onValue;
+            // The arrows start as the bar stands, not both usable at the start of the strip.
+            OnScrollbarValue(scrollbar.value);
         }
     }
 

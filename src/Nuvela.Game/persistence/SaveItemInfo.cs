@@ -12,7 +12,7 @@ namespace Nuvela.Game.Persistence;
 /// Text form: item|Slot|p0|p1|... with every parameter written as floor(v * 1000).
 /// </summary>
 [Serializable]
-public class SaveItemInfo
+public partial class SaveItemInfo
 {
     public const float H_DEF = 0f;
     public const float S_DEF = 0f;

@@ -11,7 +11,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 /// backgrounds. Every operation ignores an empty slot and a copy that is not editable.
 /// </summary>
 [Serializable]
-public class ItemColorableOnly : ItemNoEditable
+public partial class ItemColorableOnly : ItemNoEditable
 {
     public static readonly ColorHSV DefaultHsv = new(H_DEF, S_DEF, V_DEF);
     public static readonly ColorRGB DefaultTriple = new(R_DEF, G_DEF, B_DEF);

@@ -9,7 +9,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 /// layer is the smaller number.
 /// </summary>
 [Serializable]
-public sealed class ItemEarrings : ItemColorableOnly
+public sealed partial class ItemEarrings : ItemColorableOnly
 {
     private static readonly Param[] EarringsParams = [.. ColorParams, Layer1, Layer2];
 

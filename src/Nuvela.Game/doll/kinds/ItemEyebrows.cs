@@ -4,7 +4,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 
 /// <summary>Eyebrows (two-part): height, width, angle and vertical position per half; the right angle is mirrored.</summary>
 [Serializable]
-public sealed class ItemEyebrows : ItemColorableOnly
+public sealed partial class ItemEyebrows : ItemColorableOnly
 {
     private static readonly Param[] EyebrowsParams =
         [.. ColorParams, Width1, Width2, PositionY1, PositionY2, Rotation1, Rotation2, Height1, Height2];

@@ -7,7 +7,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 /// centre line and a vertical position; the eyelid sprites take the eyes' colours.
 /// </summary>
 [Serializable]
-public sealed class ItemEyes : ItemColorableOnly
+public sealed partial class ItemEyes : ItemColorableOnly
 {
     public const float DefaultWidth = 2.645f;
     public const float DefaultPosition = 4.4f;

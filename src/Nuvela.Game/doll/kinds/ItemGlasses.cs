@@ -4,7 +4,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 
 /// <summary>Glasses: layer 1 is the sorting order of the glasses' place (in front of the hair or behind it).</summary>
 [Serializable]
-public sealed class ItemGlasses : ItemColorableOnly
+public sealed partial class ItemGlasses : ItemColorableOnly
 {
     private static readonly Param[] GlassesParams = [.. ColorParams, Layer1, Layer2];
 

@@ -9,7 +9,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 /// place and the eye and mouth shadows, and the nose follows it.
 /// </summary>
 [Serializable]
-public sealed class ItemHead : ItemColorableOnly
+public sealed partial class ItemHead : ItemColorableOnly
 {
     private static readonly Param[] HeadParams = [.. ColorParams, Width1, Width2, Height1, Height2];
 

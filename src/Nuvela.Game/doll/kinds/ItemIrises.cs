@@ -4,7 +4,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 
 /// <summary>Irises (two-part): a scale per half.</summary>
 [Serializable]
-public sealed class ItemIrises : ItemColorableOnly
+public sealed partial class ItemIrises : ItemColorableOnly
 {
     private static readonly Param[] IrisesParams = [.. ColorParams, Scale1, Scale2];
 

@@ -4,7 +4,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 
 /// <summary>Lips (one-part): width and height scale the place, the vertical position moves its parent; side 1 only.</summary>
 [Serializable]
-public sealed class ItemLips : ItemColorableOnly
+public sealed partial class ItemLips : ItemColorableOnly
 {
     public const float DefaultPosition = -0.347f;
 

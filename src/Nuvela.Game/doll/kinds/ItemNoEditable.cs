@@ -4,6 +4,6 @@ namespace Nuvela.Game.Dolls.Kinds;
 
 /// <summary>The base of the kinds; a record of this kind carries no parameters and shows no palette.</summary>
 [Serializable]
-public class ItemNoEditable : SaveItemInfo
+public partial class ItemNoEditable : SaveItemInfo
 {
 }

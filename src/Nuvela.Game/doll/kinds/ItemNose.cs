@@ -4,7 +4,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 
 /// <summary>Noses (one-part): a scale and a vertical position; the colour always follows the head's record.</summary>
 [Serializable]
-public sealed class ItemNose : ItemColorableOnly
+public sealed partial class ItemNose : ItemColorableOnly
 {
     private static readonly Param[] NoseParams = [.. ColorParams, PositionY1, PositionY2, Scale1, Scale2];
 

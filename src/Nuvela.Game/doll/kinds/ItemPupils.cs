@@ -4,7 +4,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 
 /// <summary>Pupils (two-part): a scale per half.</summary>
 [Serializable]
-public sealed class ItemPupils : ItemColorableOnly
+public sealed partial class ItemPupils : ItemColorableOnly
 {
     private static readonly Param[] PupilsParams = [.. ColorParams, Scale1, Scale2];
 

@@ -8,7 +8,7 @@ namespace Nuvela.Game.Dolls.Kinds;
 /// the colour (always HSV) tints the skin's place.
 /// </summary>
 [Serializable]
-public sealed class ItemSkin : ItemColorableOnly
+public sealed partial class ItemSkin : ItemColorableOnly
 {
     public const float DefaultHeight = 5.031233f;
 

@@ -1,0 +1,364 @@
+using System.Numerics;
+using Nuvela.Content.Art;
+using Nuvela.Content.Dolls;
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Rendering;
+using Nuvela.Game.Dolls;
+using Nuvela.Game.Dolls.Rig;
+using Nuvela.Game.Persistence;
+using N = Nuvela.Content.Dolls.DollRigNames;
+using S = Nuvela.Content.Dolls.DollSorting;
+
+namespace Nuvela.Content.Catalogue;
+
+/// <summary>
+/// Builds the catalogue: one <see cref="EquippableItemGroup"/> template per group, in menu order
+/// (head and skin first, so the editor's "group 0 and 1" rules fit; the eyes at index 3, the group
+/// the editor reopens first), and the backgrounds in their own list. Every item is a template
+/// whose sprites sit at their node's origin (docs/rig.md): paired items carry a left and a right
+/// half, sprites follow their tracking points, shader items draw with the HSV-shift material,
+/// outlines and highlights keep their colour ("notPaint"), and each item has a composed icon.
+/// </summary>
+public sealed class CatalogueBuilder
+{
+    public const string Pack = "embeded";
+
+    private static readonly Vector2 At0 = Vector2.Zero;
+
+    private readonly Dictionary<string, EquippableItem> _items = new(StringComparer.Ordinal);
+    private readonly List<EquippableItemGroup> _groups = new();
+    private readonly List<EquippableItemGroup> _bgs = new();
+
+    public static DollCatalogue Build()
+    {
+        var b = new CatalogueBuilder();
+        b.Heads();
+        b.Skins();
+        b.Ears();
+        b.Eyes();
+        b.Irises();
+        b.Pupils();
+        b.Shines();
+        b.Eyebrows();
+        b.Noses();
+        b.Lips();
+        b.HairFront();
+        b.HairBack();
+        b.Hats();
+        b.Glasses();
+        b.Earrings();
+        b.Cheeks();
+        b.EyeMarks();
+        b.BrowMarks();
+        b.NoseMarks();
+        b.Facials();
+        b.InMouth();
+        b.Backgrounds();
+        return new DollCatalogue { ItemGroups = b._groups.ToArray(), BgsGroups = b._bgs.ToArray(), Items = b._items };
+    }
+
+    // ---- groups ----
+
+    private void Heads()
+    {
+        string[] names = ["head_round", "head_oval", "head_heart", "head_square", "head_chubby", "head_long", "head_diamond", "head_baby"];
+        Group("group_head", "head", false, false, names.Select(n => OnePart(n, Slot.Head, ItemStyle.Skin,
+            [new SpriteLayer("head/" + n, S.Head), new SpriteLayer("head/" + n + "_line", S.HeadLine)],
+            new IconRecipe([new IconPart("head/" + n, At0), new IconPart("head/" + n + "_line", At0)]))));
+    }
+
+    private void Skins()
+    {
+        var items = Enumerable.Range(1, 8).Select(i =>
+        {
+            var p = "skin/skin_" + i;
+            // The neck is the "body" sprite whose colour the shoulders ("coloring") share when a doll is opened.
+            SpriteLayer[] layers =
+            [
+                new(p + "_shoulder_L", S.Shoulders, N.PointShoulderL, Tag: LoadSaveToEditorDoll.ColoringTag),
+                new(p + "_shoulder_line_L", S.ShoulderLines, N.PointShoulderL),
+                new(p + "_shoulder_R", S.Shoulders, N.PointShoulderR, Tag: LoadSaveToEditorDoll.ColoringTag),
+                new(p + "_shoulder_line_R", S.ShoulderLines, N.PointShoulderR),
+                new(p + "_neck", S.Neck, Tag: LoadSaveToEditorDoll.BodyTag),
+                new(p + "_neck_line", S.NeckLines),
+            ];
+            var icon = new IconRecipe(layers.Select(l => new IconPart(l.Key, At0)).ToArray());
+            return OnePart("skin_" + i, Slot.Skin, ItemStyle.Skin, layers, icon);
+        });
+        Group("group_chest", "skin", false, false, items);
+    }
+
+    private void Ears()
+    {
+        string[] names = ["ear_round", "ear_small", "ear_elf", "ear_big", "ear_lobe", "ear_pointy", "ear_fin", "ear_mouse"];
+        Group("group_ears", "ears", false, false, names.Select(n => TwoPart(n, Slot.Ears, ItemStyle.Skin,
+            side => [new SpriteLayer("ears/" + n + "_" + side, S.Ears, EarPoint(side)), new SpriteLayer("ears/" + n + "_line_" + side, S.EarLines, EarPoint(side))],
+            new IconRecipe([new IconPart("ears/" + n + "_L", At0), new IconPart("ears/" + n + "_line_L", At0)]))));
+    }
+
+    private void Eyes()
+    {
+        Group("group_eyes", "eyes", false, false, Enumerable.Range(1, 8).Select(i =>
+        {
+            var p = "eyes/eyes_" + i;
+            return TwoPart("eyes_" + i, Slot.Eyes, ItemStyle.EyeWhites,
+                side => [new SpriteLayer(p + "_white_" + side, S.EyeWhites, N.PointFace), new SpriteLayer(p + "_line_" + side, S.EyeLines, N.PointFace)],
+                new IconRecipe([new IconPart(p + "_white_L", At0), new IconPart(p + "_line_L", At0)], SkinDisc: true));
+        }));
+    }
+
+    private void Irises()
+    {
+        string[] names = ["iris_classic", "iris_starburst", "iris_ring", "iris_candy", "iris_galaxy", "iris_petal", "iris_gradient", "iris_gem"];
+        Group("group_irises", "irises", true, false, names.Select(n => TwoPart(n, Slot.Irises, ItemStyle.ShaderParts,
+            side => [new SpriteLayer("irises/" + n + "_" + side, S.Irises, N.PointGaze)],
+            new IconRecipe([new IconPart("eyes/eyes_1_white_L", At0, false), new IconPart("irises/" + n + "_L", At0), new IconPart("eyes/eyes_1_line_L", At0, false)], SkinDisc: true))));
+    }
+
+    private void Pupils()
+    {
+        string[] names = ["pupil_round", "pupil_small", "pupil_big", "pupil_slit", "pupil_heart", "pupil_star", "pupil_flower", "pupil_ring"];
+        Group("group_pupils", "pupils", false, false, names.Select(n => TwoPart(n, Slot.Pupils, ItemStyle.Pupils,
+            side => [new SpriteLayer("pupils/" + n + "_" + side, S.Pupils, N.PointGaze, 1.08f)],
+            new IconRecipe([new IconPart("irises/iris_classic_L", At0), new IconPart("pupils/" + n + "_L", At0)]))));
+    }
+
+    /// <summary>Ordered by number: the shine at position n - 1 fits eyes n.</summary>
+    private void Shines()
+    {
+        string[] styles = ["dots", "oval", "sparkle", "soft", "star", "window", "heart", "tiny"];
+        Group("group_eye_shines", "eye_shines", false, false, styles.Select((style, i) =>
+        {
+            var n = "shine_" + style + "_" + (i + 1);
+            return TwoPart(n, Slot.Eye_shine, ItemStyle.Shines,
+                side => [new SpriteLayer("eye_shines/" + n + "_" + side, S.EyeShines, N.PointGaze, 0.85f)],
+                new IconRecipe([new IconPart("irises/iris_classic_L", At0), new IconPart("pupils/pupil_round_L", At0), new IconPart("eye_shines/" + n + "_L", At0)]));
+        }));
+    }
+
+    private void Eyebrows()
+    {
+        string[] names = ["brow_arch", "brow_straight", "brow_bold", "brow_thin", "brow_peak", "brow_dot", "brow_worried", "brow_feather"];
+        Group("group_eyebrows", "eyebrows", false, false, names.Select(n => TwoPart(n, Slot.Eyebrows, ItemStyle.ShaderParts,
+            side => [new SpriteLayer("eyebrows/" + n + "_" + side, S.Eyebrows, N.PointFace)],
+            new IconRecipe([new IconPart("eyebrows/" + n + "_L", At0)], SkinDisc: true))));
+    }
+
+    private void Noses()
+    {
+        string[] names = ["nose_button", "nose_curve", "nose_soft", "nose_round", "nose_upturned", "nose_wide", "nose_dot", "nose_pointed"];
+        Group("group_noses", "noses", false, false, names.Select(n =>
+        {
+            var layers = WithHighlight("noses/" + n, S.Nose, S.NoseHighlight, N.PointFace, 1f);
+            return OnePart(n, Slot.Noses, ItemStyle.Nose, layers, new IconRecipe(Parts(layers), SkinDisc: true));
+        }));
+    }
+
+    private void Lips()
+    {
+        string[] names = ["lips_smile", "lips_full", "lips_open", "lips_cat", "lips_pout", "lips_o", "lips_smirk", "lips_grin"];
+        Group("group_lips", "lips", false, false, names.Select(n =>
+        {
+            var layers = WithHighlight("lips/" + n, S.Lips, S.LipsHighlight, N.PointFace, 0.9f);
+            return OnePart(n, Slot.Lips, ItemStyle.Lips, layers, new IconRecipe(Parts(layers), SkinDisc: true));
+        }));
+    }
+
+    private void HairFront()
+    {
+        string[] names = ["hair_front_blunt", "hair_front_swept", "hair_front_curtain", "hair_front_spiky", "hair_front_wispy", "hair_front_pixie", "hair_front_curly", "hair_front_ahoge"];
+        Group("group_hair_front", "hair_front", false, false, names.Select(n => OnePart(n, Slot.Hairs_front, ItemStyle.ShaderColourOnly,
+            [new SpriteLayer("hair_front/" + n, S.HairFront, N.PointFace, 0.4f)],
+            new IconRecipe([.. HeadContext(false), new IconPart("hair_front/" + n, At0)]))));
+    }
+
+    private void HairBack()
+    {
+        string[] names = ["hair_back_bob", "hair_back_long", "hair_back_pony", "hair_back_twin", "hair_back_bun", "hair_back_curly", "hair_back_braids", "hair_back_wavy"];
+        Group("group_hair_back", "hair_back", false, false, names.Select(n => OnePart(n, Slot.Hairs_back, ItemStyle.ShaderColourOnly,
+            [new SpriteLayer("hair_back/" + n, S.HairBack, N.PointFace, -0.25f)],
+            new IconRecipe([new IconPart("hair_back/" + n, At0), .. HeadContext(false)]))));
+    }
+
+    private void Hats()
+    {
+        string[] names = ["hat_beanie", "hat_cap", "hat_crown", "hat_beret", "hat_witch", "hat_bow", "hat_catears", "hat_flowers"];
+        Group("group_hats", "hats", true, false, names.Select(n => OnePart(n, Slot.Hats, ItemStyle.ShaderColourOnly,
+            [new SpriteLayer("hats/" + n, S.Hats, N.PointFace, 0.4f)],
+            new IconRecipe([.. HeadContext(false), new IconPart("hats/" + n, At0)], MinFrame: 6f))));
+    }
+
+    private void Glasses()
+    {
+        string[] names = ["glasses_round", "glasses_square", "glasses_cat", "glasses_aviator", "glasses_heart", "glasses_star", "glasses_thin", "glasses_sun"];
+        Group("group_glasses", "glasses", true, true, names.Select(n =>
+        {
+            // Inside the place's sorting group: lenses under the frame.
+            SpriteLayer[] layers = [new("glasses/" + n + "_hl", S.GlassesLens, N.PointFace), new("glasses/" + n, S.GlassesFrame, N.PointFace)];
+            return OnePart(n, Slot.Glasses, ItemStyle.ShaderColourOnly, layers, new IconRecipe(Parts(layers)));
+        }));
+    }
+
+    private void Earrings()
+    {
+        string[] names = ["earring_stud", "earring_hoop", "earring_pearl", "earring_star", "earring_heart", "earring_feather", "earring_moon", "earring_double"];
+        Group("group_earrings", "earrings", true, true, names.Select(n => TwoPart(n, Slot.Earrings, ItemStyle.ShaderColourOnly,
+            side => [new SpriteLayer("earrings/" + n + "_" + side, 0, EarPoint(side))],
+            new IconRecipe([new IconPart("earrings/" + n + "_L", At0)]))));
+    }
+
+    private void Cheeks()
+    {
+        string[] names = ["cheek_blush_round", "cheek_blush_lines", "cheek_freckles", "cheek_mole", "cheek_blush_heart", "cheek_dimple", "cheek_scar_small", "cheek_sparkle_marks"];
+        Group("group_facials_cheeks", "facials_cheeks", true, false, names.Select(n => TwoPart(n, Slot.Facials_cheeks, ItemStyle.Marks,
+            side => [new SpriteLayer("facials_cheeks/" + n + "_" + side, S.FacialsCheeks, N.PointFace, 0.9f)],
+            new IconRecipe([new IconPart("facials_cheeks/" + n + "_L", At0)], SkinDisc: true, MinFrame: 2.2f))));
+    }
+
+    private void EyeMarks()
+    {
+        string[] names = ["lashes_long", "lashes_lower", "liner_wing", "eyeshadow", "glitter", "undereye_blush", "tears", "star_mark"];
+        Group("group_facials_eyes", "facials_eyes", true, false, names.Select(n => TwoPart(n, Slot.Facials_eyes, ItemStyle.Marks,
+            side => [new SpriteLayer("facials_eyes/" + n + "_" + side, S.FacialsEyes, N.PointFace)],
+            new IconRecipe([new IconPart("eyes/eyes_1_white_L", At0), new IconPart("eyes/eyes_1_line_L", At0), new IconPart("facials_eyes/" + n + "_L", At0)], SkinDisc: true))));
+    }
+
+    private void BrowMarks()
+    {
+        string[] names = ["mark_brow_bar", "mark_brow_ring", "mark_brow_scar", "mark_brow_sparkles", "mark_brow_dots", "mark_brow_star", "mark_brow_gems", "mark_brow_heart"];
+        Group("group_facials_brows", "facials_brows", true, false, names.Select(n => TwoPart(n, Slot.Facials_brows, ItemStyle.Marks,
+            side => [new SpriteLayer("facials_brows/" + n + "_" + side, S.FacialsBrows, N.PointFace)],
+            new IconRecipe([new IconPart("eyebrows/brow_arch_L", At0, false), new IconPart("facials_brows/" + n + "_L", At0)], SkinDisc: true, MinFrame: 2.4f))));
+    }
+
+    private void NoseMarks()
+    {
+        string[] names = ["nose_ring", "nose_septum", "nose_stud", "nose_blush", "nose_plaster", "nose_freckles", "nose_clown", "nose_sparkle"];
+        Group("group_facials_nose", "facials_nose", true, false, names.Select(n => OnePart(n, Slot.Facials_nose, ItemStyle.Marks,
+            [new SpriteLayer("facials_nose/" + n, S.FacialsNose, N.PointFace)],
+            new IconRecipe([new IconPart("noses/nose_button", At0, false), new IconPart("facials_nose/" + n, At0)], SkinDisc: true, MinFrame: 2.2f))));
+    }
+
+    private void Facials()
+    {
+        string[] names = ["facial_whiskers", "facial_star", "facial_bandage", "facial_scar", "facial_tear", "facial_sweat", "facial_stripes", "facial_flower"];
+        Group("group_facials", "facials", true, false, names.Select(n => OnePart(n, Slot.Facials, ItemStyle.Marks,
+            [new SpriteLayer("facials/" + n, S.Facials, N.PointFace, 0.9f)],
+            new IconRecipe([.. HeadContext(true), new IconPart("facials/" + n, At0)], MinFrame: 3f))));
+    }
+
+    private void InMouth()
+    {
+        string[] names = ["teeth_buck", "teeth_fangs", "tongue_out", "tongue_side", "tooth_snaggle", "lollipop", "flower_stem", "bubblegum"];
+        Group("group_in_mouth", "in_mouth", true, false, names.Select(n => OnePart(n, Slot.InMouth, ItemStyle.Mouth,
+            [new SpriteLayer("in_mouth/" + n, S.InMouth, N.PointFace, 0.9f)],
+            new IconRecipe([new IconPart("lips/lips_smile", At0, false), new IconPart("in_mouth/" + n, At0)], SkinDisc: true, MinFrame: 2f))));
+    }
+
+    private void Backgrounds()
+    {
+        string[] names = ["bg_clouds", "bg_bubbles", "bg_sunset", "bg_night", "bg_hearts", "bg_dots", "bg_rays", "bg_hills", "bg_beach", "bg_candy", "bg_bokeh", "bg_rainbow"];
+        var items = names.Select(n => OnePart(n, Slot.Backgrounds, ItemStyle.Backgrounds,
+            [new SpriteLayer("backgrounds/" + n, S.Background)],
+            new IconRecipe([new IconPart("backgrounds/" + n, At0)], MinFrame: 6f))).ToArray();
+        _bgs.Add(MakeGroup("group_background", "backgrounds", true, false, items));
+    }
+
+    // ---- items ----
+
+    private static string EarPoint(string side) => side == "L" ? N.PointEarL : N.PointEarR;
+
+    private static SpriteLayer[] WithHighlight(string key, int order, int highlightOrder, string anchor, float pushup) =>
+        DollArt.Has(key + "_hl")
+            ? [new SpriteLayer(key, order, anchor, pushup), new SpriteLayer(key + "_hl", highlightOrder, anchor, pushup)]
+            : [new SpriteLayer(key, order, anchor, pushup)];
+
+    private static IconPart[] Parts(SpriteLayer[] layers) => layers.Select(l => new IconPart(l.Key, At0)).ToArray();
+
+    /// <summary>The default head behind hair, hats and face marks (the marks are drawn in the head's frame).</summary>
+    private static IconPart[] HeadContext(bool focusOnPart) =>
+        [new IconPart("head/head_round", At0, !focusOnPart), new IconPart("head/head_round_line", At0, !focusOnPart)];
+
+    private EquippableItem OnePart(string name, Slot slot, ItemStyle style, SpriteLayer[] layers, IconRecipe icon)
+    {
+        var item = NewItem(name, slot, style, icon);
+        foreach (var layer in layers) AddSprite(item.gameObject, layer, style, false);
+        return item;
+    }
+
+    private EquippableItem TwoPart(string name, Slot slot, ItemStyle style, Func<string, SpriteLayer[]> layersOf, IconRecipe icon)
+    {
+        var item = NewItem(name, slot, style, icon);
+        item.isPartsItem = true;
+        item.leftPart = Half(item, name + "_L", layersOf("L"), style);
+        item.rightPart = Half(item, name + "_R", layersOf("R"), style);
+        return item;
+    }
+
+    private static SceneObject Half(EquippableItem item, string name, SpriteLayer[] layers, ItemStyle style)
+    {
+        var half = new SceneObject(name, item.transform);
+        foreach (var layer in layers) AddSprite(half, layer, style, true);
+        return half;
+    }
+
+    private EquippableItem NewItem(string name, Slot slot, ItemStyle style, IconRecipe icon)
+    {
+        if (_items.ContainsKey(name)) throw new InvalidOperationException("catalogue item '" + name + "' is defined twice");
+        var root = SceneObject.CreateTemplate(name);
+        var item = root.AddComponent<EquippableItem>();
+        item.mainSlot = slot;
+        item.neededSlots = [slot];
+        item.isEditableItem = true;
+        item.isHSVshaderItem = style.Shader;
+        item.isNeedUpEditorUI = style.NeedUpEditor;
+        item.colorMinHUE = style.HueMin;
+        item.colorMaxHUE = style.HueMax;
+        item.colorMinSat = style.SatMin;
+        item.colorMaxSat = style.SatMax;
+        item.colorMinBright = style.BrightMin;
+        item.colorMaxBright = style.BrightMax;
+        item.shaderMinHUE = style.ShaderHueMin;
+        item.shaderMaxHUE = style.ShaderHueMax;
+        item.shaderMinSat = style.ShaderSatMin;
+        item.shaderMaxSat = style.ShaderSatMax;
+        item.shaderMinBright = style.ShaderBrightMin;
+        item.shaderMaxBright = style.ShaderBrightMax;
+        item.iconSprite = ItemIcons.Create(name, icon);
+        item.iconPath = "icons/" + name;
+        _items.Add(name, item);
+        return item;
+    }
+
+    private static void AddSprite(SceneObject parent, SpriteLayer layer, ItemStyle style, bool half)
+    {
+        var node = new SceneObject(layer.Key[(layer.Key.LastIndexOf('/') + 1)..], parent.transform);
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.sprite = DollArt.Sprite(layer.Key);
+        renderer.sortingOrder = layer.Order;
+        var keepsColour = ArtLibrary.IsNotPaint(layer.Key);
+        if (keepsColour) node.tag = EquippableItem.NotPaintTag;
+        else if (layer.Tag != null) node.tag = layer.Tag;
+        if (style.Shader && !keepsColour) renderer.material = Material.HsvShift;
+        if (layer.Anchor == null) return;
+        var rig = node.AddComponent<ShiftRiging>();
+        rig.anchorName = layer.Anchor;
+        rig.pushup = layer.Pushup;
+        // A half leaves the item copy for its part place: its parent is then its frame.
+        rig.parentIsObjForSR = half;
+    }
+
+    private void Group(string name, string artFolder, bool defaultColorOnEquip, bool changeLayersBtn, IEnumerable<EquippableItem> items) =>
+        _groups.Add(MakeGroup(name, artFolder, defaultColorOnEquip, changeLayersBtn, items.ToArray()));
+
+    private static EquippableItemGroup MakeGroup(string name, string artFolder, bool defaultColorOnEquip, bool changeLayersBtn, EquippableItem[] items)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var group = root.AddComponent<EquippableItemGroup>();
+        group.icon = DollArt.Sprite("group_icons/icon_" + artFolder);
+        group.items = items;
+        group.defaultColorOnEquip = defaultColorOnEquip;
+        group.changeLayersBtn = changeLayersBtn;
+        return group;
+    }
+}

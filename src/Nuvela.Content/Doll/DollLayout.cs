@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Nuvela.Content.Dolls;
+
+/// <summary>
+/// Where the rig's nodes sit (docs/rig.md). Face-local positions are in the frame of the head
+/// node: origin at the chin, 1 unit = 1 face unit, y up. The art is drawn for exactly these.
+/// </summary>
+public static class DollLayout
+{
+    /// <summary>The doll's scale on a 9:16 screen; the editor's resize lerps to <see cref="MaxScale"/> at 3:4.</summary>
+    public const float MinScale = 0.55f;
+    public const float MaxScale = 0.62f;
+    public const float ResizeMin1 = 9f;
+    public const float ResizeMin2 = 16f;
+    public const float ResizeMax1 = 3f;
+    public const float ResizeMax2 = 4f;
+
+    /// <summary>The doll's root in the world: at 0.55 the eyes land at y 2.2 and the catalogue keeps the lower third.</summary>
+    public static readonly Vector3 DollWorldPosition = new(0f, -3.1f, 0f);
+
+    /// <summary>The neck's length (the skin kind's default height): the chin above the chest.</summary>
+    public const float NeckLength = 5.031233f;
+
+    // Doll-root space.
+    public static readonly Vector3 LookRoot = new(0f, NeckLength + 4.4f, 0f);
+    public static readonly Vector3 Shoulders = new(0f, 3.3f, 0f);
+    public static readonly Vector3 Hands = new(0f, -2f, 0f);
+
+    // Face-local.
+    public static readonly Vector3 FacePivot = new(0f, 3.6f, 0f);
+    public static readonly Vector3 FaceCentre = new(0f, 4.4f, 0f);
+    public const float EyeX = 2.645f;
+    public const float EyeY = 4.4f;
+    public const float BrowAboveEye = 1.34f;
+    public static readonly Vector3 NoseRoot = new(0f, 2.6f, 0f);
+    public static readonly Vector3 LipsRoot = new(0f, 1.85f, 0f);
+    public const float LipsOffset = -0.347f;
+    public static readonly Vector3 EarRootL = new(-5.1f, 3.7f, 0f);
+    public static readonly Vector3 EarringHangL = new(-0.45f, -0.9f, 0f);
+    public static readonly Vector3 EarringsWhole = new(0f, 2.8f, 0f);
+    public static readonly Vector3 CheekL = new(-3.1f, 2.75f, 0f);
+    public static readonly Vector3 Glasses = new(0f, 4.4f, 0f);
+
+    /// <summary>The look target wanders about the eye line; the face follows a fraction of it.</summary>
+    public const float FacePushup = 0.02f;
+    public const float FaceBoundX = 0.15f;
+    public const float FaceBoundY = 0.1f;
+    public const float FaceSpeed = 0.8f;
+    public const float GazePushup = 0.04f;
+    public const float GazeBoundX = 0.22f;
+    public const float GazeBoundDown = -0.14f;
+    public const float GazeBoundUp = 0.12f;
+    public const float GazeSpeed = 2.5f;
+
+    /// <summary>
+    /// The framing of portraits (PortraitCameraPresets.Create): the face's centre and half-height
+    /// in doll-root units, hair included (chin at 5.03, top of the hair at about 16.2).
+    /// </summary>
+    public static readonly Vector2 PortraitFaceCentre = new(0f, NeckLength + 5.4f);
+    public const float PortraitFaceHalfHeight = 5.9f;
+
+    /// <summary>The background sits at the world's origin with scale 1 when the doll is at <see cref="MinScale"/>.</summary>
+    public static readonly Vector3 BackgroundLocal = new(0f, -DollWorldPosition.Y / MinScale, 0f);
+    public const float BackgroundScale = 1f / MinScale;
+}

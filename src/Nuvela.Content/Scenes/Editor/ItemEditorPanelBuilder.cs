@@ -1,0 +1,428 @@
+using System.Numerics;
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Rendering;
+using Nuvela.Engine.UI;
+using Nuvela.Game.App;
+using Nuvela.Game.Editor;
+using Nuvela.Platform.Localization;
+
+namespace Nuvela.Content.Scenes.Editor;
+
+/// <summary>
+/// The item editor's panel: a white sheet along the bottom edge (at most about 40% of the
+/// height, so the doll stays in view) with a tool row (No, layer, take off, default, the swatch,
+/// Yes) and the two palette layouts below it. Colour rows: hue over a rainbow track, saturation
+/// over a white-to-hue track, brightness over a dark-to-light one. Sliders run nearly the full
+/// width with their label at the left; a side switch column (left / both / right) stands left of
+/// its sliders only for the kinds that have one. Canvas units of the 1080x1920 reference.
+/// </summary>
+public static class ItemEditorPanelBuilder
+{
+    public const float Padding = 28f;
+    public const float ToolbarHeight = 112f;
+    public const float RowHeight = 80f;
+    public const float LabelWidth = 150f;
+    public const float SideColumnWidth = 104f;
+    public const float SideButtonHeight = 72f;
+    public const float ColorTrackHeight = 36f;
+    public const float SwatchSize = 96f;
+    public const float Gap = 16f;
+
+    // The sheet reaches well below the screen's edge: only its top corners show, also while the editor UI is raised.
+    private const float HiddenBottom = 200f;
+
+    private static Sprite? _pill, _fadeInPill, _darkToLightPill;
+
+    /// <summary>Builds the panel into the editor scene's container for it.</summary>
+    public static ItemEditor Build(EditorSceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return Build(context.ItemEditorHost, context.Localization);
+    }
+
+    /// <summary>
+    /// Builds the editor under <paramref name="parent"/> (a full-screen rectangle) and returns it;
+    /// the panel starts hidden. Art comes from <paramref name="sprites"/> (the art library by
+    /// default); a missing icon is replaced by a short text.
+    /// </summary>
+    public static ItemEditor Build(RectTransform parent, LocalizationManager? localization = null, Func<string, Sprite?>? sprites = null)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var loc = localization ?? GameLocalization.Current;
+        var art = sprites ?? ContentArt.Sprite;
+
+        var root = UiFactory.Rect("ItemEditor", parent);
+        UiFactory.Stretch(root);
+        var editor = root.gameObject.AddComponent<ItemEditor>();
+        editor.hsvMat = Material.HsvShift;
+
+        var panel = UiFactory.Panel(root, "panelPalette", UiStyle.Panel, UiStyle.CornerRadius * 2f);
+        var prt = panel.rectTransform;
+        prt.anchorMin = Vector2.Zero;
+        prt.anchorMax = new Vector2(1f, 0f);
+        prt.pivot = new Vector2(0.5f, 0f);
+        prt.sizeDelta = new Vector2(0f, 700f);
+        prt.anchoredPosition = new Vector2(0f, -HiddenBottom);
+        var column = panel.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.padding = new RectOffset(Padding, Padding, 24f, Padding + HiddenBottom);
+        column.spacing = Gap;
+        column.childControlWidth = true;
+        column.childControlHeight = true;
+        column.childForceExpandWidth = true;
+        column.childAlignment = TextAnchor.UpperCenter;
+        panel.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        editor.panelPalette = panel.gameObject;
+
+        Toolbar(panel.transform, editor, loc, art);
+        ColorTransformLayout(panel.transform, editor, loc, art);
+        ColorOnlyLayout(panel.transform, editor, loc, art);
+
+        editor.paletteModeColorTransform!.SetActive(false);
+        editor.paletteModeColorOnly!.SetActive(false);
+        panel.gameObject.SetActive(false);
+        return editor;
+    }
+
+    // ---- the tool row ----
+
+    private static void Toolbar(Transform panel, ItemEditor editor, LocalizationManager loc, Func<string, Sprite?> art)
+    {
+        var bar = UiFactory.Rect("Toolbar", panel);
+        UiFactory.Size(bar, -1f, ToolbarHeight);
+
+        var no = RoundButton(bar, art("ui/icon_cross"), "X", () =>
+        {
+            editor.OnClick_BtnNo();
+            ClosePanel(editor);
+        }, ButtonStyle.Plain, "BtnNo");
+        UiFactory.Place(no.rectTransform, new Vector2(0f, 0.5f), new Vector2(ToolbarHeight, ToolbarHeight));
+
+        var yes = RoundButton(bar, art("ui/icon_check"), "OK", () =>
+        {
+            editor.OnClick_BtnYes();
+            ClosePanel(editor);
+        }, ButtonStyle.Primary, "BtnYes");
+        UiFactory.Place(yes.rectTransform, new Vector2(1f, 0.5f), new Vector2(ToolbarHeight, ToolbarHeight));
+
+        // The open palette's swatch sits between the tools and Yes (see Swatch).
+        var tools = UiFactory.Row(bar, "Tools", Gap);
+        UiFactory.Stretch(tools.rectTransform, ToolbarHeight + Gap, ToolbarHeight + Gap + SwatchSize + Gap, 8f, 8f);
+        tools.childForceExpandWidth = false;
+
+        editor.changeLayerBtn = ToolButton(tools.transform, TermKeys.EditorLayer, loc, art("ui/icon_layers"), editor.OnClickChangeLayersBtn, "BtnLayer").gameObject;
+        editor.deleteButton = ToolButton(tools.transform, TermKeys.EditorRemove, loc, art("ui/icon_trash"), editor.OnDeleteItem, "BtnDelete").gameObject;
+        ToolButton(tools.transform, TermKeys.EditorDefault, loc, art("ui/icon_reset"), editor.OnClick_DefButton, "BtnDefault");
+    }
+
+    // Yes and No end the edit: the controller closes the panel and shows the catalogue again.
+    private static void ClosePanel(ItemEditor editor)
+    {
+        var controller = GameDressUp.Instance;
+        if (controller != null) controller.OnClick_ColoringPanelShowHide();
+        else editor.ResetAndOffPanel();
+    }
+
+    private static Button ToolButton(Transform parent, string term, LocalizationManager loc, Sprite? icon, Action onClick, string name)
+    {
+        var b = UiFactory.Button(parent, "", onClick, ButtonStyle.Secondary, icon, name);
+        var label = b.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        if (label != null)
+        {
+            label.fontSize = UiStyle.FontSmall;
+            label.minFontSize = 20f;
+            EditorUiParts.Localize(label, term, loc);
+        }
+        var img = b.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+        if (img != null) UiFactory.Size(img, 48f, 48f);
+        var row = b.GetComponent<HorizontalLayoutGroup>();
+        if (row != null)
+        {
+            row.padding = new RectOffset(18f, 18f, 8f, 8f);
+            row.spacing = 10f;
+        }
+        UiFactory.Size(b, 200f, 96f);
+        return b;
+    }
+
+    private static Button RoundButton(Transform parent, Sprite? icon, string fallback, Action onClick, ButtonStyle style, string name)
+    {
+        Button b;
+        if (icon != null) b = UiFactory.IconButton(parent, icon, onClick, style, name);
+        else b = UiFactory.Button(parent, fallback, onClick, style, name: name);
+        ((Image)b.targetGraphic!).cornerRadius = ToolbarHeight;
+        var img = b.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+        if (img != null) UiFactory.Size(img, 60f, 60f);
+        return b;
+    }
+
+    // ---- the colour and transform palette ----
+
+    private static void ColorTransformLayout(Transform panel, ItemEditor editor, LocalizationManager loc, Func<string, Sprite?> art)
+    {
+        var layout = UiFactory.Column(panel, "paletteModeColorTransform", Gap);
+        layout.childForceExpandHeight = false;
+        editor.paletteModeColorTransform = layout.gameObject;
+
+        var colorRow = Block(layout.transform, "ColorPanel");
+        editor.ColorPanel = colorRow.gameObject;
+        SideColumn(colorRow.transform, "switchColor", art, out var colorLeft, out var colorRight, editor.EnableAllSwitchButtons);
+        colorLeft.onClick += colorLeft.GetComponent<ColorChangeSwitchButton>()!.OnClickRightColor;
+        colorRight.onClick += colorRight.GetComponent<ColorChangeSwitchButton>()!.OnClickLeftColor;
+        editor.switchColor = colorLeft.transform.parent!.gameObject;
+        editor.noSwitchColor = NoSwitch(colorRow.transform, "noSwitchColor");
+        var colorSliders = SliderColumn(colorRow.transform, "ColorSliders");
+        editor.sliderHueColorTransform = HueSlider(colorSliders, loc, "sliderHueColorTransform");
+        editor.sliderSaturationColorTransform = SaturationSlider(colorSliders, loc, "sliderSaturationColorTransform", out var track);
+        editor.ColorTransformSaturation = track;
+        editor.sliderValueColorTransform = ValueSlider(colorSliders, loc, "sliderValueColorTransform");
+        editor.ColorTransformColorBtn = Swatch(colorRow.transform, editor, "ColorTransformColorBtn");
+
+        var transformRow = Block(layout.transform, "TransformPanel");
+        SideColumn(transformRow.transform, "switchTransform", art, out var shapeLeft, out var shapeRight, editor.EnableAllSwitchButtons);
+        shapeLeft.onClick += shapeLeft.GetComponent<ColorChangeSwitchButton>()!.OnClickRightTransform;
+        shapeRight.onClick += shapeRight.GetComponent<ColorChangeSwitchButton>()!.OnClickLeftTransform;
+        editor.switchTransform = shapeLeft.transform.parent!.gameObject;
+        editor.noSwitchTransform = NoSwitch(transformRow.transform, "noSwitchTransform");
+        var sliders = SliderColumn(transformRow.transform, "slidersHLG");
+        editor.slidersHLG = sliders.GetComponent<VerticalLayoutGroup>();
+        editor.dummySlider1 = Filler(sliders, 1);
+        editor.dummySlider2 = Filler(sliders, 2);
+        editor.dummySlider3 = Filler(sliders, 3);
+        editor.dummySlider4 = Filler(sliders, 4);
+        editor.dummySlider5 = Filler(sliders, 5);
+        editor.dummySlider6 = Filler(sliders, 6);
+        // Shown in this order; each kind shows the ones it uses.
+        editor.sliderWidth = TransformSlider(sliders, loc, TermKeys.EditorWidth, "sliderWidth");
+        editor.sliderHeight = TransformSlider(sliders, loc, TermKeys.EditorHeight, "sliderHeight");
+        editor.sliderPositionY = TransformSlider(sliders, loc, TermKeys.EditorPosition, "sliderPositionY");
+        editor.sliderScale = TransformSlider(sliders, loc, TermKeys.EditorSize, "sliderScale");
+        editor.sliderRotation = TransformSlider(sliders, loc, TermKeys.EditorRotation, "sliderRotation");
+    }
+
+    // ---- the colour-only palette ----
+
+    private static void ColorOnlyLayout(Transform panel, ItemEditor editor, LocalizationManager loc, Func<string, Sprite?> art)
+    {
+        var layout = UiFactory.Column(panel, "paletteModeColorOnly", Gap);
+        layout.childForceExpandHeight = false;
+        editor.paletteModeColorOnly = layout.gameObject;
+
+        var row = Block(layout.transform, "ColorOnlyPanel");
+        SideColumn(row.transform, "switchClrOnly", art, out var left, out var right, editor.EnableAllSwitchButtons);
+        left.onClick += left.GetComponent<ColorChangeSwitchButton>()!.OnClickRightColor;
+        right.onClick += right.GetComponent<ColorChangeSwitchButton>()!.OnClickLeftColor;
+        editor.switchClrOnly = left.transform.parent!.gameObject;
+        editor.noSwitchClrOnly = NoSwitch(row.transform, "noSwitchClrOnly");
+        var sliders = SliderColumn(row.transform, "ColorOnlySliders");
+        editor.sliderHueColorOnly = HueSlider(sliders, loc, "sliderHueColorOnly");
+        editor.sliderSaturationColorOnly = SaturationSlider(sliders, loc, "sliderSaturationColorOnly", out var track);
+        editor.ColorOnlySaturation = track;
+        editor.sliderValueColorOnly = ValueSlider(sliders, loc, "sliderValueColorOnly");
+        editor.ColorOnlyColorBtn = Swatch(row.transform, editor, "ColorOnlyColorBtn");
+    }
+
+    // ---- blocks, side switches, fillers ----
+
+    /// <summary>A row: the side switch column (or its empty counterpart) and a column of sliders.</summary>
+    private static HorizontalLayoutGroup Block(Transform parent, string name)
+    {
+        var row = UiFactory.Row(parent, name, Gap);
+        row.childAlignment = TextAnchor.MiddleLeft;
+        row.childForceExpandWidth = false;
+        return row;
+    }
+
+    private static RectTransform SliderColumn(Transform parent, string name)
+    {
+        var col = UiFactory.Column(parent, name, 0f);
+        col.childForceExpandHeight = false;
+        UiFactory.Size(col, -1f, -1f, 1f);
+        return col.rectTransform;
+    }
+
+    /// <summary>
+    /// Left, both and right, top to bottom. A side button shows the side it keeps: tapping it
+    /// switches the other side's flag off (so the left button is bound to the right flag's
+    /// click), and a tap on the dimmed one brings both sides back, as does the middle button.
+    /// </summary>
+    private static void SideColumn(Transform parent, string name, Func<string, Sprite?> art, out Button left, out Button right, Action both)
+    {
+        var col = UiFactory.Column(parent, name, 12f);
+        col.childForceExpandHeight = false;
+        col.childAlignment = TextAnchor.MiddleCenter;
+        UiFactory.Size(col, SideColumnWidth, 3f * SideButtonHeight + 24f);
+
+        left = SideButton(col.transform, art("ui/icon_side_left"), "L", ButtonStyle.Primary, "BtnSideLeft");
+        var middle = SideButton(col.transform, art("ui/icon_side_both"), "L+R", ButtonStyle.Secondary, "BtnSideBoth");
+        middle.onClick += both;
+        right = SideButton(col.transform, art("ui/icon_side_right"), "R", ButtonStyle.Primary, "BtnSideRight");
+
+        var l = left.gameObject.AddComponent<ColorChangeSwitchButton>();
+        var r = right.gameObject.AddComponent<ColorChangeSwitchButton>();
+        l.adjacent = r;
+        r.adjacent = l;
+        col.gameObject.SetActive(false);
+    }
+
+    private static Button SideButton(Transform parent, Sprite? icon, string fallback, ButtonStyle style, string name)
+    {
+        var b = UiFactory.Button(parent, icon == null ? fallback : null, null, style, icon, name);
+        ((Image)b.targetGraphic!).cornerRadius = SideButtonHeight * 0.5f;
+        var img = b.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+        if (img != null) UiFactory.Size(img, 44f, 44f);
+        UiFactory.Size(b, SideColumnWidth, SideButtonHeight);
+        b.gameObject.AddComponent<CanvasGroup>();
+        return b;
+    }
+
+    private static SceneObject NoSwitch(Transform parent, string name)
+    {
+        var spacer = UiFactory.Rect(name, parent);
+        UiFactory.Size(spacer, 0f, 0f);
+        spacer.gameObject.SetActive(false);
+        return spacer.gameObject;
+    }
+
+    // In this layout the sliders are stacked, so a filler takes no room; the kinds still show them.
+    private static SceneObject Filler(RectTransform parent, int number)
+    {
+        var filler = UiFactory.Rect("dummySlider" + number, parent);
+        UiFactory.Size(filler, -1f, 0f);
+        filler.gameObject.SetActive(false);
+        return filler.gameObject;
+    }
+
+    /// <summary>
+    /// The open palette's swatch, placed in the tool row's free spot left of Yes. It belongs to its
+    /// palette's colour block, so it hides with it.
+    /// </summary>
+    private static Image Swatch(Transform block, ItemEditor editor, string name)
+    {
+        var swatch = UiFactory.Panel(block, name, Color.white, SwatchSize * 0.5f);
+        swatch.outlineWidth = 5f;
+        swatch.outlineColor = UiStyle.Track;
+        swatch.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        UiFactory.Place(swatch.rectTransform, new Vector2(1f, 1f), new Vector2(SwatchSize, SwatchSize),
+            new Vector2(-(ToolbarHeight + Gap), Gap + ToolbarHeight * 0.5f), new Vector2(1f, 0.5f));
+        var button = swatch.gameObject.AddComponent<Button>();
+        button.targetGraphic = swatch;
+        button.pressedScale = UiStyle.PressedScale;
+        button.onClick += editor.OnClick_PreviewColor;
+        return swatch;
+    }
+
+    // ---- sliders ----
+
+    private static Slider HueSlider(RectTransform parent, LocalizationManager loc, string name)
+    {
+        var s = LabelledSlider(parent, loc, TermKeys.EditorHue, name, colorTrack: true);
+        var track = (Image)s.transform.GetChild(0).gameObject.GetComponent<Image>()!;
+        track.sprite = Pill;
+        track.material = new Material(Material.HueTrackShader, name + "-track");
+        return s;
+    }
+
+    private static Slider SaturationSlider(RectTransform parent, LocalizationManager loc, string name, out Image tinted)
+    {
+        var s = LabelledSlider(parent, loc, TermKeys.EditorSaturation, name, colorTrack: true);
+        var track = (Image)s.transform.GetChild(0).gameObject.GetComponent<Image>()!;
+        track.sprite = Pill;
+        // White at the left fading into the hue at the right: the editor tints this overlay.
+        tinted = UiFactory.Picture(track.transform, FadeInPill, Color.white, "Saturation", preserveAspect: false);
+        UiFactory.Stretch(tinted.rectTransform);
+        return s;
+    }
+
+    private static Slider ValueSlider(RectTransform parent, LocalizationManager loc, string name)
+    {
+        var s = LabelledSlider(parent, loc, TermKeys.EditorBrightness, name, colorTrack: true);
+        var track = (Image)s.transform.GetChild(0).gameObject.GetComponent<Image>()!;
+        track.sprite = DarkToLightPill;
+        return s;
+    }
+
+    private static Slider TransformSlider(RectTransform parent, LocalizationManager loc, string term, string name)
+    {
+        var s = LabelledSlider(parent, loc, term, name, colorTrack: false);
+        s.gameObject.SetActive(false);
+        return s;
+    }
+
+    /// <summary>
+    /// A slider the width of its column with its label at the left; only the track part takes the
+    /// pointer. A colour slider has a thicker track and no fill, so the track's colours show.
+    /// </summary>
+    private static Slider LabelledSlider(RectTransform parent, LocalizationManager loc, string term, string name, bool colorTrack)
+    {
+        var s = UiFactory.Slider(parent, 0f, 1f, 0f, name);
+        UiFactory.Size(s, -1f, RowHeight, 1f);
+        var hitAll = s.gameObject.GetComponent<Image>();
+        if (hitAll != null) hitAll.raycastTarget = false;
+
+        var shift = LabelWidth + 12f;
+        var background = (RectTransform)s.transform.GetChild(0);
+        var fillArea = (RectTransform)s.transform.Find("Fill Area")!;
+        var handleArea = (RectTransform)s.transform.Find("Handle Slide Area")!;
+        foreach (var rt in new[] { background, fillArea, handleArea }) rt.offsetMin += new Vector2(shift, 0f);
+
+        if (colorTrack)
+        {
+            var img = background.gameObject.GetComponent<Image>()!;
+            img.cornerRadius = 0f;
+            img.color = Color.white;
+            background.sizeDelta = background.sizeDelta with { Y = ColorTrackHeight };
+            fillArea.gameObject.SetActive(false);
+            s.fillRect = null;
+        }
+
+        var label = UiFactory.Label(s.transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.MiddleLeft);
+        label.wrap = false;
+        label.bestFit = true;
+        label.minFontSize = 20f;
+        UiFactory.Stretch(label.rectTransform);
+        label.rectTransform.anchorMax = new Vector2(0f, 1f);
+        label.rectTransform.sizeDelta = new Vector2(LabelWidth, 0f);
+        label.rectTransform.anchoredPosition = new Vector2(LabelWidth * 0.5f, 0f);
+        EditorUiParts.Localize(label, term, loc);
+
+        var hit = UiFactory.Picture(s.transform, null, Color.clear, "Hit", preserveAspect: false);
+        hit.raycastTarget = true;
+        UiFactory.Stretch(hit.rectTransform);
+        hit.rectTransform.offsetMin = new Vector2(shift, 0f);
+        return s;
+    }
+
+    // ---- generated track art ----
+
+    private static Sprite Pill => _pill ??= TrackSprite("editor-track-pill", _ => Color.white);
+
+    private static Sprite FadeInPill => _fadeInPill ??= TrackSprite("editor-track-fade-in", u => new Color(1f, 1f, 1f, u));
+
+    private static Sprite DarkToLightPill => _darkToLightPill ??= TrackSprite("editor-track-dark-light", u => new Color(u, u, u, 1f));
+
+    /// <summary>A long rounded bar (the aspect of a track) coloured along its length, anti-aliased at its edge.</summary>
+    private static Sprite TrackSprite(string name, Func<float, Color> along)
+    {
+        const int w = 512, h = 24;
+        var px = new byte[w * h * 4];
+        var r = h * 0.5f;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var cx = Math.Clamp(x + 0.5f, r, w - r);
+                var d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - r) * (y + 0.5f - r)) - r;
+                var coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                var c = along((x + 0.5f) / w);
+                var i = (y * w + x) * 4;
+                px[i] = ToByte(c.r);
+                px[i + 1] = ToByte(c.g);
+                px[i + 2] = ToByte(c.b);
+                px[i + 3] = ToByte(c.a * coverage);
+            }
+        }
+        return Sprite.Create(new Texture2D(w, h, px, name), 100f, name);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,16 @@
+using Nuvela.Game.Editor;
+
+namespace Nuvela.Game.Dolls.Kinds;
+
+public sealed partial class ItemIrises
+{
+    /// <summary>Colour and transform, each with a side switch: four fillers, then the scale.</summary>
+    public override void OpenPalette(ItemEditor editor)
+    {
+        ArgumentNullException.ThrowIfNull(editor);
+        editor.ColorTransformMode(true, true);
+        editor.ShowDummySliders(4);
+        editor.ShowSlider(editor.sliderScale, scaleMin, scaleMax);
+        editor.ChangeHorizonLayoutPadding(0);
+    }
+}

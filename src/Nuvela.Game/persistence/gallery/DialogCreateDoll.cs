@@ -1,0 +1,50 @@
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Logging;
+using Nuvela.Game.App;
+using Nuvela.Game.Dolls;
+
+namespace Nuvela.Game.Persistence.Gallery;
+
+/// <summary>Asks whether to create a new doll; Yes replaces the open doll by a new default one and refreshes the gallery.</summary>
+public sealed class DialogCreateDoll : CheckedComponent
+{
+    private static DialogCreateDoll? _instance;
+
+    /// <summary>The scene's dialog: found once among the loaded objects (inactive ones too) and kept.</summary>
+    public static DialogCreateDoll? Instance
+    {
+        get
+        {
+            if (_instance != null && !_instance.IsDestroyed) return _instance;
+            _instance = World.HasCurrent ? SceneObject.FindObjectOfType<DialogCreateDoll>(includeInactive: true) : null;
+            return _instance;
+        }
+    }
+
+    public bool IsShown => gameObject.activeSelf;
+
+    protected override void OnCreated() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    public void ShowDialog() => gameObject.SetActive(true);
+
+    public void BtnYes()
+    {
+        var open = DollHooks.Editor?.GetDoll();
+        if (open != null) SaveManager.RemoveDoll_FromCacheProcessing(open.dollId);
+        SavePanel.CreateClearSave();
+        SavePanel.NewSaveOnEditor();
+        var panel = SavePanel.Instance;
+        if (panel != null) panel.RefreshCharBttns();
+        else Log.Warning("DialogCreateDoll - no gallery panel to refresh");
+        Hide();
+    }
+
+    public void BtnNo() => Hide();
+
+    private void Hide() => gameObject.SetActive(false);
+}

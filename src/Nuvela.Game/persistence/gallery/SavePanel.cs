@@ -1,0 +1,265 @@
+using Nuvela.Engine;
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Logging;
+using Nuvela.Engine.Rendering;
+using Nuvela.Game.Animation;
+using Nuvela.Game.App;
+using Nuvela.Game.Dolls;
+using Nuvela.Game.Editor;
+using Nuvela.Game.Persistence.Portraits;
+
+namespace Nuvela.Game.Persistence.Gallery;
+
+/// <summary>
+/// The gallery: one card per saved doll, in the gallery's order, with the portrait from the
+/// cache and the doll's name. Becoming active refreshes it: the open doll's portrait is taken
+/// again, pending portraits are rendered, every portrait is loaded from its file (rendered only
+/// when the file is missing) and the cards are rebuilt, under the loading overlay.
+/// </summary>
+public sealed class SavePanel : CheckedComponent, IEditorGallery
+{
+    public const string UpdateImageMessage = "UpdateImage";
+
+    /// <summary>How long the overlay may wait for the doll opening that follows a refresh that found no doll open.</summary>
+    public const float OverlayWatchSeconds = 2f;
+
+    /// <summary>Template of a doll card.</summary>
+    public CharBttn? btn_character;
+
+    /// <summary>Container of the cards.</summary>
+    public Transform? panelBtns;
+
+    /// <summary>Children of the container a rebuild keeps (the new-doll card).</summary>
+    [CanBeEmpty, CanHaveNullElements] public SceneObject?[] forbiden_for_refresh = [];
+
+    public DialogEditDollName? dialogEditDollName;
+
+    /// <summary>Arrow scrolling of the card strip; optional.</summary>
+    [CanBeNull] public PanelItemsControll? savesScrollControll;
+
+    private static SavePanel? _instance;
+
+    private readonly List<CharBttn> _buttons = new();
+    private bool _refreshing;
+    private bool _refreshAgain;
+    private float _watchSince = -1f;
+    private int _markedSave = int.MinValue;
+
+    /// <summary>The scene's panel: found once among the loaded objects (inactive ones too) and kept.</summary>
+    public static SavePanel? Instance
+    {
+        get
+        {
+            if (_instance != null && !_instance.IsDestroyed) return _instance;
+            _instance = World.HasCurrent ? SceneObject.FindObjectOfType<SavePanel>(includeInactive: true) : null;
+            return _instance;
+        }
+    }
+
+    /// <summary>The cards of the last rebuild, in gallery order.</summary>
+    public IReadOnlyList<CharBttn> Buttons => _buttons;
+
+    /// <summary>A refresh is running (its portraits are being taken or loaded).</summary>
+    public bool IsRefreshing => _refreshing;
+
+    protected override void OnCreated()
+    {
+        _instance = this;
+        EditorHooks.Gallery = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(EditorHooks.Gallery, this)) EditorHooks.Gallery = null;
+    }
+
+    protected override void OnEnable() => RefreshCharBttns();
+
+    // ---- saves ----
+
+    /// <summary>A new save ("Save " + its index), made current and stored as the last selected doll; no doll is created.</summary>
+    public void AddClearSave() => CreateClearSave();
+
+    /// <summary><see cref="AddClearSave"/>, returning the new index.</summary>
+    public static int CreateClearSave()
+    {
+        var index = SaveManager.AddSave();
+        SaveManager.current_save_num = index;
+        Services.Prefs.SetInt(PrefKeys.LastSelectedDollId, index);
+        return index;
+    }
+
+    /// <summary>The editor's new-doll step: the registered editor's, or the scene's GameDressUp.</summary>
+    public static void NewSaveOnEditor()
+    {
+        switch (DollHooks.Editor)
+        {
+            case IGalleryEditor editor:
+                editor.NewSave();
+                break;
+            case GameDressUp dressUp:
+                dressUp.NewSave();
+                break;
+            default:
+                Log.Error("SavePanel - no editor controller to create a new doll");
+                break;
+        }
+    }
+
+    // ---- refreshing ----
+
+    /// <summary>Refreshes the portraits and rebuilds the cards; a call while one runs makes it run once more afterwards.</summary>
+    public void RefreshCharBttns()
+    {
+        _watchSince = -1f;
+        var editor = DollHooks.Editor;
+        editor?.LoadingOverlay?.SetActive(true);
+        if (_refreshing)
+        {
+            _refreshAgain = true;
+            return;
+        }
+        _refreshing = true;
+        _refreshAgain = false;
+
+        var expressions = DollHooks.Expressions;
+        expressions?.StopEyeMoving();
+        switch (expressions)
+        {
+            case IGalleryExpressions gallery:
+                gallery.ToDef();
+                break;
+            case DollAnimController controller:
+                controller.ToDef();
+                break;
+        }
+
+        var loader = LoadSaveToEditorDoll.Instance;
+        var open = editor?.GetDoll();
+        if (loader != null) loader.UpdateCurrentDoll(() => Log.Info(UpdateImageMessage));
+        else Log.Warning("SavePanel - no LoadSaveToEditorDoll on the scene; the open doll's portrait is not refreshed");
+        // The open doll's portrait was just asked for, and is again below; rendering it once more
+        // through the template would only give it the template's file name and reopen the doll.
+        if (open != null && !open.IsDestroyed && SaveManager.LoadDollList_ForCacheProcessing().Contains(open.dollId))
+            SaveManager.RemoveDoll_FromCacheProcessing(open.dollId);
+        PortraitCache.CheckFileCache(null, null, AfterPendingPortraits);
+    }
+
+    private void AfterPendingPortraits()
+    {
+        var doll = DollHooks.Editor?.GetDoll();
+        if (doll == null || doll.IsDestroyed || IsDestroyed)
+        {
+            // The doll opening that follows hides the overlay; the watch covers the case where none does.
+            _watchSince = Time.unscaledTime;
+            EndRefresh();
+            return;
+        }
+        foreach (var index in SaveManager.GetSavesIndexes())
+            PortraitCache.RequestForComposition(doll, PrefKeys.Num(index), true, false, false);
+        PortraitCache.MakeTextureCache_ForOneDoll(doll, PrefKeys.Num(doll.dollId), false, true, false, (_, _, _) =>
+        {
+            var retired = PortraitCache.compositionSmall is { } old ? new List<Texture2D>(old.Values) : null;
+            PortraitCache.CreateForComposition_ByRequests(() => Rebuild(retired));
+        });
+    }
+
+    private void Rebuild(List<Texture2D>? retired)
+    {
+        if (!IsDestroyed)
+        {
+            ClearButtons();
+            var saves = SaveManager.GetSavesIndexes();
+            foreach (var index in saves) BuildCharButton(index);
+            DollHooks.Editor?.LoadingOverlay?.SetActive(false);
+            savesScrollControll?.Refresh(saves.Count + 1);
+            _markedSave = int.MinValue;
+            MarkCurrent();
+        }
+        // The old portraits may still be drawn this frame; they are freed at the start of the next one.
+        if (retired is { Count: > 0 }) ReleaseNextFrame(retired);
+        EndRefresh();
+    }
+
+    private void EndRefresh()
+    {
+        _refreshing = false;
+        if (!_refreshAgain) return;
+        _refreshAgain = false;
+        RefreshCharBttns();
+    }
+
+    private static void ReleaseNextFrame(List<Texture2D> textures)
+    {
+        void Release()
+        {
+            var live = PortraitCache.compositionSmall;
+            foreach (var t in textures)
+                if (live == null || !ContainsTexture(live, t)) Graphics.Device.Release(t);
+        }
+
+        if (World.HasCurrent) World.Current.MainThread.ExecuteInMainThread(Release);
+        else Release();
+    }
+
+    private static bool ContainsTexture(IReadOnlyDictionary<string, Texture2D> map, Texture2D texture)
+    {
+        foreach (var t in map.Values)
+            if (ReferenceEquals(t, texture)) return true;
+        return false;
+    }
+
+    private void ClearButtons()
+    {
+        _buttons.Clear();
+        if (panelBtns == null) return;
+        for (var i = panelBtns.childCount - 1; i >= 0; i--)
+        {
+            var child = panelBtns.GetChild(i).gameObject;
+            if (Array.IndexOf(forbiden_for_refresh, child) >= 0) continue;
+            if (btn_character != null && ReferenceEquals(child, btn_character.gameObject)) continue;
+            SceneObject.Destroy(child);
+        }
+    }
+
+    /// <summary>A card for the save: a copy of the template in the container, its name and its cached portrait.</summary>
+    public CharBttn? BuildCharButton(int save_index)
+    {
+        if (btn_character == null || panelBtns == null)
+        {
+            Log.Error("SavePanel on object " + name + " - no card template or container; save " + save_index + " gets no card");
+            return null;
+        }
+        var button = SceneObject.Instantiate(btn_character, panelBtns);
+        button.gameObject.SetActive(true);
+        button.save_num = save_index;
+        if (button.save_name_text != null) button.save_name_text.text = SaveManager.LoadName(save_index);
+        var texture = PortraitCache.GetForCompositionSmall(PrefSaving.GetDollKeyString(LoadSaveToEditorDoll.DollObjectName, PrefKeys.Num(save_index)));
+        button.Texture = texture;
+        button.ShowCurrent(save_index == SaveManager.current_save_num);
+        _buttons.Add(button);
+        return button;
+    }
+
+    protected override void Update()
+    {
+        MarkCurrent();
+        if (_watchSince < 0f || Time.unscaledTime - _watchSince < OverlayWatchSeconds) return;
+        _watchSince = -1f;
+        var editor = DollHooks.Editor;
+        if (editor == null || editor.GetDoll() != null || editor.LoadingOverlay is not { activeSelf: true } overlay) return;
+        Log.Warning("SavePanel - no doll was opened after the gallery refresh; the loading overlay is hidden");
+        overlay.SetActive(false);
+    }
+
+    // The open doll's card is marked; a switch from the gallery moves the mark.
+    private void MarkCurrent()
+    {
+        var current = SaveManager.current_save_num;
+        if (current == _markedSave) return;
+        _markedSave = current;
+        foreach (var b in _buttons)
+            if (!b.IsDestroyed) b.ShowCurrent(b.save_num == current);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Nuvela.Game.Ads.Core;
+
+namespace Nuvela.Game.Tests.Editor;
+
+/// <summary>An ads service that shows nothing and counts the banner and interstitial requests.</summary>
+public sealed class EditorAdsService : IAdsService
+{
+    public int BannerRequests;
+    public int InterstitialRequests;
+
+    public event Action? OnBannerStateUpdated { add { } remove { } }
+    public event Action? OnAdsShow { add { } remove { } }
+    public event Action? OnAdsEnd { add { } remove { } }
+
+    public void ShowBanners() => BannerRequests++;
+
+    public void ShowInterstitial(Action? callback)
+    {
+        InterstitialRequests++;
+        callback?.Invoke();
+    }
+
+    public void Init(List<AdsType> kinds) { }
+    public void ShowReward(Action<bool>? callback) => callback?.Invoke(false);
+    public void ShowRewardedInterstitial(Action<bool>? callback) => callback?.Invoke(false);
+    public bool IsInterstitialOnCooldown => false;
+    public void HideBanners() { }
+    public bool IsBannerShowed => false;
+    public bool IsBannerPaused => false;
+    public Vector2 GetBannerSize() => Vector2.Zero;
+    public void Pause(AdsType kind, object suspender) { }
+    public void Resume(AdsType kind, object suspender) { }
+    public bool SupportedInThisPlatform() => false;
+    public bool SupportedInThisPlatform(AdsType kind) => false;
+    public bool IsReadyForShow(AdsType kind) => false;
+    public bool IsReadyForShow_RealAd(AdsType kind) => false;
+    public bool IsAnyFullscreenAdsShowing() => false;
+}

@@ -1,0 +1,98 @@
+using Nuvela.Engine.Core;
+using Nuvela.Engine.UI;
+using Nuvela.Game.Editor;
+using Nuvela.Game.Tests.App;
+
+namespace Nuvela.Game.Tests.Editor;
+
+[Collection(WorldCollection.Name)]
+public sealed class PanelItemsControllTests : IDisposable
+{
+    private readonly World _world = new();
+    private readonly PanelItemsControll _control;
+    private readonly Scrollbar _bar;
+    private readonly Button _left;
+    private readonly Button _right;
+    private readonly Transform _strip;
+
+    public PanelItemsControllTests()
+    {
+        var root = new SceneObject("strip", null, rect: true);
+        using (_world.BeginBuild())
+        {
+            _bar = new SceneObject("Scrollbar", root.transform, rect: true).AddComponent<Scrollbar>();
+            _left = new SceneObject("ArrowLeft", root.transform, rect: true).AddComponent<Button>();
+            _right = new SceneObject("ArrowRight", root.transform, rect: true).AddComponent<Button>();
+            _strip = new SceneObject("Content", root.transform, rect: true).transform;
+            for (var i = 0; i < 5; i++) new SceneObject("Btn" + i, _strip, rect: true).SetActive(i != 4);
+            _control = root.AddComponent<PanelItemsControll>();
+            _control.scrollbar = _bar;
+            _control.arrowLeft = _left;
+            _control.arrowRight = _right;
+            _control.groupPanel = _strip;
+        }
+        _world.Step(0.01f);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private PanelItemsControll.Btn Arrow(Button b) => b.GetComponent<PanelItemsControll.Btn>()!;
+
+    private static PointerEventData Pointer(int id) => new() { pointerId = id };
+
+    [Theory]
+    [InlineData(8, 0.5f)]
+    [InlineData(-1, 1f)] // four active children counted
+    [InlineData(0, 4f)]
+    public void Refresh_sets_the_speed_that_crosses_the_strip_of_one_item_in_four_seconds(int count, float speed)
+    {
+        _control.Refresh(count);
+
+        Assert.Equal(speed, _control.valueSpeed, 5);
+    }
+
+    [Fact]
+    public void A_held_arrow_moves_the_bar_every_frame_until_its_pointer_lets_go()
+    {
+        Assert.True(Arrow(_left).side);
+        Assert.False(Arrow(_right).side);
+        _control.Refresh(4);
+
+        Arrow(_right).OnPointerDown(Pointer(1));
+        Arrow(_right).OnPointerDown(Pointer(2));
+        for (var i = 0; i < 10; i++) _world.Step(0.025f);
+        Assert.Equal(0.25f, _bar.value, 3);
+        Assert.True(_left.interactable);
+
+        Arrow(_right).OnPointerUp(Pointer(2));
+        _world.Step(0.1f);
+        Assert.Equal(0.35f, _bar.value, 3);
+        Arrow(_right).OnPointerExit(Pointer(1));
+        _world.Step(0.1f);
+        Assert.Equal(0.35f, _bar.value, 3);
+
+        Arrow(_left).OnPointerDown(Pointer(1));
+        for (var i = 0; i < 10; i++) _world.Step(0.1f);
+        Assert.Equal(0f, _bar.value);
+        Assert.False(_left.interactable);
+        Assert.True(_right.interactable);
+
+        _left.gameObject.SetActive(false);
+        Assert.False(Arrow(_left).pressed);
+    }
+
+    [Fact]
+    public void The_right_arrow_is_usable_only_below_the_end_and_the_left_only_above_the_start()
+    {
+        Assert.False(_left.interactable);
+        Assert.True(_right.interactable);
+
+        _bar.value = 1f;
+        Assert.False(_right.interactable);
+        Assert.True(_left.interactable);
+
+        _bar.value = 0.5f;
+        Assert.True(_right.interactable);
+        Assert.True(_left.interactable);
+    }
+}
