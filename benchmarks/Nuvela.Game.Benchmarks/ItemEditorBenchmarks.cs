@@ -16,6 +16,7 @@ namespace Nuvela.Game.Benchmarks;
 /// same frame while nothing moves, which should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ItemEditorBenchmarks
 {
     private World _world = null!;

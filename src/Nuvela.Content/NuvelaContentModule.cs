@@ -1,3 +1,4 @@
+using Nuvela.Content.Scenes;
 using Nuvela.Content.Scenes.Loading;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Hosting;
@@ -15,6 +16,7 @@ public sealed class NuvelaContentModule : IAppModule
     {
         scenes.Add(LoadingSceneBuilder.SceneName, Injected(s => LoadingSceneBuilder.Build(s)), "loading screen, then the editor");
         Dolls.DollPreviewScene.Register(ExtraScenes);
+        scenes.Add(Loading.EditorScene, Injected(s => GameScenes.BuildEditor(s)), "the face editor");
         foreach (var (name, build, description) in ExtraScenes) scenes.Add(name, Injected(build), description);
         scenes.StartScene = LoadingSceneBuilder.SceneName;
     }

@@ -52,6 +52,9 @@ public static class CatalogueSheetRenderer
         var sections = new List<SheetSection>();
         using (var world = new World())
         {
+            var host = new SceneObject("sheetHost").AddComponent<PreviewDollHost>();
+            host.catalogue = content.Catalogue;
+            DollHooks.Editor = host;
             Graphics.Device = new SoftwareGraphicsDevice();
             Services.Prefs = new MemoryPreferenceStore();
             SaveManager.current_save_num = 1;
@@ -131,12 +134,15 @@ public static class CatalogueSheetRenderer
         root.transform.localScale = new Vector3(content.DollScale, content.DollScale, content.DollScale);
         var doll = SceneObject.Instantiate(content.DollTemplate, root.transform).GetComponent<Doll>()!;
         doll.gameObject.name = "doll_def";
+        if (DollHooks.Editor is PreviewDollHost host) host.doll = doll;
         // A still face: no blinking, no glancing.
         if (doll.GetComponent<BlinkingEyes>() is { } blink) blink.enabled = false;
         if (doll.clickForLookDoll != null) doll.clickForLookDoll.enabled = false;
         foreach (var item in content.ItemsEquippedByDefault) doll.EquipItem(item, false);
         doll.EquipDefaultDollSpecificItems(false);
         foreach (var item in extra) doll.EquipItem(item, false);
+        // Parts read best on a plain ground (and draw in half the time); backgrounds are their own cells.
+        if (!frame.World && doll.slotItems[(int)Slot.Backgrounds] is { } bg) doll.UnequipItem(bg, false);
         if (head is { } h)
         {
             var record = doll.saveInfos[Slot.Head];

@@ -225,7 +225,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         get
         {
             var hooked = EditorHooks.ItemEditor;
-            if (hooked != null) return hooked;
+            if (hooked != null && hooked is not Component { IsDestroyed: true }) return hooked;
             if (_foundItemEditor is Component { IsDestroyed: true }) _foundItemEditor = null;
             return _foundItemEditor ??= SceneObject.FindObjectOfType<IItemEditorPanel>(includeInactive: true);
         }

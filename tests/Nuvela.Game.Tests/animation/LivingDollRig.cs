@@ -12,7 +12,7 @@ namespace Nuvela.Game.Tests.Animation;
 /// <summary>
 /// A live doll rig laid out as the template's (docs/rig.md, with the clip nodes of
 /// <see cref="DollRigPaths"/>): the look target, the face and gaze points that follow it within
-/// bounds, 21 face parts on ShiftRiging (eye whites, irises, pupils, shines, eyelids, brows, ears,
+/// bounds, 21 ShiftRiging in all (with those two points: eye whites, irises, pupils, shines, eyelids, brows, ears,
 /// nose, mouth), the blinker, the look component, the breathing, body and lips animators and the
 /// event receiver. No item copies: the parts are plain sprites that take their parent as frame.
 /// </summary>

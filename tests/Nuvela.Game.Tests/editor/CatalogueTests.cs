@@ -262,6 +262,30 @@ public sealed class CatalogueTests : IDisposable
         Assert.True(_s.Expressions.WaitSadResets >= 15);
     }
 
+    [Fact]
+    public void The_group_strips_scroll_bar_shows_the_part_in_view_once_laid_out_and_follows_the_held_arrow()
+    {
+        _s.Launch();
+        _s.Gd.OnClick_MainUI_show_hide();
+        _s.StepSeconds(0.5f);
+        var bar = _s.Gd.groupScrollControll!.scrollbar!;
+
+        // Fifteen groups in two rows: about three of eight columns are in view.
+        Assert.InRange(bar.size, 0.3f, 0.5f);
+        Assert.Equal(0f, bar.value);
+        Assert.False(_s.Gd.groupScrollControll.arrowLeft!.interactable);
+
+        var right = _s.Gd.groupScrollControll.arrowRight!.GetComponent<PanelItemsControll.Btn>()!;
+        right.OnPointerDown(new PointerEventData { pointerId = 0 });
+        _s.StepSeconds(1f);
+        right.OnPointerUp(new PointerEventData { pointerId = 0 });
+        _s.Step();
+
+        Assert.Equal(4f / 15f, bar.value, 1);
+        Assert.True(_s.Gd.scrollRectItemGroups!.horizontalNormalizedPosition > 0.2f);
+        Assert.True(_s.Gd.groupScrollControll.arrowLeft.interactable);
+    }
+
     [Theory]
     [InlineData(nameof(GameDressUp.ScrollUpItemsList), false, 0f, -500f)]
     [InlineData(nameof(GameDressUp.ScrollDownItemsList), false, 0f, 500f)]

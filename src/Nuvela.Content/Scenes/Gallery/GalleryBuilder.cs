@@ -156,6 +156,8 @@ public static class GalleryBuilder
         var card = UiFactory.Panel(content, "NewDollCard", NewCardColor, UiStyle.CornerRadius * 1.25f, shadow: false);
         card.outlineWidth = 4f;
         card.outlineColor = UiStyle.AccentSoft;
+        // The strip's row sizes its children by their own width.
+        card.rectTransform.sizeDelta = new Vector2(CardWidth, 480f);
         UiFactory.Size(card, CardWidth, -1f);
         var button = card.gameObject.AddComponent<Button>();
         button.targetGraphic = card;

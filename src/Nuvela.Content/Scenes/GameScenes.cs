@@ -1,0 +1,47 @@
+using System.Numerics;
+using Nuvela.Content.Audio;
+using Nuvela.Content.Dolls;
+using Nuvela.Content.Scenes.Editor;
+using Nuvela.Content.Social;
+using Nuvela.Engine.Core;
+using Nuvela.Engine.UI;
+using Nuvela.Game.App;
+
+namespace Nuvela.Content.Scenes;
+
+/// <summary>Assembles the editor scene from the catalogue, the doll template and the social pieces.</summary>
+public static class GameScenes
+{
+    public static EditorSceneContext BuildEditor(Scene scene)
+    {
+        var social = BootStrapInstaller.Current is { } container ? SocialServices.FromContainer(container) : null;
+        var set = DollContent.Shared;
+        var content = set.ToEditorContent();
+        if (social != null)
+            content = new EditorContent
+            {
+                DollTemplate = content.DollTemplate,
+                ItemGroups = content.ItemGroups,
+                BgsGroups = content.BgsGroups,
+                ItemsEquippedByDefault = content.ItemsEquippedByDefault,
+                SlotsThatCantBeEmpty = content.SlotsThatCantBeEmpty,
+                DollPosition = content.DollPosition,
+                DollMinScale = content.DollMinScale,
+                DollMaxScale = content.DollMaxScale,
+                Social = social,
+            };
+
+        var clips = SoundContent.Clips;
+        AudioSceneBuilder.Build(clips);
+        SocialUi.BuildScreenshotsMaker(clips);
+        var ctx = EditorSceneBuilder.Build(scene, content);
+        if (social != null)
+        {
+            var shot = SocialUi.BuildScreenshotUi(ctx.TopCanvas.transform, social);
+            var capture = SocialUi.BuildCaptureButton(ctx.Canvas.transform, shot, social);
+            UiFactory.Place((RectTransform)capture.transform, new Vector2(1f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize),
+                new Vector2(-32f, -150f), new Vector2(1f, 1f));
+        }
+        return ctx;
+    }
+}
