@@ -111,15 +111,15 @@ public sealed class CatalogueBuilder
     {
         string[] names = ["iris_classic", "iris_starburst", "iris_ring", "iris_candy", "iris_galaxy", "iris_petal", "iris_gradient", "iris_gem"];
         Group("group_irises", "irises", true, false, names.Select(n => TwoPart(n, Slot.Irises, ItemStyle.ShaderParts,
-            side => [new SpriteLayer("irises/" + n + "_" + side, S.Irises, N.PointGaze)],
-            new IconRecipe([new IconPart("eyes/eyes_1_white_L", At0, false), new IconPart("irises/" + n + "_L", At0), new IconPart("eyes/eyes_1_line_L", At0, false)], SkinDisc: true))));
+            side => [new SpriteLayer("irises/" + n + "_" + side, S.Irises, N.PointGaze, InEye: true)],
+            new IconRecipe([new IconPart("eyes/eyes_1_white_L", At0, false), new IconPart("irises/" + n + "_L", At0), new IconPart("eyes/eyes_1_line_L", At0, false)], SkinDisc: true, MinFrame: 2.3f))));
     }
 
     private void Pupils()
     {
         string[] names = ["pupil_round", "pupil_small", "pupil_big", "pupil_slit", "pupil_heart", "pupil_star", "pupil_flower", "pupil_ring"];
         Group("group_pupils", "pupils", false, false, names.Select(n => TwoPart(n, Slot.Pupils, ItemStyle.Pupils,
-            side => [new SpriteLayer("pupils/" + n + "_" + side, S.Pupils, N.PointGaze, 1.08f)],
+            side => [new SpriteLayer("pupils/" + n + "_" + side, S.Pupils, N.PointGaze, 1.08f, InEye: true)],
             new IconRecipe([new IconPart("irises/iris_classic_L", At0), new IconPart("pupils/" + n + "_L", At0)]))));
     }
 
@@ -131,7 +131,7 @@ public sealed class CatalogueBuilder
         {
             var n = "shine_" + style + "_" + (i + 1);
             return TwoPart(n, Slot.Eye_shine, ItemStyle.Shines,
-                side => [new SpriteLayer("eye_shines/" + n + "_" + side, S.EyeShines, N.PointGaze, 0.85f)],
+                side => [new SpriteLayer("eye_shines/" + n + "_" + side, S.EyeShines, N.PointGaze, 0.85f, InEye: true)],
                 new IconRecipe([new IconPart("irises/iris_classic_L", At0), new IconPart("pupils/pupil_round_L", At0), new IconPart("eye_shines/" + n + "_L", At0)]));
         }));
     }
@@ -185,7 +185,7 @@ public sealed class CatalogueBuilder
         string[] names = ["hat_beanie", "hat_cap", "hat_crown", "hat_beret", "hat_witch", "hat_bow", "hat_catears", "hat_flowers"];
         Group("group_hats", "hats", true, false, names.Select(n => OnePart(n, Slot.Hats, ItemStyle.ShaderColourOnly,
             [new SpriteLayer("hats/" + n, S.Hats, N.PointFace, 0.4f)],
-            new IconRecipe([.. HeadContext(false), new IconPart("hats/" + n, At0)], MinFrame: 6f))));
+            new IconRecipe([.. HeadContext(true), new IconPart("hats/" + n, At0)], MinFrame: 6f))));
     }
 
     private void Glasses()
@@ -244,8 +244,16 @@ public sealed class CatalogueBuilder
         string[] names = ["facial_whiskers", "facial_star", "facial_bandage", "facial_scar", "facial_tear", "facial_sweat", "facial_stripes", "facial_flower"];
         Group("group_facials", "facials", true, false, names.Select(n => OnePart(n, Slot.Facials, ItemStyle.Marks,
             [new SpriteLayer("facials/" + n, S.Facials, N.PointFace, 0.9f)],
-            new IconRecipe([.. HeadContext(true), new IconPart("facials/" + n, At0)], MinFrame: 3f))));
+            new IconRecipe([.. HeadContext(true), new IconPart("facials/" + n, At0)], MinFrame: 3f, Focus: FacialFocus(n)))));
     }
+
+    /// <summary>Marks drawn on both cheeks show the left one.</summary>
+    private static (float X, float Y, float Side)? FacialFocus(string name) => name switch
+    {
+        "facial_whiskers" => (-3.9f, 2.3f, 4.2f),
+        "facial_stripes" => (-3.1f, 3.1f, 4.2f),
+        _ => null,
+    };
 
     private void InMouth()
     {
@@ -340,12 +348,16 @@ public sealed class CatalogueBuilder
         if (keepsColour) node.tag = EquippableItem.NotPaintTag;
         else if (layer.Tag != null) node.tag = layer.Tag;
         if (style.Shader && !keepsColour) renderer.material = Material.HsvShift;
-        if (layer.Anchor == null) return;
-        var rig = node.AddComponent<ShiftRiging>();
-        rig.anchorName = layer.Anchor;
-        rig.pushup = layer.Pushup;
-        // A half leaves the item copy for its part place: its parent is then its frame.
-        rig.parentIsObjForSR = half;
+        if (layer.Anchor != null)
+        {
+            var rig = node.AddComponent<ShiftRiging>();
+            rig.anchorName = layer.Anchor;
+            rig.pushup = layer.Pushup;
+            // A half leaves the item copy for its part place: its parent is then its frame.
+            rig.parentIsObjForSR = half;
+        }
+        // After the rig component, so it masks where the sprite has just moved to.
+        if (layer.InEye) node.AddComponent<EyeOpeningMask>();
     }
 
     private void Group(string name, string artFolder, bool defaultColorOnEquip, bool changeLayersBtn, IEnumerable<EquippableItem> items) =>

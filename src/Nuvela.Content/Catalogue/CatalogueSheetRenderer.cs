@@ -10,6 +10,7 @@ using Nuvela.Engine.Rendering;
 using Nuvela.Engine.Rendering.Software;
 using Nuvela.Game.Animation;
 using Nuvela.Game.Dolls;
+using Nuvela.Game.Dolls.Kinds;
 using Nuvela.Game.Persistence;
 using SkiaSharp;
 
@@ -38,6 +39,46 @@ public static class CatalogueSheetRenderer
         (1f, 1f, "1 x 1"), (-0.5f, 0.5f, "low, narrow"), (-0.5f, 2.2f, "low, wide"), (1.5f, 0.5f, "tall, narrow"), (1.5f, 2.2f, "tall, wide"),
     ];
 
+    /// <summary>One record change on the default face: the kinds' slider ends and colour ends.</summary>
+    private sealed record Tweak(string Label, Slot Slot, Action<SaveItemInfo> Change, string[]? Items = null);
+
+    private static readonly Tweak[] SliderEnds =
+    [
+        new("irises x2", Slot.Irises, r => r.scale1 = r.scale2 = 2f),
+        new("irises x0.6", Slot.Irises, r => r.scale1 = r.scale2 = 0.6f),
+        new("pupils x0.3", Slot.Pupils, r => r.scale1 = r.scale2 = 0.3f),
+        new("eyes small, close, high, 13", Slot.Eyes, r => { r.scale1 = r.scale2 = 0.8f; r.width1 = r.width2 = 2.3f; r.positionY1 = r.positionY2 = 4.6f; r.rotation1 = r.rotation2 = 13f; }),
+        new("eyes big, apart, low, -13", Slot.Eyes, r => { r.scale1 = r.scale2 = 1.25f; r.width1 = r.width2 = 3.045f; r.positionY1 = r.positionY2 = 4f; r.rotation1 = r.rotation2 = -13f; }),
+        new("eyes_8 big, irises x2", Slot.Eyes, r => { r.scale1 = r.scale2 = 1.25f; r.width1 = r.width2 = 3.045f; }, ["eyes_8"]),
+        new("brows high, 30, x1.5", Slot.Eyebrows, r => { r.positionY1 = r.positionY2 = 2.6f; r.rotation1 = r.rotation2 = 30f; r.width1 = r.width2 = r.height1 = r.height2 = 1.5f; }),
+        new("brows low, -13, x0.5", Slot.Eyebrows, r => { r.positionY1 = r.positionY2 = 1.34f; r.rotation1 = r.rotation2 = -13f; r.width1 = r.width2 = r.height1 = r.height2 = 0.5f; }),
+        new("ears 15, up, x1.2", Slot.Ears, r => { r.rotation1 = r.rotation2 = 15f; r.positionY1 = r.positionY2 = 0.5f; r.width1 = r.width2 = r.height1 = r.height2 = 1.2f; }),
+        new("ears -6, down, x0.8", Slot.Ears, r => { r.rotation1 = r.rotation2 = -6f; r.positionY1 = r.positionY2 = -0.5f; r.width1 = r.width2 = r.height1 = r.height2 = 0.8f; }),
+        new("nose high, x1.2", Slot.Noses, r => { r.positionY1 = 0.5f; r.scale1 = 1.2f; }),
+        new("lips low, x1.1", Slot.Lips, r => { r.positionY1 = -0.7f; r.width1 = r.height1 = 1.1f; }),
+        new("lips high, x0.9", Slot.Lips, r => { r.positionY1 = 0.05f; r.width1 = r.height1 = 0.9f; }),
+        new("skin narrow, short neck", Slot.Skin, r => { r.width1 = r.width2 = -0.5f; r.height1 = r.height2 = 3.47f; }),
+        new("skin wide", Slot.Skin, r => { r.width1 = r.width2 = 0.2f; }),
+        new("glasses under the hair", Slot.Glasses, r => r.layer1 = r.layer2 = 354f, ["glasses_round"]),
+        new("earrings over the face", Slot.Earrings, r => r.layer1 = r.layer2 = 357f, ["earring_hoop"]),
+    ];
+
+    private static readonly Tweak[] ColourEnds =
+    [
+        new("dark skin", Slot.Head, r => r.color1 = r.color2 = new ColorHSV(0.06f, 0.6f, 0.38f)),
+        new("pale cool skin", Slot.Head, r => r.color1 = r.color2 = new ColorHSV(0.6f, 0.1f, 1f)),
+        new("hair black", Slot.Hairs_front, r => r.colorRGB1 = r.colorRGB2 = new ColorRGB(128f, 100f, 40f)),
+        new("hair blonde", Slot.Hairs_front, r => r.colorRGB1 = r.colorRGB2 = new ColorRGB(150f, 90f, 190f)),
+        new("hair pink", Slot.Hairs_front, r => r.colorRGB1 = r.colorRGB2 = new ColorRGB(20f, 150f, 170f)),
+        new("hair silver", Slot.Hairs_front, r => r.colorRGB1 = r.colorRGB2 = new ColorRGB(128f, 0f, 190f)),
+        new("irises hue 0", Slot.Irises, r => r.colorRGB1 = r.colorRGB2 = new ColorRGB(0.04f, 220f, 128f)),
+        new("irises dark", Slot.Irises, r => r.colorRGB1 = r.colorRGB2 = new ColorRGB(128f, 128f, 40f)),
+        new("lips dark", Slot.Lips, r => r.color1 = r.color2 = new ColorHSV(0.95f, 0.85f, 0.35f)),
+        new("whites tinted", Slot.Eyes, r => r.color1 = r.color2 = new ColorHSV(0.6f, 0.5f, 0.55f)),
+        new("shine max", Slot.Eye_shine, r => r.color1 = r.color2 = new ColorHSV(0.5f, 0.2f, 0.75f)),
+        new("brows light", Slot.Eyebrows, r => r.colorRGB1 = r.colorRGB2 = new ColorRGB(140f, 60f, 190f)),
+    ];
+
     private sealed record SheetCell(string Label, byte[] Face, byte[]? Icon);
 
     private sealed record SheetSection(string Title, List<SheetCell> Cells);
@@ -60,7 +101,7 @@ public static class CatalogueSheetRenderer
             SaveManager.current_save_num = 1;
             try
             {
-                PrepareCatalogue(content);
+                content.Catalogue.LinkGroups();
                 foreach (var group in content.Catalogue.AllGroups)
                 {
                     var cells = new List<SheetCell>();
@@ -73,6 +114,8 @@ public static class CatalogueSheetRenderer
                     }
                     sections.Add(new SheetSection(group.gameObject.name + "  (" + cells.Count + ")", cells));
                 }
+                sections.Add(new SheetSection("slider ends (default face)", SliderEnds.Select(t => new SheetCell(t.Label, RenderTweak(world, content, t), null)).ToList()));
+                sections.Add(new SheetSection("colour ends (default face)", ColourEnds.Select(t => new SheetCell(t.Label, RenderTweak(world, content, t), null)).ToList()));
                 foreach (var head in content.Catalogue.Group("group_head").items)
                 {
                     if (head == null) continue;
@@ -98,9 +141,10 @@ public static class CatalogueSheetRenderer
 
     private static class Frames
     {
-        public static readonly Frame Face = new(new Vector2(0f, 10.6f), 6.7f);
-        public static readonly Frame Eyes = new(new Vector2(0f, 9.9f), 3.4f);
-        public static readonly Frame Mouth = new(new Vector2(0f, 7.9f), 2.8f);
+        public static readonly Frame Face = new(new Vector2(0f, 10.8f), 7f);
+        public static readonly Frame Hats = new(new Vector2(0f, 11.6f), 7.6f);
+        public static readonly Frame Eyes = new(new Vector2(0f, 9.9f), 4.5f);
+        public static readonly Frame Mouth = new(new Vector2(0f, 7.2f), 2.9f);
         public static readonly Frame Bust = new(new Vector2(0f, 6.5f), 9.5f);
         public static readonly Frame Screen = new(Vector2.Zero, 6.5f, true);
     }
@@ -110,24 +154,43 @@ public static class CatalogueSheetRenderer
         "group_eyes" or "group_irises" or "group_pupils" or "group_eye_shines" or "group_eyebrows" or "group_facials_eyes" or "group_facials_brows" => Frames.Eyes,
         "group_noses" or "group_lips" or "group_in_mouth" or "group_facials_nose" => Frames.Mouth,
         "group_chest" => Frames.Bust,
+        "group_hats" => Frames.Hats,
         "group_background" => Frames.Screen,
         _ => Frames.Face,
     };
 
     // ---- rendering a face ----
 
-    private static void PrepareCatalogue(DollContentSet content)
+    private static byte[] RenderTweak(World world, DollContentSet content, Tweak tweak)
     {
-        foreach (var group in content.Catalogue.AllGroups)
-            foreach (var item in group.items)
+        var extra = (tweak.Items ?? []).Select(n => content.Catalogue[n]).ToArray();
+        return RenderFace(world, content, extra, null, Frames.Face, doll =>
+        {
+            var record = doll.saveInfos[tweak.Slot];
+            tweak.Change(record);
+            if (tweak.Label.StartsWith("eyes_8", StringComparison.Ordinal))
             {
-                if (item == null) continue;
-                item.group = group;
-                item.saveId = CatalogueBuilder.Pack + "_" + item.gameObject.name;
+                var irises = doll.saveInfos[Slot.Irises];
+                irises.scale1 = irises.scale2 = 2f;
+                irises.ApplyParamsTransform(doll);
             }
+            record.SetLayerParams(doll);
+            record.ApplyParamsColor(doll);
+            record.ApplyParamsTransform(doll);
+            // The head's colour reaches the nose through the head kind; the ears keep their own.
+            if (tweak.Slot == Slot.Head)
+            {
+                var ears = doll.saveInfos[Slot.Ears];
+                ears.color1 = ears.color2 = record.color1;
+                ears.ApplyParamsColor(doll);
+                var skin = doll.saveInfos[Slot.Skin];
+                skin.color1 = record.color1;
+                skin.ApplyParamsColor(doll);
+            }
+        });
     }
 
-    private static byte[] RenderFace(World world, DollContentSet content, EquippableItem[] extra, (float H, float W)? head, Frame frame)
+    private static byte[] RenderFace(World world, DollContentSet content, EquippableItem[] extra, (float H, float W)? head, Frame frame, Action<Doll>? change = null)
     {
         var root = new SceneObject("sheetDoll");
         root.transform.localPosition = content.DollPosition;
@@ -150,6 +213,7 @@ public static class CatalogueSheetRenderer
             record.width1 = record.width2 = h.W;
             record.ApplyParamsTransform(doll);
         }
+        change?.Invoke(doll);
         for (var i = 0; i < 3; i++) world.Step(1f / 60f);
 
         var size = Cell * Supersample;

@@ -20,6 +20,21 @@ public sealed class DollCatalogue
         ItemGroups.Concat(BgsGroups).FirstOrDefault(g => g.gameObject.name == name)
         ?? throw new KeyNotFoundException("no catalogue group '" + name + "'");
 
+    /// <summary>
+    /// What the editor's controller does when it starts, for scenes and tools without one: every
+    /// item gets its group and its id ("embeded_" + its name).
+    /// </summary>
+    public void LinkGroups()
+    {
+        foreach (var group in AllGroups)
+            foreach (var item in group.items)
+            {
+                if (item == null) continue;
+                item.group = group;
+                item.saveId = CatalogueBuilder.Pack + "_" + item.gameObject.name;
+            }
+    }
+
     /// <summary>Every group, face parts first.</summary>
     public IEnumerable<EquippableItemGroup> AllGroups => ItemGroups.Concat(BgsGroups);
 }

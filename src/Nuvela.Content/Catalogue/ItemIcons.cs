@@ -23,7 +23,7 @@ public static class ItemIcons
     public const string CACHE_FOLDER = "iconcache";
 
     // Bumped whenever the composition changes, so old icons simply miss.
-    private const string Version = "nuvela-icons/2";
+    private const string Version = "nuvela-icons/3";
     private const float Margin = 1.14f;
 
     /// <summary>An icon sprite whose pixels are composed (or read from the cache) on first use.</summary>
@@ -74,6 +74,12 @@ public static class ItemIcons
         var frame = MathF.Max(MathF.Max(maxX - minX, maxY - minY), recipe.MinFrame) * Margin;
         var cx = (minX + maxX) / 2f;
         var cy = (minY + maxY) / 2f;
+        if (recipe.Focus is { } focus)
+        {
+            cx = focus.X;
+            cy = focus.Y;
+            frame = focus.Side;
+        }
         var scale = size / frame;
 
         using var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -51,10 +51,7 @@ public static class DollPreviewScene
         var host = new SceneObject("PreviewHost").AddComponent<PreviewDollHost>();
         host.place = place.transform;
         host.catalogue = content.Catalogue;
-        foreach (var item in content.Catalogue.Items.Values) item.saveId = "embeded_" + item.gameObject.name;
-        foreach (var group in content.Catalogue.AllGroups)
-            foreach (var item in group.items)
-                if (item != null) item.group = group;
+        content.Catalogue.LinkGroups();
         DollHooks.Editor = host;
 
         var doll = SceneObject.Instantiate(content.DollTemplate, place.transform).GetComponent<Doll>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nuvela.Content.Audio;
 using Nuvela.Content.Dolls;
+using Nuvela.Content.Dolls.Animation;
 using Nuvela.Content.Scenes.Editor;
 using Nuvela.Content.Social;
 using Nuvela.Engine.Core;
@@ -35,6 +36,7 @@ public static class GameScenes
         AudioSceneBuilder.Build(clips);
         SocialUi.BuildScreenshotsMaker(clips);
         var ctx = EditorSceneBuilder.Build(scene, content);
+        LivingDollScene.AddToEditor(ctx);
         if (social != null)
         {
             var shot = SocialUi.BuildScreenshotUi(ctx.TopCanvas.transform, social);

@@ -1,5 +1,6 @@
 using Nuvela.Engine.Core;
 using Nuvela.Game.Dolls;
+using Nuvela.Game.Editor;
 
 namespace Nuvela.Game.Animation;
 
@@ -24,7 +25,8 @@ public sealed class AnimCallBack : Behaviour
         if (look != null) look.pauseOnAnim = false;
     }
 
-    public void TutorCheck() => (DollHooks.Editor as ITutorialCheck)?.TutorCheck();
+    /// <summary>The editor's tutorial step (its second hint).</summary>
+    public void TutorCheck() => GameDressUp.Instance?.TutorCheck();
 
     // The doll whose clip fired the event; the editor's open doll when the receiver sits outside one.
     private ClickForLookDoll? Look()

@@ -22,8 +22,8 @@ public static class ItemEditorPanelBuilder
     public const float ToolbarHeight = 112f;
     public const float RowHeight = 80f;
     public const float LabelWidth = 150f;
-    public const float SideColumnWidth = 104f;
-    public const float SideButtonHeight = 72f;
+    public const float SideColumnWidth = 120f;
+    public const float SideButtonHeight = 76f;
     public const float ColorTrackHeight = 36f;
     public const float SwatchSize = 96f;
     public const float Gap = 16f;
@@ -247,10 +247,10 @@ public static class ItemEditorPanelBuilder
     /// </summary>
     private static void SideColumn(Transform parent, string name, Func<string, Sprite?> art, out Button left, out Button right, Action both)
     {
-        var col = UiFactory.Column(parent, name, 12f);
+        var col = UiFactory.Column(parent, name, 6f);
         col.childForceExpandHeight = false;
         col.childAlignment = TextAnchor.MiddleCenter;
-        UiFactory.Size(col, SideColumnWidth, 3f * SideButtonHeight + 24f);
+        UiFactory.Size(col, SideColumnWidth, 3f * SideButtonHeight + 12f);
 
         left = SideButton(col.transform, art("ui/icon_side_left"), "L", ButtonStyle.Primary, "BtnSideLeft");
         var middle = SideButton(col.transform, art("ui/icon_side_both"), "L+R", ButtonStyle.Secondary, "BtnSideBoth");
@@ -269,7 +269,9 @@ public static class ItemEditorPanelBuilder
         var b = UiFactory.Button(parent, icon == null ? fallback : null, null, style, icon, name);
         ((Image)b.targetGraphic!).cornerRadius = SideButtonHeight * 0.5f;
         var img = b.transform.Find("Icon")?.gameObject.GetComponent<Image>();
-        if (img != null) UiFactory.Size(img, 44f, 44f);
+        if (img != null) UiFactory.Size(img, 68f, 68f);
+        var row = b.GetComponent<HorizontalLayoutGroup>();
+        if (row != null) row.padding = new RectOffset(6f, 6f, 4f, 4f);
         UiFactory.Size(b, SideColumnWidth, SideButtonHeight);
         b.gameObject.AddComponent<CanvasGroup>();
         return b;
@@ -367,9 +369,12 @@ public static class ItemEditorPanelBuilder
 
         if (colorTrack)
         {
+            // A track with a sprite is drawn as a textured quad (so its material applies); the radius only rounds its outline.
             var img = background.gameObject.GetComponent<Image>()!;
-            img.cornerRadius = 0f;
+            img.cornerRadius = ColorTrackHeight * 0.5f;
             img.color = Color.white;
+            img.outlineWidth = 3f;
+            img.outlineColor = UiStyle.Track;
             background.sizeDelta = background.sizeDelta with { Y = ColorTrackHeight };
             fillArea.gameObject.SetActive(false);
             s.fillRect = null;

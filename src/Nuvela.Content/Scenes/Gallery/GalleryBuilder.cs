@@ -9,20 +9,22 @@ using Nuvela.Platform.Localization;
 namespace Nuvela.Content.Scenes.Gallery;
 
 /// <summary>
-/// Builds the gallery: a bottom sheet titled "My dolls" with a horizontal strip of doll cards
-/// (portrait, name, rename and delete), a fixed new-doll card first, arrows that scroll the
-/// strip while held and a scroll bar; and its three dialogs. Sizes are canvas units of the
-/// 1080x1920 reference (half a pixel each in the 540x960 window).
+/// Builds the gallery: a horizontal strip of doll cards (portrait, name, rename and delete)
+/// with a fixed new-doll card first, and below it the arrows that scroll the strip while held
+/// with the scroll bar between them; and its three dialogs. Sizes are canvas units of the
+/// 1080x1920 reference (half a pixel each in the 540x960 window): three doll cards and the
+/// new-doll card fit across the window.
 /// </summary>
 public static class GalleryBuilder
 {
-    public const float SheetHeight = 760f;
-    public const float CardWidth = 300f;
-    public const float PortraitSize = 268f;
-    public const float ArrowSize = 104f;
-    public const float StripSideInset = 136f;
+    public const float SheetHeight = 700f;
+    public const float CardWidth = 260f;
+    public const float NewCardWidth = 170f;
+    public const float PortraitSize = 236f;
+    public const float ArrowSize = 96f;
+    public const float SideInset = 24f;
     public const float StripTop = 116f;
-    public const float StripBottom = 64f;
+    public const float ArrowsBottom = 20f;
 
     public static readonly Color PortraitBackdrop = Color.FromHex("#F3EEFB");
     public static readonly Color NewCardColor = Color.FromHex("#FFF4F6");
@@ -49,19 +51,19 @@ public static class GalleryBuilder
         sheet.gameObject.SetActive(false);
 
         var title = UiFactory.Label(sheet.transform, "My dolls", UiStyle.FontHeading, UiStyle.TextDark, TextAnchor.MiddleLeft, bold: true, name: "Title");
-        UiFactory.Place(title.rectTransform, new Vector2(0f, 1f), new Vector2(700f, 80f), new Vector2(56f, -24f), new Vector2(0f, 1f));
+        UiFactory.Place(title.rectTransform, new Vector2(0f, 1f), new Vector2(700f, 80f), new Vector2(48f, -24f), new Vector2(0f, 1f));
         GalleryText.Term(title, TermKeys.Gallery, localization);
-        return Fill(sheet.rectTransform, dialogParent ?? parent, icons ?? ContentArt.Sprite, localization, StripTop, StripBottom);
+        return Fill(sheet.rectTransform, dialogParent ?? parent, icons ?? ContentArt.Sprite, localization, StripTop, ArrowsBottom);
     }
 
     /// <summary>
-    /// The gallery filling <paramref name="host"/>, a page that has its own background and title
-    /// (the strip starts <paramref name="top"/> units below the host's top and ends
-    /// <paramref name="bottom"/> above its bottom). The panel is active, so the gallery opens and
-    /// refreshes whenever the host becomes active.
+    /// The gallery filling <paramref name="host"/>, a page that has its own background and title:
+    /// the strip starts <paramref name="top"/> units below the host's top, and the arrow row sits
+    /// <paramref name="bottom"/> units above its bottom. The panel is active, so the gallery
+    /// opens and refreshes whenever the host becomes active.
     /// </summary>
     public static GalleryUi BuildInto(RectTransform host, RectTransform dialogParent, Func<string, Sprite?>? icons = null,
-        LocalizationManager? localization = null, float top = StripTop, float bottom = StripBottom)
+        LocalizationManager? localization = null, float top = StripTop, float bottom = ArrowsBottom)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(dialogParent);
@@ -70,23 +72,22 @@ public static class GalleryBuilder
     }
 
     private static GalleryUi Fill(RectTransform panelRect, RectTransform dialogParent, Func<string, Sprite?> art, LocalizationManager? localization,
-        float top, float bottom)
+        float top, float arrowsBottom)
     {
         var dialogs = GalleryDialogs.Build(dialogParent, localization);
         var panelObject = panelRect.gameObject;
 
-        var strip = UiFactory.ScrollList(panelRect, vertical: false, spacing: 24f, padding: 18f, name: "Strip");
-        UiFactory.Stretch(strip.GetComponent<RectTransform>()!, StripSideInset, StripSideInset, top, bottom);
+        var strip = UiFactory.ScrollList(panelRect, vertical: false, spacing: 20f, padding: 14f, name: "Strip");
+        UiFactory.Stretch(strip.GetComponent<RectTransform>()!, SideInset, SideInset, top, arrowsBottom + ArrowSize + 14f);
         strip.movementType = ScrollMovementType.Elastic;
         var content = strip.content!;
 
-        var midY = (bottom - top) * 0.5f;
         var left = UiFactory.IconButton(panelRect, GalleryIcons.Get(art, GalleryIcons.ArrowLeft), null, ButtonStyle.Secondary, "ArrowLeft");
-        UiFactory.Place(left.rectTransform, new Vector2(0f, 0.5f), new Vector2(ArrowSize, ArrowSize), new Vector2(StripSideInset * 0.5f, midY), new Vector2(0.5f, 0.5f));
+        UiFactory.Place(left.rectTransform, Vector2.Zero, new Vector2(ArrowSize, ArrowSize), new Vector2(SideInset, arrowsBottom), Vector2.Zero);
         var right = UiFactory.IconButton(panelRect, GalleryIcons.Get(art, GalleryIcons.ArrowRight), null, ButtonStyle.Secondary, "ArrowRight");
-        UiFactory.Place(right.rectTransform, new Vector2(1f, 0.5f), new Vector2(ArrowSize, ArrowSize), new Vector2(-StripSideInset * 0.5f, midY), new Vector2(0.5f, 0.5f));
+        UiFactory.Place(right.rectTransform, new Vector2(1f, 0f), new Vector2(ArrowSize, ArrowSize), new Vector2(-SideInset, arrowsBottom), new Vector2(1f, 0f));
 
-        var scrollbar = BuildScrollbar(panelRect, bottom - 38f);
+        var scrollbar = BuildScrollbar(panelRect, arrowsBottom + ArrowSize * 0.5f);
         strip.horizontalScrollbar = scrollbar;
 
         var arrows = panelObject.AddComponent<PanelItemsControll>();
@@ -128,17 +129,20 @@ public static class GalleryBuilder
         };
     }
 
-    private static Scrollbar BuildScrollbar(Transform parent, float y)
+    /// <summary>A thin bar between the arrows, centred on <paramref name="centreY"/>; its handle shows which part of the strip is in view.</summary>
+    private static Scrollbar BuildScrollbar(Transform parent, float centreY)
     {
-        var track = UiFactory.Panel(parent, "Scrollbar", UiStyle.Track, 8f, shadow: false);
+        const float height = 16f;
+        var track = UiFactory.Panel(parent, "Scrollbar", UiStyle.Track, height * 0.5f, shadow: false);
         var rt = track.rectTransform;
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = new Vector2(1f, 0f);
-        rt.pivot = new Vector2(0.5f, 0f);
-        rt.offsetMin = new Vector2(StripSideInset + 40f, y);
-        rt.offsetMax = new Vector2(-StripSideInset - 40f, y + 16f);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        var inset = SideInset + ArrowSize + 32f;
+        rt.offsetMin = new Vector2(inset, centreY - height * 0.5f);
+        rt.offsetMax = new Vector2(-inset, centreY + height * 0.5f);
         var area = UiFactory.Stretch(UiFactory.Rect("Sliding Area", track.transform));
-        var handle = UiFactory.Panel(area, "Handle", UiStyle.Secondary, 8f, shadow: false);
+        var handle = UiFactory.Panel(area, "Handle", UiStyle.Secondary, height * 0.5f, shadow: false);
         var h = handle.rectTransform;
         h.anchorMin = Vector2.Zero;
         h.anchorMax = new Vector2(0.2f, 1f);
@@ -157,8 +161,8 @@ public static class GalleryBuilder
         card.outlineWidth = 4f;
         card.outlineColor = UiStyle.AccentSoft;
         // The strip's row sizes its children by their own width.
-        card.rectTransform.sizeDelta = new Vector2(CardWidth, 480f);
-        UiFactory.Size(card, CardWidth, -1f);
+        card.rectTransform.sizeDelta = new Vector2(NewCardWidth, 440f);
+        UiFactory.Size(card, NewCardWidth, -1f);
         var button = card.gameObject.AddComponent<Button>();
         button.targetGraphic = card;
         button.pressedScale = UiStyle.PressedScale;
@@ -166,14 +170,12 @@ public static class GalleryBuilder
         button.highlightedColor = UiStyle.HighlightTint;
 
         var disc = UiFactory.Picture(card.transform, UiSprites.Circle, UiStyle.Accent, "Disc", preserveAspect: false);
-        UiFactory.Place(disc.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), new Vector2(0f, 50f));
+        UiFactory.Place(disc.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(112f, 112f), new Vector2(0f, 46f));
         var plus = UiFactory.Picture(disc.transform, GalleryIcons.Get(art, GalleryIcons.Plus), UiStyle.TextOnAccent, "Icon");
-        UiFactory.Stretch(plus.rectTransform, 36f);
-        var label = UiFactory.Label(card.transform, "New doll", UiStyle.FontBody, UiStyle.AccentDark, bold: true, name: "Label");
-        UiFactory.Place(label.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(CardWidth - 32f, 70f), new Vector2(0f, -90f));
-        label.wrap = false;
-        label.bestFit = true;
-        label.minFontSize = 24f;
+        UiFactory.Stretch(plus.rectTransform, 28f);
+        var label = UiFactory.Label(card.transform, "New doll", UiStyle.FontSmall, UiStyle.AccentDark, TextAnchor.UpperCenter, bold: true, name: "Label");
+        UiFactory.Place(label.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(NewCardWidth - 20f, 96f), new Vector2(0f, -26f), new Vector2(0.5f, 1f));
+        label.wrap = true;
         GalleryText.Term(label, TermKeys.NewDoll, localization);
         return button;
     }
@@ -185,16 +187,17 @@ public static class GalleryBuilder
     /// </summary>
     private static CharBttn BuildCardTemplate(Func<string, Sprite?> art)
     {
+        const float radius = UiStyle.CornerRadius * 1.25f;
         var root = SceneObject.CreateTemplate("CharBttn", rect: true);
         var bg = root.AddComponent<Image>();
         bg.color = UiStyle.Panel;
-        bg.cornerRadius = UiStyle.CornerRadius * 1.25f;
+        bg.cornerRadius = radius;
         bg.outlineWidth = 3f;
         bg.outlineColor = UiStyle.Divider;
         bg.shadowColor = UiStyle.Shadow;
         bg.shadowOffset = UiStyle.ShadowOffset * 0.6f;
         bg.shadowSpread = UiStyle.ShadowSpread * 0.6f;
-        root.rectTransform!.sizeDelta = new Vector2(CardWidth, 480f);
+        root.rectTransform!.sizeDelta = new Vector2(CardWidth, 440f);
         UiFactory.Size(bg, CardWidth, -1f);
         var open = root.AddComponent<Button>();
         open.targetGraphic = bg;
@@ -204,16 +207,16 @@ public static class GalleryBuilder
         var card = root.AddComponent<CharBttn>();
         open.onClick += card.Click_Edit;
 
-        var mark = UiFactory.Panel(root.transform, "CurrentMark", Color.clear, UiStyle.CornerRadius * 1.25f + 6f, shadow: false);
-        mark.outlineWidth = 7f;
+        var mark = UiFactory.Panel(root.transform, "CurrentMark", Color.clear, radius + 6f, shadow: false);
+        mark.outlineWidth = 6f;
         mark.outlineColor = UiStyle.Accent;
         mark.raycastTarget = false;
-        UiFactory.Stretch(mark.rectTransform, -7f);
+        UiFactory.Stretch(mark.rectTransform, -6f);
         mark.gameObject.SetActive(false);
 
         var frame = UiFactory.Panel(root.transform, "Portrait", PortraitBackdrop, UiStyle.CornerRadius, shadow: false);
         frame.raycastTarget = false;
-        UiFactory.Place(frame.rectTransform, new Vector2(0.5f, 1f), new Vector2(PortraitSize, PortraitSize), new Vector2(0f, -16f), new Vector2(0.5f, 1f));
+        UiFactory.Place(frame.rectTransform, new Vector2(0.5f, 1f), new Vector2(PortraitSize, PortraitSize), new Vector2(0f, -12f), new Vector2(0.5f, 1f));
         var portraitObject = new SceneObject("RawImage", frame.transform, rect: true);
         var portrait = portraitObject.AddComponent<RawImage>();
         portrait.raycastTarget = false;
@@ -221,17 +224,17 @@ public static class GalleryBuilder
         UiFactory.Stretch(portraitObject.rectTransform!);
 
         var nameArea = UiFactory.Rect("NameArea", root.transform);
-        UiFactory.Place(nameArea, new Vector2(0.5f, 1f), new Vector2(CardWidth - 28f, 64f), new Vector2(0f, -PortraitSize - 28f), new Vector2(0.5f, 1f));
+        UiFactory.Place(nameArea, new Vector2(0.5f, 1f), new Vector2(CardWidth - 24f, 56f), new Vector2(0f, -PortraitSize - 20f), new Vector2(0.5f, 1f));
         nameArea.gameObject.AddComponent<RectMask2D>();
-        var label = UiFactory.Label(nameArea, "", 38f, UiStyle.TextDark, bold: true, name: "Name");
+        var label = UiFactory.Label(nameArea, "", 34f, UiStyle.TextDark, bold: true, name: "Name");
         label.wrap = false;
         label.bestFit = true;
-        label.minFontSize = 26f;
+        label.minFontSize = 24f;
 
         var rename = UiFactory.IconButton(root.transform, GalleryIcons.Get(art, GalleryIcons.Edit), card.Click_EditName, ButtonStyle.Secondary, "Rename");
-        UiFactory.Place(rename.rectTransform, new Vector2(0.5f, 0f), new Vector2(96f, 96f), new Vector2(-62f, 22f), new Vector2(0.5f, 0f));
+        UiFactory.Place(rename.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(-52f, 14f), new Vector2(0.5f, 0f));
         var delete = UiFactory.IconButton(root.transform, GalleryIcons.Get(art, GalleryIcons.Trash), card.Click_Delete, ButtonStyle.Plain, "Delete");
-        UiFactory.Place(delete.rectTransform, new Vector2(0.5f, 0f), new Vector2(96f, 96f), new Vector2(62f, 22f), new Vector2(0.5f, 0f));
+        UiFactory.Place(delete.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(52f, 14f), new Vector2(0.5f, 0f));
         var deleteIcon = delete.transform.Find("Icon")?.gameObject.GetComponent<Image>();
         if (deleteIcon != null) deleteIcon.color = UiStyle.Danger;
 

@@ -14,9 +14,13 @@ namespace Nuvela.Content.Scenes.Gallery;
 /// </summary>
 public static class GalleryEditorPanel
 {
-    /// <summary>The saving page's own title takes the host's top band; the page reaches this far below the screen.</summary>
-    public const float HostTop = 120f;
-    public const float HostBottom = 104f;
+    /// <summary>The saving page's own title takes the host's top band; the page reaches 40 units below the screen.</summary>
+    public const float HostTop = 116f;
+    public const float HostBottom = 52f;
+
+    /// <summary>The portrait framing: the doll's face box, a little larger so the hair keeps some room above it.</summary>
+    public static readonly Vector2 PortraitFaceCentre = DollLayout.PortraitFaceCentre + new Vector2(0f, 0.8f);
+    public const float PortraitFaceHalfHeight = DollLayout.PortraitFaceHalfHeight * 1.12f;
 
     private static readonly Action<EditorSceneContext> Hook = ctx => AddToEditor(ctx);
 
@@ -46,7 +50,7 @@ public static class GalleryEditorPanel
         obj.transform.localPosition = new Vector3(0f, 0f, -10f);
         obj.AddComponent<Camera>();
         var shot = obj.AddComponent<PortraitScreenshoter>();
-        shot.cameraSettings = PortraitCameraPresets.Create(DollLayout.PortraitFaceCentre, DollLayout.PortraitFaceHalfHeight);
+        shot.cameraSettings = PortraitCameraPresets.Create(PortraitFaceCentre, PortraitFaceHalfHeight);
         return shot;
     }
 }

@@ -125,15 +125,7 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
 
         var expressions = DollHooks.Expressions;
         expressions?.StopEyeMoving();
-        switch (expressions)
-        {
-            case IGalleryExpressions gallery:
-                gallery.ToDef();
-                break;
-            case DollAnimController controller:
-                controller.ToDef();
-                break;
-        }
+        (expressions as DollAnimController)?.ToDef();
 
         var loader = LoadSaveToEditorDoll.Instance;
         var open = editor?.GetDoll();

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Rendering;
+using Nuvela.Game.Dolls;
+
+namespace Nuvela.Content.Dolls;
+
+/// <summary>
+/// Keeps a sprite drawn inside an eye (iris, pupil, shine) within the eye's opening: its pixels are
+/// its art times the eye white's coverage at the same place, so large irises and wide glances fill
+/// the eye instead of spilling onto the face. The engine has no sprite masks; this redoes the few
+/// thousand texels only when the sprite moves against the white (gaze, sliders, a new eye shape).
+/// Sits on item sprites beside their <c>ShiftRiging</c>, so it runs after they have moved.
+/// </summary>
+public sealed class EyeOpeningMask : Behaviour, IRigStart
+{
+    /// <summary>The sorting order of the eye whites, which mark the opening.</summary>
+    public int whiteOrder = DollSorting.EyeWhites;
+
+    private SpriteRenderer? _renderer;
+    private Sprite? _source;
+    private Sprite? _masked;
+    private byte[]? _pixels;
+    private SpriteRenderer? _white;
+    private Sprite? _whiteSprite;
+    private Matrix3x2 _lastMap;
+    private bool _hasMap;
+
+    public void OnStart() => Refresh();
+
+    protected override void OnEnable()
+    {
+        _hasMap = false;
+        Refresh();
+    }
+
+    protected override void LateUpdate() => Refresh();
+
+    protected override void OnDestroy()
+    {
+        if (_masked != null) Graphics.Device.Release(_masked.texture);
+    }
+
+    /// <summary>Masks the sprite again if it or the white moved; shows the plain art where no white is found.</summary>
+    public void Refresh()
+    {
+        _renderer ??= GetComponent<SpriteRenderer>();
+        if (_renderer == null) return;
+        if (_source == null)
+        {
+            _source = _renderer.sprite;
+            if (_source == null) return;
+        }
+        if (_white == null || _white.IsDestroyed || !_white.gameObject.activeInHierarchy) _white = FindWhite();
+        var whiteSprite = _white?.sprite;
+        if (_white == null || whiteSprite == null)
+        {
+            if (_renderer.sprite != _source) _renderer.sprite = _source;
+            _hasMap = false;
+            return;
+        }
+        var map = TexelToLocal(_source) * transform.WorldMatrix2D;
+        if (!Matrix3x2.Invert(_white.transform.WorldMatrix2D, out var toWhite) || !Matrix3x2.Invert(TexelToLocal(whiteSprite), out var toTexel))
+            return;
+        map = map * toWhite * toTexel;
+        if (_hasMap && map == _lastMap && ReferenceEquals(whiteSprite, _whiteSprite) && _renderer.sprite == _masked) return;
+        _lastMap = map;
+        _hasMap = true;
+        _whiteSprite = whiteSprite;
+        Mask(map, whiteSprite);
+    }
+
+    private void Mask(Matrix3x2 map, Sprite white)
+    {
+        var src = _source!.texture;
+        int w = src.width, h = src.height;
+        if (_masked == null)
+        {
+            _pixels = new byte[w * h * 4];
+            var texture = new Texture2D(w, h, _pixels, src.name + " (in the eye)");
+            _masked = new Sprite(texture, _source.rect, _source.pivot, _source.pixelsPerUnit, _source.name);
+        }
+        var from = src.Pixels;
+        var to = _pixels!;
+        var mask = white.texture.Pixels;
+        int mw = white.texture.width, mh = white.texture.height;
+        for (var y = 0; y < h; y++)
+        {
+            var p = new Vector2(0.5f, y + 0.5f);
+            var at = Vector2.Transform(p, map);
+            var step = new Vector2(map.M11, map.M12);
+            var row = y * w * 4;
+            for (var x = 0; x < w; x++, at += step)
+            {
+                var i = row + x * 4;
+                to[i] = from[i];
+                to[i + 1] = from[i + 1];
+                to[i + 2] = from[i + 2];
+                var a = from[i + 3];
+                to[i + 3] = a == 0 ? (byte)0 : (byte)(a * Coverage(mask, mw, mh, at.X - 0.5f, at.Y - 0.5f) + 0.5f);
+            }
+        }
+        _masked.texture.SetPixels(to, w, h);
+        _renderer!.sprite = _masked;
+    }
+
+    /// <summary>The white's alpha (0..1) at a texel position, bilinear; none outside it.</summary>
+    private static float Coverage(byte[] rgba, int w, int h, float x, float y)
+    {
+        if (x <= -1f || y <= -1f || x >= w || y >= h) return 0f;
+        var x0 = (int)MathF.Floor(x);
+        var y0 = (int)MathF.Floor(y);
+        var fx = x - x0;
+        var fy = y - y0;
+        var a00 = Alpha(rgba, w, h, x0, y0);
+        var a10 = Alpha(rgba, w, h, x0 + 1, y0);
+        var a01 = Alpha(rgba, w, h, x0, y0 + 1);
+        var a11 = Alpha(rgba, w, h, x0 + 1, y0 + 1);
+        var top = a00 + (a10 - a00) * fx;
+        var bottom = a01 + (a11 - a01) * fx;
+        return (top + (bottom - top) * fy) / 255f;
+    }
+
+    private static float Alpha(byte[] rgba, int w, int h, int x, int y) =>
+        x < 0 || y < 0 || x >= w || y >= h ? 0f : rgba[(y * w + x) * 4 + 3];
+
+    /// <summary>Texel (x right, y down, pixel centres at +0.5) to the sprite's local units, as the renderer draws it.</summary>
+    private static Matrix3x2 TexelToLocal(Sprite sprite)
+    {
+        var lb = sprite.LocalBounds;
+        return new Matrix3x2(lb.Width / sprite.texture.width, 0f, 0f, -lb.Height / sprite.texture.height, lb.X, lb.Y + lb.Height);
+    }
+
+    /// <summary>The eye white of the eye this sprite sits in: under the eye node's whole-eye place of the same side.</summary>
+    private SpriteRenderer? FindWhite()
+    {
+        for (var node = transform.parent; node != null; node = node.parent)
+        {
+            for (var i = 0; i < node.childCount; i++)
+            {
+                var child = node.GetChild(i).gameObject;
+                var place = child.GetComponent<PlaceForItem>();
+                if (place == null || place.item != Slot.Eyes || place.partItem == PlaceForItem.PartItem.None || !child.activeInHierarchy) continue;
+                return WhiteUnder(child.transform);
+            }
+            if (node.GetComponent<Doll>() != null) return null;
+        }
+        return null;
+    }
+
+    private SpriteRenderer? WhiteUnder(Transform place)
+    {
+        // The newest eyes are the last copy under the place (a replaced one waits for the end of the frame).
+        SpriteRenderer? found = null;
+        foreach (var r in place.gameObject.GetComponentsInChildren<SpriteRenderer>())
+            if (r.sortingOrder == whiteOrder && !r.IsDestroyed) found = r;
+        return found;
+    }
+}
