@@ -1,8 +1,10 @@
 using Nuvela.Content.Dolls;
 using Nuvela.Engine;
+using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Prefs;
+using Nuvela.Game.Animation;
 using Nuvela.Game.Dolls;
 using Nuvela.Game.Persistence;
 
@@ -43,6 +45,15 @@ public sealed class DollStage : IDisposable
     }
 
     public EquippableItem Item(string name) => Content.Catalogue[name];
+
+    /// <summary>No breathing, blinking or glancing: the rig holds still for exact measurements.</summary>
+    public DollStage Still()
+    {
+        foreach (var animator in Doll.gameObject.GetComponents<Animator>()) animator.enabled = false;
+        Doll.gameObject.GetComponent<BlinkingEyes>()!.enabled = false;
+        Doll.clickForLookDoll!.enabled = false;
+        return this;
+    }
 
     /// <summary>Steps frames of 1/60 s.</summary>
     public void Frames(int count)

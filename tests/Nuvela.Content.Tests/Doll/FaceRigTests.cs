@@ -26,7 +26,7 @@ public sealed class FaceRigTests(DollContentFixture fixture)
     [Fact]
     public void A_part_with_pushup_half_moves_half_as_far_as_its_point()
     {
-        using var stage = new DollStage(fixture);
+        using var stage = new DollStage(fixture).Still();
         var rig = LipsRig(stage);
         rig.pushup = 0.5f;
         stage.Frames(1);
@@ -45,7 +45,7 @@ public sealed class FaceRigTests(DollContentFixture fixture)
     [Fact]
     public void A_bounded_point_with_speed_2_reaches_a_one_unit_jump_in_half_a_second()
     {
-        using var stage = new DollStage(fixture);
+        using var stage = new DollStage(fixture).Still();
         HoldFacePoint(stage, Vector3.Zero);
         var gaze = stage.Node(N.HeadPath + "/" + N.FaceAnchor + "/" + N.FacePoint + "/" + N.GazePoint).GetComponent<ShiftRiging>()!;
         gaze.speed = 2f;
@@ -67,7 +67,7 @@ public sealed class FaceRigTests(DollContentFixture fixture)
     [Fact]
     public void A_copy_disabled_and_enabled_again_keeps_its_rest_position()
     {
-        using var stage = new DollStage(fixture);
+        using var stage = new DollStage(fixture).Still();
         var rig = LipsRig(stage);
         stage.Frames(1);
         var rest = rig.newZeroPos;
@@ -87,7 +87,7 @@ public sealed class FaceRigTests(DollContentFixture fixture)
     [Fact]
     public void An_unknown_anchor_name_is_a_logged_set_up_error_and_the_part_stays_put()
     {
-        using var stage = new DollStage(fixture);
+        using var stage = new DollStage(fixture).Still();
         var template = stage.Item("nose_dot");
         var sprite = template.GetComponentInChildren<ShiftRiging>(true)!;
         var saved = sprite.anchorName;
@@ -137,10 +137,9 @@ public sealed class FaceRigTests(DollContentFixture fixture)
     [Fact]
     public void The_look_target_moves_the_eyes_more_than_the_face_and_within_their_bounds()
     {
-        using var stage = new DollStage(fixture);
+        using var stage = new DollStage(fixture).Still();
         var face = stage.Node(N.HeadPath + "/" + N.FaceAnchor + "/" + N.FacePoint);
         var gaze = stage.Node(N.HeadPath + "/" + N.FaceAnchor + "/" + N.FacePoint + "/" + N.GazePoint);
-        stage.Doll.clickForLookDoll!.enabled = false;
 
         stage.Node(N.LookTargetPath).localPosition = new Vector3(8f, -7f, 0f);
         stage.Frames(120);
