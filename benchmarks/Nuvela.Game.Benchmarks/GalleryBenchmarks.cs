@@ -99,8 +99,14 @@ public class GalleryBenchmarks
     {
         using var self = Process.GetCurrentProcess();
         self.Refresh();
-        Console.WriteLine("GalleryBenchmarks - working set with " + Dolls + " dolls in the gallery: "
-                          + (self.WorkingSet64 / (1024 * 1024)) + " MB (peak " + (self.PeakWorkingSet64 / (1024 * 1024)) + " MB), "
+        var before = self.WorkingSet64;
+        // What stays once the refreshes' garbage (decoded files, old cards) is collected.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        self.Refresh();
+        Console.WriteLine("GalleryBenchmarks - working set with " + Dolls + " dolls in the gallery: " + Mb(self.WorkingSet64) + " MB after a full collection ("
+                          + Mb(before) + " MB before, peak " + Mb(self.PeakWorkingSet64) + " MB; managed heap " + Mb(GC.GetTotalMemory(false)) + " MB), "
                           + _ui.Panel.Buttons.Count + " cards, " + _frames + " frames per refresh");
         _world.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
@@ -131,6 +137,8 @@ public class GalleryBenchmarks
         if (!done()) throw new InvalidOperationException("the gallery did not finish within 600 frames");
         return frames;
     }
+
+    private static long Mb(long bytes) => bytes / (1024 * 1024);
 
     private static Texture2D Solid(int w, int h)
     {

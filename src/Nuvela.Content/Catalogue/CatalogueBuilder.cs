@@ -25,6 +25,10 @@ public sealed class CatalogueBuilder
 
     private static readonly Vector2 At0 = Vector2.Zero;
 
+    /// <summary>How far (face units) the shoulders continue below their art: to y -6.4 of the chest, below the screen at 0.55 and 0.62.</summary>
+    private const float TorsoBelow = 2.6f;
+    private const float TorsoOverlap = 0.3f;
+
     private readonly Dictionary<string, EquippableItem> _items = new(StringComparer.Ordinal);
     private readonly List<EquippableItemGroup> _groups = new();
     private readonly List<EquippableItemGroup> _bgs = new();
@@ -83,6 +87,15 @@ public sealed class CatalogueBuilder
                 new(p + "_neck_line", S.NeckLines),
             ];
             var icon = new IconRecipe(layers.Select(l => new IconPart(l.Key, At0)).ToArray());
+            // The bust goes on below the art, past the screen's bottom edge at every aspect.
+            layers =
+            [
+                .. layers,
+                new(p + "_shoulder_L", S.Shoulders, N.PointShoulderL, Below: TorsoBelow),
+                new(p + "_shoulder_line_L", S.ShoulderLines, N.PointShoulderL, Below: TorsoBelow),
+                new(p + "_shoulder_R", S.Shoulders, N.PointShoulderR, Below: TorsoBelow),
+                new(p + "_shoulder_line_R", S.ShoulderLines, N.PointShoulderR, Below: TorsoBelow),
+            ];
             return OnePart("skin_" + i, Slot.Skin, ItemStyle.Skin, layers, icon);
         });
         Group("group_chest", "skin", false, false, items);
@@ -340,9 +353,10 @@ public sealed class CatalogueBuilder
 
     private static void AddSprite(SceneObject parent, SpriteLayer layer, ItemStyle style, bool half)
     {
-        var node = new SceneObject(layer.Key[(layer.Key.LastIndexOf('/') + 1)..], parent.transform);
+        var name = layer.Key[(layer.Key.LastIndexOf('/') + 1)..];
+        var node = new SceneObject(layer.Below > 0f ? name + "_below" : name, parent.transform);
         var renderer = node.AddComponent<SpriteRenderer>();
-        renderer.sprite = DollArt.Sprite(layer.Key);
+        renderer.sprite = layer.Below > 0f ? ArtExtrusion.Below(layer.Key, TorsoOverlap, layer.Below) : DollArt.Sprite(layer.Key);
         renderer.sortingOrder = layer.Order;
         var keepsColour = ArtLibrary.IsNotPaint(layer.Key);
         if (keepsColour) node.tag = EquippableItem.NotPaintTag;

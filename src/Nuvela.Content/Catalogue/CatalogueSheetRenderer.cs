@@ -40,7 +40,7 @@ public static class CatalogueSheetRenderer
     ];
 
     /// <summary>One record change on the default face: the kinds' slider ends and colour ends.</summary>
-    private sealed record Tweak(string Label, Slot Slot, Action<SaveItemInfo> Change, string[]? Items = null);
+    private sealed record Tweak(string Label, Slot Slot, Action<SaveItemInfo> Change, string[]? Items = null, Action<Doll>? Pose = null);
 
     private static readonly Tweak[] SliderEnds =
     [
@@ -61,6 +61,10 @@ public static class CatalogueSheetRenderer
         new("skin wide", Slot.Skin, r => { r.width1 = r.width2 = 0.2f; }),
         new("glasses under the hair", Slot.Glasses, r => r.layer1 = r.layer2 = 354f, ["glasses_round"]),
         new("earrings over the face", Slot.Earrings, r => r.layer1 = r.layer2 = 357f, ["earring_hoop"]),
+        new("eyes closed (blink)", Slot.Eyes, _ => { }, Pose: d => { d.eyeCloseL!.SetActive(true); d.eyeCloseR!.SetActive(true); }),
+        new("lids half down (sad)", Slot.Eyes, _ => { }, Pose: d => { d.eyePreCloseL!.SetActive(true); d.eyePreCloseR!.SetActive(true); }),
+        new("eyes_6 closed", Slot.Eyes, r => { r.scale1 = r.scale2 = 1.25f; r.rotation1 = r.rotation2 = 13f; }, ["eyes_6"], d => { d.eyeCloseL!.SetActive(true); d.eyeCloseR!.SetActive(true); }),
+        new("dark skin, half lids", Slot.Head, r => r.color1 = r.color2 = new ColorHSV(0.06f, 0.55f, 0.45f), null, d => { d.eyePreCloseL!.SetActive(true); d.eyePreCloseR!.SetActive(true); }),
     ];
 
     private static readonly Tweak[] ColourEnds =
@@ -177,6 +181,7 @@ public static class CatalogueSheetRenderer
             record.SetLayerParams(doll);
             record.ApplyParamsColor(doll);
             record.ApplyParamsTransform(doll);
+            tweak.Pose?.Invoke(doll);
             // The head's colour reaches the nose through the head kind; the ears keep their own.
             if (tweak.Slot == Slot.Head)
             {

@@ -4,6 +4,7 @@ namespace Nuvela.Content.Catalogue;
 /// One sprite of a catalogue item: its art key, sorting order, the tracking point it follows
 /// (none: it stays put) with the strength, and an optional tag ("body", "coloring"). Outlines and
 /// highlights ("_line", "_hl") are tagged "notPaint" by their key. <see cref="InEye"/> sprites are
-/// kept within the eye's opening (irises, pupils, shines).
+/// kept within the eye's opening (irises, pupils, shines). <see cref="Below"/> draws, instead of the
+/// art, its continuation that many units downwards (<see cref="ArtExtrusion"/>).
 /// </summary>
-public readonly record struct SpriteLayer(string Key, int Order, string? Anchor = null, float Pushup = 1f, string? Tag = null, bool InEye = false);
+public readonly record struct SpriteLayer(string Key, int Order, string? Anchor = null, float Pushup = 1f, string? Tag = null, bool InEye = false, float Below = 0f);

@@ -3,6 +3,7 @@ using Nuvela.Content.Audio;
 using Nuvela.Content.Dolls;
 using Nuvela.Content.Dolls.Animation;
 using Nuvela.Content.Scenes.Editor;
+using Nuvela.Content.Scenes.Gallery;
 using Nuvela.Content.Social;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.UI;
@@ -37,6 +38,7 @@ public static class GameScenes
         SocialUi.BuildScreenshotsMaker(clips);
         var ctx = EditorSceneBuilder.Build(scene, content);
         LivingDollScene.AddToEditor(ctx);
+        GalleryEditorPanel.AddToEditor(ctx);
         if (social != null)
         {
             var shot = SocialUi.BuildScreenshotUi(ctx.TopCanvas.transform, social);

@@ -112,7 +112,7 @@ public sealed class CatalogueContentTests(DollContentFixture fixture)
             Assert.NotEmpty(renderers);
             foreach (var r in renderers)
             {
-                var notPaint = ArtLibrary.IsNotPaint(r.sprite!.name);
+                var notPaint = ArtLibrary.IsNotPaint(r.sprite!.name.Replace("_below", "", StringComparison.Ordinal));
                 Assert.Equal(notPaint, r.gameObject.CompareTag(EquippableItem.NotPaintTag));
                 Assert.Equal(item.isHSVshaderItem && !notPaint, r.material == Material.HsvShift);
             }

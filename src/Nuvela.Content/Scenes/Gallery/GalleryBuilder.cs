@@ -231,7 +231,7 @@ public static class GalleryBuilder
         label.bestFit = true;
         label.minFontSize = 24f;
 
-        var rename = UiFactory.IconButton(root.transform, GalleryIcons.Get(art, GalleryIcons.Edit), card.Click_EditName, ButtonStyle.Secondary, "Rename");
+        var rename = UiFactory.IconButton(root.transform, GalleryIcons.Pencil, card.Click_EditName, ButtonStyle.Secondary, "Rename");
         UiFactory.Place(rename.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(-52f, 14f), new Vector2(0.5f, 0f));
         var delete = UiFactory.IconButton(root.transform, GalleryIcons.Get(art, GalleryIcons.Trash), card.Click_Delete, ButtonStyle.Plain, "Delete");
         UiFactory.Place(delete.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(52f, 14f), new Vector2(0.5f, 0f));
