@@ -119,6 +119,12 @@ public static class TermKeys
     public const string GroupHairBack = "group_hair_back";
     public const string GroupHats = "group_hats";
     public const string GroupBackground = "group_background";
+    public const string GroupNoses = "group_noses";
+    public const string GroupFacialsCheeks = "group_facials_cheeks";
+    public const string GroupFacialsEyes = "group_facials_eyes";
+    public const string GroupFacialsBrows = "group_facials_brows";
+    public const string GroupFacialsNose = "group_facials_nose";
+    public const string GroupInMouth = "group_in_mouth";
 
     /// <summary>The share message terms, one picked at random per share.</summary>
     public static readonly IReadOnlyList<string> DrawWithUsMessages =
