@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Nuvela.Engine;
 using Nuvela.Engine.Core;
-using Nuvela.Engine.Logging;
 using Nuvela.Game.Dolls;
 using Nuvela.Game.Persistence;
 using Nuvela.Game.Tests.Dolls;
@@ -15,10 +13,9 @@ namespace Nuvela.Game.Benchmarks;
 [MemoryDiagnoser]
 public class DollBenchmarks
 {
+    private DressedDollStage _stage = null!;
     private World _world = null!;
-    private BenchStore _store = null!;
     private FixtureEditorHost _host = null!;
-    private DollFixture _fixture = null!;
     private EquippableItem[] _face = [];
     private Doll _doll = null!;
     private LoadSaveToEditorDoll _loader = null!;
@@ -29,36 +26,18 @@ public class DollBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ClearSinks();
-        _world = new World();
-        _store = new BenchStore(Store);
-        Services.Prefs = _store.Store;
-        _host = new FixtureEditorHost();
-        DollHooks.Editor = _host;
-        _fixture = new DollFixture();
-        _fixture.RegisterIn(_host);
-        _face = _fixture.DefaultFace.ToArray();
-        SaveManager.current_save_num = 1;
-
-        _doll = _fixture.CreateDoll(_host.Place.transform);
-        _host.Doll = _doll;
-        foreach (var item in _face) _doll.EquipItem(item, true);
-        _world.FlushDestroyed();
+        _stage = new DressedDollStage(Store);
+        (_world, _host, _face, _doll) = (_stage.World, _stage.Host, _stage.Face, _stage.Doll);
 
         using (_world.BeginBuild())
         {
             _loader = new SceneObject("loader").AddComponent<LoadSaveToEditorDoll>();
-            _loader.default_doll = _fixture.Template;
+            _loader.default_doll = _stage.Fixture.Template;
         }
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        DollHooks.Clear();
-        _world.Dispose();
-        _store.Dispose();
-    }
+    public void Cleanup() => _stage.Dispose();
 
     /// <summary>Puts the fifteen items of the default face on again, saving after each; the replaced copies are flushed.</summary>
     [Benchmark]

@@ -1,12 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Nuvela.Engine;
 using Nuvela.Engine.Core;
-using Nuvela.Engine.Logging;
 using Nuvela.Engine.UI;
 using Nuvela.Game.Dolls;
 using Nuvela.Game.Editor;
 using Nuvela.Game.Persistence;
-using Nuvela.Game.Tests.Dolls;
 
 namespace Nuvela.Game.Benchmarks;
 
@@ -19,8 +16,8 @@ namespace Nuvela.Game.Benchmarks;
 [MedianColumn]
 public class ItemEditorBenchmarks
 {
+    private DressedDollStage _stage = null!;
     private World _world = null!;
-    private BenchStore _store = null!;
     private ItemEditor _editor = null!;
     private Slider _hue = null!;
     private bool _flip;
@@ -31,20 +28,9 @@ public class ItemEditorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ClearSinks();
-        _world = new World();
-        _store = new BenchStore(Store);
-        Services.Prefs = _store.Store;
-        var host = new FixtureEditorHost();
-        DollHooks.Editor = host;
-        var fixture = new DollFixture();
-        fixture.RegisterIn(host);
-        SaveManager.current_save_num = 1;
-
-        var doll = fixture.CreateDoll(host.Place.transform);
-        host.Doll = doll;
-        foreach (var item in fixture.DefaultFace) doll.EquipItem(item, true);
-        _world.FlushDestroyed();
+        _stage = new DressedDollStage(Store);
+        _world = _stage.World;
+        var doll = _stage.Doll;
 
         using (_world.BeginBuild()) _editor = BuildEditor();
         _editor.curEditItem = doll.GetInstItemsByMainSlot(Slot.Eyes);
@@ -84,12 +70,7 @@ public class ItemEditorBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        DollHooks.Clear();
-        _world.Dispose();
-        _store.Dispose();
-    }
+    public void Cleanup() => _stage.Dispose();
 
     /// <summary>The hue moved since the last frame: one colour save and the eyes recoloured.</summary>
     [Benchmark]

@@ -116,7 +116,11 @@ public sealed class CatalogueBuilder
             var p = "eyes/eyes_" + i;
             return TwoPart("eyes_" + i, Slot.Eyes, ItemStyle.EyeWhites,
                 side => [new SpriteLayer(p + "_white_" + side, S.EyeWhites, N.PointFace), new SpriteLayer(p + "_line_" + side, S.EyeLines, N.PointFace)],
-                new IconRecipe([new IconPart(p + "_white_L", At0), new IconPart(p + "_line_L", At0)], SkinDisc: true));
+                new IconRecipe(
+                [
+                    new IconPart(p + "_white_L", At0), new IconPart("irises/iris_classic_L", At0, false), new IconPart("pupils/pupil_round_L", At0, false),
+                    new IconPart("eye_shines/shine_" + ShineStyles[i - 1] + "_" + i + "_L", At0, false), new IconPart(p + "_line_L", At0),
+                ], SkinDisc: true));
         }));
     }
 
@@ -137,10 +141,12 @@ public sealed class CatalogueBuilder
     }
 
     /// <summary>Ordered by number: the shine at position n - 1 fits eyes n.</summary>
+    /// <summary>The shine styles by number: style n - 1 is drawn for eyes n.</summary>
+    private static readonly string[] ShineStyles = ["dots", "oval", "sparkle", "soft", "star", "window", "heart", "tiny"];
+
     private void Shines()
     {
-        string[] styles = ["dots", "oval", "sparkle", "soft", "star", "window", "heart", "tiny"];
-        Group("group_eye_shines", "eye_shines", false, false, styles.Select((style, i) =>
+        Group("group_eye_shines", "eye_shines", false, false, ShineStyles.Select((style, i) =>
         {
             var n = "shine_" + style + "_" + (i + 1);
             return TwoPart(n, Slot.Eye_shine, ItemStyle.Shines,

@@ -10,7 +10,6 @@ using Nuvela.Engine.Rendering;
 using Nuvela.Engine.Rendering.Software;
 using Nuvela.Game.Animation;
 using Nuvela.Game.Dolls;
-using Nuvela.Game.Dolls.Kinds;
 using Nuvela.Game.Persistence;
 using SkiaSharp;
 
@@ -20,8 +19,8 @@ namespace Nuvela.Content.Catalogue;
 /// The catalogue's review sheet: for every group, each item worn on the default face (rendered
 /// through the real rig with the software device, framed on the part), with its button icon in
 /// the corner; then every head shape at the head sliders' extremes, where misfits show first.
-/// Runs in a world of its own with records in memory; the run's device, store and world return
-/// afterwards.
+/// Runs in a world of its own (so not from inside a running game) with records in memory; the
+/// device, store and editor hook in use come back afterwards.
 /// </summary>
 public static class CatalogueSheetRenderer
 {
@@ -39,17 +38,19 @@ public static class CatalogueSheetRenderer
         (1f, 1f, "1 x 1"), (-0.5f, 0.5f, "low, narrow"), (-0.5f, 2.2f, "low, wide"), (1.5f, 0.5f, "tall, narrow"), (1.5f, 2.2f, "tall, wide"),
     ];
 
-    /// <summary>One record change on the default face: the kinds' slider ends and colour ends.</summary>
-    private sealed record Tweak(string Label, Slot Slot, Action<SaveItemInfo> Change, string[]? Items = null, Action<Doll>? Pose = null);
-
-    private static readonly Tweak[] SliderEnds =
+    private static readonly SheetTweak[] SliderEnds =
     [
         new("irises x2", Slot.Irises, r => r.scale1 = r.scale2 = 2f),
         new("irises x0.6", Slot.Irises, r => r.scale1 = r.scale2 = 0.6f),
         new("pupils x0.3", Slot.Pupils, r => r.scale1 = r.scale2 = 0.3f),
         new("eyes small, close, high, 13", Slot.Eyes, r => { r.scale1 = r.scale2 = 0.8f; r.width1 = r.width2 = 2.3f; r.positionY1 = r.positionY2 = 4.6f; r.rotation1 = r.rotation2 = 13f; }),
         new("eyes big, apart, low, -13", Slot.Eyes, r => { r.scale1 = r.scale2 = 1.25f; r.width1 = r.width2 = 3.045f; r.positionY1 = r.positionY2 = 4f; r.rotation1 = r.rotation2 = -13f; }),
-        new("eyes_8 big, irises x2", Slot.Eyes, r => { r.scale1 = r.scale2 = 1.25f; r.width1 = r.width2 = 3.045f; }, ["eyes_8"]),
+        new("eyes_8 big, irises x2", Slot.Eyes, r => { r.scale1 = r.scale2 = 1.25f; r.width1 = r.width2 = 3.045f; }, ["eyes_8"], d =>
+        {
+            var irises = d.saveInfos[Slot.Irises];
+            irises.scale1 = irises.scale2 = 2f;
+            irises.ApplyParamsTransform(d);
+        }),
         new("brows high, 30, x1.5", Slot.Eyebrows, r => { r.positionY1 = r.positionY2 = 2.6f; r.rotation1 = r.rotation2 = 30f; r.width1 = r.width2 = r.height1 = r.height2 = 1.5f; }),
         new("brows low, -13, x0.5", Slot.Eyebrows, r => { r.positionY1 = r.positionY2 = 1.34f; r.rotation1 = r.rotation2 = -13f; r.width1 = r.width2 = r.height1 = r.height2 = 0.5f; }),
         new("ears 15, up, x1.2", Slot.Ears, r => { r.rotation1 = r.rotation2 = 15f; r.positionY1 = r.positionY2 = 0.5f; r.width1 = r.width2 = r.height1 = r.height2 = 1.2f; }),
@@ -67,7 +68,7 @@ public static class CatalogueSheetRenderer
         new("dark skin, half lids", Slot.Head, r => r.color1 = r.color2 = new ColorHSV(0.06f, 0.55f, 0.45f), null, d => { d.eyePreCloseL!.SetActive(true); d.eyePreCloseR!.SetActive(true); }),
     ];
 
-    private static readonly Tweak[] ColourEnds =
+    private static readonly SheetTweak[] ColourEnds =
     [
         new("dark skin", Slot.Head, r => r.color1 = r.color2 = new ColorHSV(0.06f, 0.6f, 0.38f)),
         new("pale cool skin", Slot.Head, r => r.color1 = r.color2 = new ColorHSV(0.6f, 0.1f, 1f)),
@@ -83,9 +84,11 @@ public static class CatalogueSheetRenderer
         new("brows light", Slot.Eyebrows, r => r.colorRGB1 = r.colorRGB2 = new ColorRGB(140f, 60f, 190f)),
     ];
 
-    private sealed record SheetCell(string Label, byte[] Face, byte[]? Icon);
-
-    private sealed record SheetSection(string Title, List<SheetCell> Cells);
+    /// <summary>The expressions part-way through, as the idle timers play them.</summary>
+    private static readonly (string Label, string Trigger, int Frames)[] Expressions =
+    [
+        ("happy, 0.5 s", "happy", 30), ("happy, 1.5 s", "happy", 90), ("sad, 2 s", "sad", 120), ("neck tilts, 1.2 s", "neckTilts", 72), ("neck tilts, 3 s", "neckTilts", 180),
+    ];
 
     /// <summary>Renders the sheet to a PNG; returns the number of cells drawn.</summary>
     public static int Render(DollContentSet content, string outputPng)
@@ -120,10 +123,14 @@ public static class CatalogueSheetRenderer
                 }
                 sections.Add(new SheetSection("slider ends (default face)", SliderEnds.Select(t => new SheetCell(t.Label, RenderTweak(world, content, t), null)).ToList()));
                 sections.Add(new SheetSection("colour ends (default face)", ColourEnds.Select(t => new SheetCell(t.Label, RenderTweak(world, content, t), null)).ToList()));
+                sections.Add(new SheetSection("portrait framings (PortraitCameraPresets from the doll's numbers)", content.PortraitCameras()
+                    .Select(c => new SheetCell(c.type.ToString(), RenderFace(world, content, [], null, new SheetFrame(c.position, c.size), keepBackground: true), null)).ToList()));
+                sections.Add(new SheetSection("expressions", Expressions.Select(e => new SheetCell(e.Label,
+                    RenderFace(world, content, [], null, FaceFrame, null, d => d.body?.SetTrigger(e.Trigger), e.Frames), null)).ToList()));
                 foreach (var head in content.Catalogue.Group("group_head").items)
                 {
                     if (head == null) continue;
-                    var cells = HeadExtremes.Select(e => new SheetCell(e.Name, RenderFace(world, content, [head], (e.H, e.W), Frames.Face), null)).ToList();
+                    var cells = HeadExtremes.Select(e => new SheetCell(e.Name, RenderFace(world, content, [head], (e.H, e.W), FaceFrame), null)).ToList();
                     sections.Add(new SheetSection(head.gameObject.name + " at the head sliders' extremes", cells));
                 }
             }
@@ -140,44 +147,32 @@ public static class CatalogueSheetRenderer
 
     // ---- framing ----
 
-    /// <summary>What a cell shows, in doll-root units: a centre and a half-height.</summary>
-    private readonly record struct Frame(Vector2 Centre, float HalfHeight, bool World = false);
+    private static readonly SheetFrame FaceFrame = new(new Vector2(0f, 10.8f), 7f);
+    private static readonly SheetFrame HatsFrame = new(new Vector2(0f, 11.6f), 7.6f);
+    private static readonly SheetFrame EyesFrame = new(new Vector2(0f, 9.9f), 4.5f);
+    private static readonly SheetFrame MouthFrame = new(new Vector2(0f, 7.2f), 2.9f);
+    private static readonly SheetFrame BustFrame = new(new Vector2(0f, 6.5f), 9.5f);
+    private static readonly SheetFrame ScreenFrame = new(Vector2.Zero, 6.5f, true);
 
-    private static class Frames
+    private static SheetFrame FrameFor(string group) => group switch
     {
-        public static readonly Frame Face = new(new Vector2(0f, 10.8f), 7f);
-        public static readonly Frame Hats = new(new Vector2(0f, 11.6f), 7.6f);
-        public static readonly Frame Eyes = new(new Vector2(0f, 9.9f), 4.5f);
-        public static readonly Frame Mouth = new(new Vector2(0f, 7.2f), 2.9f);
-        public static readonly Frame Bust = new(new Vector2(0f, 6.5f), 9.5f);
-        public static readonly Frame Screen = new(Vector2.Zero, 6.5f, true);
-    }
-
-    private static Frame FrameFor(string group) => group switch
-    {
-        "group_eyes" or "group_irises" or "group_pupils" or "group_eye_shines" or "group_eyebrows" or "group_facials_eyes" or "group_facials_brows" => Frames.Eyes,
-        "group_noses" or "group_lips" or "group_in_mouth" or "group_facials_nose" => Frames.Mouth,
-        "group_chest" => Frames.Bust,
-        "group_hats" => Frames.Hats,
-        "group_background" => Frames.Screen,
-        _ => Frames.Face,
+        "group_eyes" or "group_irises" or "group_pupils" or "group_eye_shines" or "group_eyebrows" or "group_facials_eyes" or "group_facials_brows" => EyesFrame,
+        "group_noses" or "group_lips" or "group_in_mouth" or "group_facials_nose" => MouthFrame,
+        "group_chest" => BustFrame,
+        "group_hats" => HatsFrame,
+        "group_background" => ScreenFrame,
+        _ => FaceFrame,
     };
 
     // ---- rendering a face ----
 
-    private static byte[] RenderTweak(World world, DollContentSet content, Tweak tweak)
+    private static byte[] RenderTweak(World world, DollContentSet content, SheetTweak tweak)
     {
         var extra = (tweak.Items ?? []).Select(n => content.Catalogue[n]).ToArray();
-        return RenderFace(world, content, extra, null, Frames.Face, doll =>
+        return RenderFace(world, content, extra, null, FaceFrame, doll =>
         {
             var record = doll.saveInfos[tweak.Slot];
             tweak.Change(record);
-            if (tweak.Label.StartsWith("eyes_8", StringComparison.Ordinal))
-            {
-                var irises = doll.saveInfos[Slot.Irises];
-                irises.scale1 = irises.scale2 = 2f;
-                irises.ApplyParamsTransform(doll);
-            }
             record.SetLayerParams(doll);
             record.ApplyParamsColor(doll);
             record.ApplyParamsTransform(doll);
@@ -195,7 +190,8 @@ public static class CatalogueSheetRenderer
         });
     }
 
-    private static byte[] RenderFace(World world, DollContentSet content, EquippableItem[] extra, (float H, float W)? head, Frame frame, Action<Doll>? change = null)
+    private static byte[] RenderFace(World world, DollContentSet content, EquippableItem[] extra, (float H, float W)? head, SheetFrame frame,
+        Action<Doll>? change = null, Action<Doll>? animate = null, int frames = 3, bool keepBackground = false)
     {
         var root = new SceneObject("sheetDoll");
         root.transform.localPosition = content.DollPosition;
@@ -210,7 +206,7 @@ public static class CatalogueSheetRenderer
         doll.EquipDefaultDollSpecificItems(false);
         foreach (var item in extra) doll.EquipItem(item, false);
         // Parts read best on a plain ground (and draw in half the time); backgrounds are their own cells.
-        if (!frame.World && doll.slotItems[(int)Slot.Backgrounds] is { } bg) doll.UnequipItem(bg, false);
+        if (!frame.World && !keepBackground && doll.slotItems[(int)Slot.Backgrounds] is { } bg) doll.UnequipItem(bg, false);
         if (head is { } h)
         {
             var record = doll.saveInfos[Slot.Head];
@@ -219,7 +215,9 @@ public static class CatalogueSheetRenderer
             record.ApplyParamsTransform(doll);
         }
         change?.Invoke(doll);
-        for (var i = 0; i < 3; i++) world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        animate?.Invoke(doll);
+        for (var i = 1; i < frames; i++) world.Step(1f / 60f);
 
         var size = Cell * Supersample;
         var target = new RenderTexture(size, size, "sheet cell");

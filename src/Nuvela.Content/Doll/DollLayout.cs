@@ -54,11 +54,13 @@ public static class DollLayout
     public const float GazeSpeed = 2.5f;
 
     /// <summary>
-    /// The framing of portraits (PortraitCameraPresets.Create): the face's centre and half-height
-    /// in doll-root units, hair included (chin at 5.03, top of the hair at about 16.2).
+    /// The framing of portraits (PortraitCameraPresets.Create), in doll-root units. Chosen for the
+    /// gallery's head-and-shoulders picture: it spans the shoulders' top (3.7) to just above the
+    /// hair (16.5), and its square stays inside the background's width (7.6 world units), so no
+    /// bare camera colour shows at its sides.
     /// </summary>
-    public static readonly Vector2 PortraitFaceCentre = new(0f, NeckLength + 5.4f);
-    public const float PortraitFaceHalfHeight = 5.9f;
+    public static readonly Vector2 PortraitFaceCentre = new(0f, 11f);
+    public const float PortraitFaceHalfHeight = 4.4f;
 
     /// <summary>The background sits at the world's origin with scale 1 when the doll is at <see cref="MinScale"/>.</summary>
     public static readonly Vector3 BackgroundLocal = new(0f, -DollWorldPosition.Y / MinScale, 0f);

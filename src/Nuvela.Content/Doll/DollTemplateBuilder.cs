@@ -149,10 +149,8 @@ public static class DollTemplateBuilder
         Place(eyes, "P_Facials_eyes", Slot.Facials_eyes, PlaceForItem.PartItem.None, eyeCentre);
         Place(eyes, "P_Eyebrows", Slot.Eyebrows, PlaceForItem.PartItem.None, browCentre);
         Place(eyes, "P_Facials_brows", Slot.Facials_brows, PlaceForItem.PartItem.None, browCentre);
-        var left = BuildEye(eyes, true, out var closeL, out var shadowL, out var preCloseL);
-        var right = BuildEye(eyes, false, out var closeR, out var shadowR, out var preCloseR);
-        _ = left;
-        _ = right;
+        BuildEye(eyes, true, out var closeL, out var shadowL, out var preCloseL);
+        BuildEye(eyes, false, out var closeR, out var shadowR, out var preCloseR);
         doll.eyeCloseL = closeL;
         doll.eyeCloseR = closeR;
         doll.eyeShadowL = shadowL;
@@ -187,7 +185,7 @@ public static class DollTemplateBuilder
     }
 
     /// <summary>One eye: its position node (the eyes kind moves it), the eye node (scale, angle) with the places and lids, the brow.</summary>
-    private static SceneObject BuildEye(SceneObject eyes, bool left, out SceneObject close, out SceneObject shadow, out SceneObject preClose)
+    private static void BuildEye(SceneObject eyes, bool left, out SceneObject close, out SceneObject shadow, out SceneObject preClose)
     {
         var s = left ? "L" : "R";
         var part = left ? PlaceForItem.PartItem.Left : PlaceForItem.PartItem.Right;
@@ -217,7 +215,6 @@ public static class DollTemplateBuilder
         var brow = Node(mood, left ? N.BrowL : N.BrowR, new Vector3(0f, DollLayout.BrowAboveEye, 0f));
         Place(brow, "P_Eyebrows_" + s, Slot.Eyebrows, part, Vector3.Zero);
         Place(brow, "P_Facials_brows_" + s, Slot.Facials_brows, part, Vector3.Zero);
-        return pos;
     }
 
     // ---- helpers ----

@@ -63,7 +63,7 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
         if (!Matrix3x2.Invert(_white.transform.WorldMatrix2D, out var toWhite) || !Matrix3x2.Invert(TexelToLocal(whiteSprite), out var toTexel))
             return;
         map = map * toWhite * toTexel;
-        if (_hasMap && map == _lastMap && ReferenceEquals(whiteSprite, _whiteSprite) && _renderer.sprite == _masked) return;
+        if (_hasMap && Near(map, _lastMap) && ReferenceEquals(whiteSprite, _whiteSprite) && _renderer.sprite == _masked) return;
         _lastMap = map;
         _hasMap = true;
         _whiteSprite = whiteSprite;
@@ -102,6 +102,18 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
         }
         _masked.texture.SetPixels(to, w, h);
         _renderer!.sprite = _masked;
+    }
+
+    /// <summary>
+    /// Whether two iris-to-white maps put every texel within a twentieth of a white texel of each
+    /// other: breathing scales iris and white alike, so their relation only drifts by rounding.
+    /// </summary>
+    private bool Near(Matrix3x2 a, Matrix3x2 b)
+    {
+        const float Texel = 0.05f;
+        var size = MathF.Max(_source!.texture.width, _source.texture.height);
+        return MathF.Abs(a.M31 - b.M31) < Texel && MathF.Abs(a.M32 - b.M32) < Texel
+               && (MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22)) * size < Texel;
     }
 
     /// <summary>The white's alpha (0..1) at a texel position, bilinear; none outside it.</summary>

@@ -11,15 +11,8 @@ namespace Nuvela.Content.Dolls;
 /// </summary>
 public sealed class SkinTintFollower : Behaviour
 {
-    public enum Side
-    {
-        Left = 0,
-        Right = 1,
-        Mouth = 2,
-    }
-
     public SpriteRenderer? source;
-    public Side side;
+    public SkinTintSide side;
 
     private SpriteRenderer? _target;
 
@@ -31,8 +24,8 @@ public sealed class SkinTintFollower : Behaviour
             var doll = GetComponentInParent<Doll>(true);
             var shadow = side switch
             {
-                Side.Left => doll?.eyeShadowL,
-                Side.Right => doll?.eyeShadowR,
+                SkinTintSide.Left => doll?.eyeShadowL,
+                SkinTintSide.Right => doll?.eyeShadowR,
                 _ => doll?.eyeShadowMouth,
             };
             source = shadow?.GetComponent<SpriteRenderer>();

@@ -33,14 +33,14 @@ public sealed class Scrollbar : Selectable, IInitializePotentialDragHandler, IDr
         get => _size;
         set
         {
-            _size = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+            _size = Clamp01(value);
             UpdateVisuals();
         }
     }
 
     public void SetValueWithoutNotify(float v)
     {
-        _value = Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f);
+        _value = Clamp01(v);
         UpdateVisuals();
     }
 
@@ -49,13 +49,16 @@ public sealed class Scrollbar : Selectable, IInitializePotentialDragHandler, IDr
 
     private void Set(float v, bool fromScroll)
     {
-        v = Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f);
+        v = Clamp01(v);
         if (v == _value) return;
         _value = v;
         UpdateVisuals();
         if (!fromScroll) boundScroll?.Invoke(v);
         onValueChanged?.Invoke(v);
     }
+
+    // NaN counts as the start of the bar.
+    private static float Clamp01(float v) => Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f);
 
     protected internal override void Awake()
     {
@@ -82,14 +85,7 @@ public sealed class Scrollbar : Selectable, IInitializePotentialDragHandler, IDr
     {
         base.OnPointerDown(eventData);
         if (PressingPointer != eventData.pointerId) return;
-        _grabOffset = Vector2.Zero;
-        if (handleRect != null && UiMath.RectangleContainsScreenPoint(handleRect, eventData.position)
-            && UiMath.ScreenPointToLocal(Track, eventData.position, out var local))
-        {
-            _grabOffset = local - SlideAxis.CentreInParent(handleRect);
-            return;
-        }
-        FollowPointer(eventData);
+        if (!SlideAxis.TryGrabHandle(handleRect, Track, eventData.position, out _grabOffset)) FollowPointer(eventData);
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;

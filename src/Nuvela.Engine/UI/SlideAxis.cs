@@ -51,4 +51,17 @@ internal static class SlideAxis
         var p = rt.localPosition;
         return new Vector2(p.X, p.Y) + rt.rect.Center;
     }
+
+    /// <summary>
+    /// A press on the handle grabs it where it was hit, so it stays under the finger instead of
+    /// jumping its centre to the pointer; a press elsewhere grabs nothing (offset zero).
+    /// </summary>
+    public static bool TryGrabHandle(RectTransform? handle, RectTransform track, Vector2 screen, out Vector2 grabOffset)
+    {
+        grabOffset = Vector2.Zero;
+        if (handle == null || !UiMath.RectangleContainsScreenPoint(handle, screen)
+            || !UiMath.ScreenPointToLocal(track, screen, out var local)) return false;
+        grabOffset = local - CentreInParent(handle);
+        return true;
+    }
 }

@@ -99,15 +99,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     {
         base.OnPointerDown(eventData);
         if (PressingPointer != eventData.pointerId) return;
-        _grabOffset = Vector2.Zero;
-        if (handleRect != null && UiMath.RectangleContainsScreenPoint(handleRect, eventData.position)
-            && UiMath.ScreenPointToLocal(Track, eventData.position, out var local))
-        {
-            // Grabbing the handle keeps it under the finger instead of jumping to its centre.
-            _grabOffset = local - SlideAxis.CentreInParent(handleRect);
-            return;
-        }
-        FollowPointer(eventData);
+        if (!SlideAxis.TryGrabHandle(handleRect, Track, eventData.position, out _grabOffset)) FollowPointer(eventData);
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;

@@ -119,6 +119,33 @@ public sealed class DollTemplateTests(DollContentFixture fixture)
     }
 
     [Fact]
+    public void A_doubled_iris_stays_inside_the_eye_white()
+    {
+        using var stage = new DollStage(fixture);
+        stage.Still();
+        var irises = stage.Doll.saveInfos[Slot.Irises];
+        irises.scale1 = irises.scale2 = 2f;
+        irises.ApplyParamsTransform(stage.Doll);
+        stage.Frames(1);
+
+        var renderer = stage.Doll.displayedItems[stage.Item("iris_classic")]!.leftPart!.GetComponentInChildren<SpriteRenderer>()!;
+        var source = stage.Item("iris_classic").leftPart!.GetComponentInChildren<SpriteRenderer>()!.sprite!;
+        Assert.NotSame(source, renderer.sprite);
+        var size = renderer.sprite!.texture.width;
+        // The iris's top edge is now well above the white; its centre still in it.
+        var top = Enumerable.Range(0, size).First(y => Alpha(source, size / 2, y) > 200);
+        Assert.Equal(0, Alpha(renderer.sprite, size / 2, top));
+        Assert.Equal(Alpha(source, size / 2, size / 2), Alpha(renderer.sprite, size / 2, size / 2));
+
+        irises.scale1 = irises.scale2 = 1f;
+        irises.ApplyParamsTransform(stage.Doll);
+        stage.Frames(1);
+        Assert.Equal(Alpha(source, size / 2, size / 2), Alpha(renderer.sprite, size / 2, size / 2));
+    }
+
+    private static byte Alpha(Sprite sprite, int x, int yFromTop) => sprite.texture.Pixels[(yFromTop * sprite.texture.width + x) * 4 + 3];
+
+    [Fact]
     public void Backgrounds_cover_the_screen_from_inside_the_doll()
     {
         using var stage = new DollStage(fixture);

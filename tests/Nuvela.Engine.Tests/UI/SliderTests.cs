@@ -55,6 +55,20 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_the_handle_off_its_centre_keeps_that_point_under_the_finger()
+    {
+        // 0.4 of a unit is 24 canvas units: inside the 64-unit handle, so the handle is grabbed, not jumped to.
+        _ui.Press(1, At(2.4f));
+        Assert.Empty(_changes);
+        Assert.Equal(2f, _slider.value);
+
+        _ui.Move(1, At(3.4f));
+        _ui.Lift(1);
+
+        Assert.Equal(3f, Assert.Single(_changes), 3);
+    }
+
+    [Fact]
     public void A_value_set_by_code_moves_the_handle_and_raises_nothing()
     {
         _slider.value = 9f;

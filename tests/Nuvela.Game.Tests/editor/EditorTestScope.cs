@@ -30,7 +30,7 @@ public sealed class EditorTestScope : IDisposable
 
     public readonly MemoryPreferenceStore Prefs = new();
     public readonly CapturingLogSink Log = new();
-    public readonly EditorAdsService Ads = new();
+    public readonly FakeAdsService Ads = new();
     public readonly FixtureItemEditor ItemEditor = new();
     public readonly FixtureExpressions Expressions = new();
     public readonly LocalizationManager Localization = LocalizationManager.CreateFromAssets("en-US");

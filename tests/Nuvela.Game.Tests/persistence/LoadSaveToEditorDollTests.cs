@@ -11,7 +11,7 @@ namespace Nuvela.Game.Tests.Persistence;
 public sealed class LoadSaveToEditorDollTests : IDisposable
 {
     private readonly DollTestScope _s = new();
-    private readonly FixtureAdsService _ads = new();
+    private readonly FakeAdsService _ads = new();
     private readonly Portraits _portraits = new();
     private readonly Expressions _expressions = new();
     private readonly LoadSaveToEditorDoll _loader;
@@ -196,7 +196,7 @@ public sealed class LoadSaveToEditorDollTests : IDisposable
 
         Assert.NotNull(_s.Host.Doll);
         Assert.Empty(_portraits.Requests);
-        Assert.Equal(0, _ads.Interstitials);
+        Assert.Equal(0, _ads.InterstitialRequests);
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public sealed class LoadSaveToEditorDollTests : IDisposable
         var request = Assert.Single(_portraits.Requests);
         Assert.Same(three, request.Doll);
         Assert.Equal("3", request.Index);
-        Assert.Equal(1, _ads.Interstitials);
+        Assert.Equal(1, _ads.InterstitialRequests);
         Assert.Same(three, _s.Host.Doll);
         Assert.False(three.gameObject.IsDestroyed);
 

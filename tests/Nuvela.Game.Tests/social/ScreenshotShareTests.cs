@@ -18,7 +18,7 @@ public sealed class ScreenshotShareTests : IDisposable
     private static readonly byte[] Pixels = [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255];
 
     private readonly SocialTestScope _s = new();
-    private readonly CountingAdsService _ads = new();
+    private readonly FakeAdsService _ads = new();
     private Func<CaptureResolution, CapturedImage> _source = _ => new CapturedImage(2, 2, Pixels);
 
     private ScreenshotsMaker _maker = null!;

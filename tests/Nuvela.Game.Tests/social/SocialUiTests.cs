@@ -18,7 +18,7 @@ namespace Nuvela.Game.Tests.Social;
 public sealed class SocialUiTests : IDisposable
 {
     private readonly SocialTestScope _s = new();
-    private readonly CountingAdsService _ads = new();
+    private readonly FakeAdsService _ads = new();
     private readonly Canvas _canvas;
     private readonly MuteService _mute;
     private readonly SocialServices _services;

@@ -64,7 +64,7 @@ public sealed class WebLinksTests : IDisposable
         {
             var ui = new SceneObject("ScreenshotUi", rect: true);
             var popup = ui.AddComponent<ScreenPopupLocalize>();
-            popup.Construct(new CountingAdsService(), _s.Localization);
+            popup.Construct(new FakeAdsService(), _s.Localization);
             toast = new SceneObject("Toast", ui.transform, rect: true).AddComponent<Toast>();
             toast.label = toast.gameObject.AddComponent<Nuvela.Engine.UI.Text>();
             popup.toast = toast;

@@ -118,40 +118,23 @@ public partial class ItemColorableOnly : ItemNoEditable
 
     // ---- rig targets and small transform edits ----
 
-    /// <summary>Ears and eyebrows: height, width, angle (the right one mirrored) and vertical position per half.</summary>
-    protected void ApplyPairedPartTransform(EquippableItem copy)
-    {
-        if (!copy.isPartsItem) return;
-        var left = HalfNode(copy.leftPart);
-        var right = HalfNode(copy.rightPart);
-        SetScaleY(left, height1);
-        SetScaleY(right, height2);
-        SetScaleX(left, width1);
-        SetScaleX(right, width2);
-        SetRotation(left, rotation1);
-        SetRotation(right, -rotation2);
-        SetLocalY(left, positionY1);
-        SetLocalY(right, positionY2);
-    }
-
-
     /// <summary>The rig node of a half: the parent of its part place (the half's grandparent).</summary>
-    protected static Transform? HalfNode(SceneObject? half) => half?.transform.parent?.parent;
+    protected internal static Transform? HalfNode(SceneObject? half) => half?.transform.parent?.parent;
 
     /// <summary>The place a one-part copy sits in.</summary>
     protected static Transform? PlaceOf(EquippableItem copy) => copy.transform.parent;
 
-    protected static void SetScaleX(Transform? t, float x)
+    protected internal static void SetScaleX(Transform? t, float x)
     {
         if (t != null) t.localScale = t.localScale with { X = x };
     }
 
-    protected static void SetScaleY(Transform? t, float y)
+    protected internal static void SetScaleY(Transform? t, float y)
     {
         if (t != null) t.localScale = t.localScale with { Y = y };
     }
 
-    protected static void SetUniformScale(Transform? t, float s)
+    protected internal static void SetUniformScale(Transform? t, float s)
     {
         if (t != null) t.localScale = new Vector3(s, s, s);
     }
@@ -161,13 +144,13 @@ public partial class ItemColorableOnly : ItemNoEditable
         if (t != null) t.localPosition = t.localPosition with { X = x };
     }
 
-    protected static void SetLocalY(Transform? t, float y)
+    protected internal static void SetLocalY(Transform? t, float y)
     {
         if (t != null) t.localPosition = t.localPosition with { Y = y };
     }
 
     /// <summary>r degrees about the axis out of the screen; no rotation about the other two.</summary>
-    protected static void SetRotation(Transform? t, float degrees)
+    protected internal static void SetRotation(Transform? t, float degrees)
     {
         if (t != null) t.localRotation = MathX.RotationZ(degrees);
     }

@@ -22,11 +22,7 @@ public sealed partial class ItemEars : ItemColorableOnly
         rotationMax = 15f;
     }
 
-    public override void ApplyParamsTransform(Doll doll)
-    {
-        var copy = EditableCopy(doll);
-        if (copy != null) ApplyPairedPartTransform(copy);
-    }
+    public override void ApplyParamsTransform(Doll doll) => PairedPartTransform.Apply(this, EditableCopy(doll));
 
     public override void DefaultParams(Doll doll)
     {
@@ -35,10 +31,7 @@ public sealed partial class ItemEars : ItemColorableOnly
 
     public override void SetDefaultParams()
     {
-        height1 = height2 = 1f;
-        width1 = width2 = 1f;
-        rotation1 = rotation2 = 0f;
-        positionY1 = positionY2 = 0f;
+        PairedPartTransform.SetDefaults(this, positionY: 0f);
         isInited = 1f;
     }
 }

@@ -22,11 +22,7 @@ public sealed partial class ItemEyebrows : ItemColorableOnly
         rotationMax = 30f;
     }
 
-    public override void ApplyParamsTransform(Doll doll)
-    {
-        var copy = EditableCopy(doll);
-        if (copy != null) ApplyPairedPartTransform(copy);
-    }
+    public override void ApplyParamsTransform(Doll doll) => PairedPartTransform.Apply(this, EditableCopy(doll));
 
     public override void DefaultParams(Doll doll)
     {
@@ -35,10 +31,7 @@ public sealed partial class ItemEyebrows : ItemColorableOnly
 
     public override void SetDefaultParams()
     {
-        height1 = height2 = 1f;
-        width1 = width2 = 1f;
-        rotation1 = rotation2 = 0f;
-        positionY1 = positionY2 = 1.34f;
+        PairedPartTransform.SetDefaults(this, positionY: 1.34f);
         isInited = 1f;
     }
 }

@@ -15,13 +15,7 @@ public sealed partial class ItemPupils : ItemColorableOnly
         scaleMax = 1f;
     }
 
-    public override void ApplyParamsTransform(Doll doll)
-    {
-        var copy = EditableCopy(doll);
-        if (copy == null || !copy.isPartsItem) return;
-        SetUniformScale(HalfNode(copy.leftPart), scale1);
-        SetUniformScale(HalfNode(copy.rightPart), scale2);
-    }
+    public override void ApplyParamsTransform(Doll doll) => PairedPartTransform.ApplyScale(this, EditableCopy(doll));
 
     public override void DefaultParams(Doll doll)
     {
@@ -30,7 +24,7 @@ public sealed partial class ItemPupils : ItemColorableOnly
 
     public override void SetDefaultParams()
     {
-        scale1 = scale2 = 1f;
+        PairedPartTransform.SetScaleDefaults(this);
         isInited = 1f;
     }
 }

@@ -28,7 +28,7 @@ public sealed class DollSwitchPortraitTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_s.DataDir, "portraits")) && Directory.GetFiles(Path.Combine(_s.DataDir, "portraits")).Length > 0);
         Assert.Equal(0, _s.Screenshoter.QueuedCount);
         Assert.False(_s.Screenshoter.processingStarted);
-        Assert.Equal(0, _s.Ads.Interstitials);
+        Assert.Equal(0, _s.Ads.InterstitialRequests);
         Assert.Equal([two], SaveManager.LoadDollList_ForCacheProcessing());
     }
 
@@ -45,7 +45,7 @@ public sealed class DollSwitchPortraitTests : IDisposable
         _s.Frame();
 
         Assert.True(three.IsDestroyed);
-        Assert.Equal(1, _s.Ads.Interstitials);
+        Assert.Equal(1, _s.Ads.InterstitialRequests);
         Assert.Equal([5], SaveManager.LoadDollList_ForCacheProcessing());
         var portrait = PortraitCache.ReadTextureCache("csel_doll_def-3");
         Assert.NotNull(portrait);

@@ -28,7 +28,7 @@ public sealed class GalleryEditorPanelTests : IDisposable
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "nuvela-gallery-editor-" + Guid.NewGuid().ToString("N"));
     private readonly CapturingLogSink _log = new();
     private readonly World _world = new();
-    private readonly FixtureAdsService _ads = new();
+    private readonly FakeAdsService _ads = new();
     private EditorSceneContext _ctx = null!;
     private GalleryUi _ui = null!;
 
@@ -126,7 +126,7 @@ public sealed class GalleryEditorPanelTests : IDisposable
         gd.OnClick_SavingCategories();
         Frames(40);
         Assert.Equal(2, Compositions);
-        Assert.Equal(0, _ads.Interstitials);
+        Assert.Equal(0, _ads.InterstitialRequests);
         Assert.Same(gd.doll, _ctx.PlaceForDoll.GetChild(0).gameObject.GetComponent<Doll>());
     }
 
@@ -147,7 +147,7 @@ public sealed class GalleryEditorPanelTests : IDisposable
         Assert.Single(_ui.Panel.Buttons);
         Assert.Same(doll, gd.doll);
         Assert.False(doll.IsDestroyed);
-        Assert.Equal(0, _ads.Interstitials);
+        Assert.Equal(0, _ads.InterstitialRequests);
         Assert.Empty(SaveManager.LoadDollList_ForCacheProcessing());
         Assert.Equal(["csel_doll_def-1.pd"], Directory.GetFiles(Path.Combine(_dataDir, "portraits")).Select(Path.GetFileName));
     }

@@ -38,7 +38,7 @@ public sealed class GalleryTestScope : IDisposable
     public readonly InputState Input = new();
     public readonly GalleryEditorHost Host;
     public readonly DollFixture Fixture;
-    public readonly FixtureAdsService Ads = new();
+    public readonly FakeAdsService Ads = new();
     public readonly LoadSaveToEditorDoll Loader;
     public readonly PortraitScreenshoter Screenshoter;
     public readonly GalleryUi Ui;

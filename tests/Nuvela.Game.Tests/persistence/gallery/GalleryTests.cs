@@ -131,7 +131,7 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal((2, "Save 2"), (card.save_num, card.Label));
         Assert.False(File.Exists(_s.PortraitFile("csel_doll_def-1.pd")));
         Assert.Contains("Deleting 'csel_doll_def-1.*' - finded for delete 1", _s.Log.Messages(Nuvela.Engine.Logging.LogLevel.Info));
-        Assert.Equal(0, _s.Ads.Interstitials);
+        Assert.Equal(0, _s.Ads.InterstitialRequests);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal([a, b], SaveManager.GetSavesIndexes());
         Assert.False(File.Exists(_s.PortraitFile("csel_doll_def-" + c + ".pd")));
         // The deleted doll was removed without a portrait, so nothing was closed and no interstitial asked for.
-        Assert.Equal(0, _s.Ads.Interstitials);
+        Assert.Equal(0, _s.Ads.InterstitialRequests);
         // Its records stay in the store.
         Assert.StartsWith("embeded_head_1|Head|", _s.Prefs.GetString(PrefKeys.ItemInfoKey(PrefKeys.SaveItemInfoPrefix(c), 18)));
         Assert.Equal([a, b], _s.Cards.Select(x => x.save_num));
@@ -246,7 +246,7 @@ public sealed class GalleryTests : IDisposable
         Assert.True(_s.Cards[3].currentMark!.activeSelf);
         // The old doll went without its portrait being taken again; the one from opening the gallery stays.
         Assert.True(File.Exists(_s.PortraitFile("csel_doll_def-" + c + ".pd")));
-        Assert.Equal(0, _s.Ads.Interstitials);
+        Assert.Equal(0, _s.Ads.InterstitialRequests);
     }
 
     [Fact]
@@ -259,7 +259,7 @@ public sealed class GalleryTests : IDisposable
         _s.FramesUntil(() => _s.Host.Doll != null && _s.Host.Doll.dollId == a && !_s.Host.Overlay.activeSelf);
 
         Assert.Equal(a, _s.Prefs.GetInt(PrefKeys.LastSelectedDollId));
-        Assert.Equal(1, _s.Ads.Interstitials);
+        Assert.Equal(1, _s.Ads.InterstitialRequests);
         Assert.True(_s.Cards[0].currentMark!.activeSelf);
         Assert.False(_s.Cards[2].currentMark!.activeSelf);
         AssertHue(Color.blue, PortraitCache.ReadTextureCache("csel_doll_def-" + c));

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Nuvela.Engine;
 using Nuvela.Engine.Core;
-using Nuvela.Engine.Prefs;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Rendering;
 using Nuvela.Game.Dolls;
@@ -12,26 +10,15 @@ namespace Nuvela.Game.Tests.Persistence.Portraits;
 /// <summary>A fresh data directory, world, log capture and portrait cache state for one test.</summary>
 public sealed class PortraitTestEnv : IDisposable
 {
-    private readonly string _oldDataPath;
-    private readonly IGraphicsDevice _oldDevice;
-    private readonly IPreferenceStore _oldPrefs;
+    private readonly PortraitDataScope _data = new("nuvela-portraits-");
 
     public PortraitTestEnv()
     {
-        _oldDataPath = Services.DataPath;
-        _oldDevice = Graphics.Device;
-        _oldPrefs = Services.Prefs;
-        Services.Prefs = new MemoryPreferenceStore();
-        DataDir = Path.Combine(Path.GetTempPath(), "nuvela-portraits-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Services.DataPath = DataDir;
-        PortraitCache.ResetState();
-        DollHooks.Clear();
         World = new World();
         Log = new CapturingLogSink();
     }
 
-    public string DataDir { get; }
+    public string DataDir => _data.DataDir;
     public string PortraitDir => Path.Combine(DataDir, "portraits");
     public World World { get; }
     public CapturingLogSink Log { get; }
@@ -100,12 +87,6 @@ public sealed class PortraitTestEnv : IDisposable
     {
         Log.Dispose();
         World.Dispose();
-        PortraitCache.ResetState();
-        DollHooks.Clear();
-        PortraitScreenshoter.inst = null;
-        Graphics.Device = _oldDevice;
-        Services.Prefs = _oldPrefs;
-        Services.DataPath = _oldDataPath;
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        _data.Dispose();
     }
 }

@@ -5,11 +5,5 @@ namespace Nuvela.Game.Dolls.Kinds;
 public sealed partial class ItemGlasses
 {
     /// <summary>The kind's layer pair goes to the editor's layer button, then the colour-only palette (side switch for a two-part copy).</summary>
-    public override void OpenPalette(ItemEditor editor)
-    {
-        ArgumentNullException.ThrowIfNull(editor);
-        editor.layerMax = layerMax;
-        editor.layerMin = layerMin;
-        editor.ColorOnlyMode(editor.curEditItem?.isPartsItem == true);
-    }
+    public override void OpenPalette(ItemEditor editor) => PaletteLayouts.LayeredColorOnly(editor, this);
 }

@@ -5,12 +5,5 @@ namespace Nuvela.Game.Dolls.Kinds;
 public sealed partial class ItemPupils
 {
     /// <summary>Colour and transform, each with a side switch: four fillers, then the scale.</summary>
-    public override void OpenPalette(ItemEditor editor)
-    {
-        ArgumentNullException.ThrowIfNull(editor);
-        editor.ColorTransformMode(true, true);
-        editor.ShowDummySliders(4);
-        editor.ShowSlider(editor.sliderScale, scaleMin, scaleMax);
-        editor.ChangeHorizonLayoutPadding(0);
-    }
+    public override void OpenPalette(ItemEditor editor) => PaletteLayouts.PairedScale(editor, this);
 }

@@ -1,16 +1,22 @@
 using System.Numerics;
 using Nuvela.Game.Ads.Core;
 
-namespace Nuvela.Game.Tests.Social;
+namespace Nuvela.Game.Tests.Fakes;
 
-/// <summary>An ads service that only counts the interstitials asked for.</summary>
-public sealed class CountingAdsService : IAdsService
+/// <summary>
+/// An ads service that shows nothing and counts the banner and interstitial requests; an
+/// interstitial's callback runs at once, a reward is never granted.
+/// </summary>
+public sealed class FakeAdsService : IAdsService
 {
+    public int BannerRequests { get; private set; }
     public int InterstitialRequests { get; private set; }
 
     public event Action? OnBannerStateUpdated { add { } remove { } }
     public event Action? OnAdsShow { add { } remove { } }
     public event Action? OnAdsEnd { add { } remove { } }
+
+    public void ShowBanners() => BannerRequests++;
 
     public void ShowInterstitial(Action? callback)
     {
@@ -22,10 +28,9 @@ public sealed class CountingAdsService : IAdsService
     public void ShowReward(Action<bool>? callback) => callback?.Invoke(false);
     public void ShowRewardedInterstitial(Action<bool>? callback) => callback?.Invoke(false);
     public bool IsInterstitialOnCooldown => false;
-    public void ShowBanners() { }
     public void HideBanners() { }
     public bool IsBannerShowed => false;
-    public bool IsBannerPaused => true;
+    public bool IsBannerPaused => false;
     public Vector2 GetBannerSize() => Vector2.Zero;
     public void Pause(AdsType kind, object suspender) { }
     public void Resume(AdsType kind, object suspender) { }

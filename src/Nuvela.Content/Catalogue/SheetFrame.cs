@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Nuvela.Content.Catalogue;
+
+/// <summary>What a sheet cell shows: a centre and a half-height in doll-root units (or world units when <see cref="World"/>).</summary>
+internal readonly record struct SheetFrame(Vector2 Centre, float HalfHeight, bool World = false);
