@@ -1,0 +1,74 @@
+using System.Globalization;
+using Nuvela.Smoke.Tests.Support;
+
+namespace Nuvela.Smoke.Tests.Scenarios;
+
+/// <summary>The doll follows a held pointer with its eyes and blinks by itself.</summary>
+public sealed class LivingDollSmokeTests : IDisposable
+{
+    // The doll is created when the editor opens (frame 211); its first blink falls 5 to 12 s
+    // later and keeps the eyes shut for 0.12 s (7 frames), so shots every 6 frames up to frame
+    // 960 catch it and the frame after it, whatever the random draw.
+    private const int BlinkSeriesStart = 480, BlinkSeriesFrames = 486, BlinkSeriesEvery = 6;
+
+    private static readonly (int X, int Y) LeftOfFace = (30, 330), RightOfFace = (510, 330);
+
+    private readonly SmokeRunner _runner = new();
+
+    public void Dispose() => _runner.Dispose();
+
+    [SmokeFact]
+    public void The_eyes_follow_a_held_pointer_and_the_doll_blinks()
+    {
+        // The look target follows the finger two seconds after the doll starts; the idle glances
+        // begin later than these shots.
+        var script = new ScriptBuilder(398).Shot("look-idle.png").Wait(2)
+            .Down(LeftOfFace).Wait(30).Shot("look-left.png");
+        for (var x = LeftOfFace.X + 80; x < RightOfFace.X; x += 80) script.Move((x, RightOfFace.Y));
+        script.Move(RightOfFace).Wait(30).Shot("look-right.png").Up();
+        script.Wait(BlinkSeriesStart - script.Frame).ShotSeries("blink-", BlinkSeriesFrames, BlinkSeriesEvery);
+
+        var run = _runner.Run([], script.Quit());
+        ShotArchive.Keep(_runner, run, "living-doll");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var idle = run.Shot("look-idle.png");
+        var left = run.Shot("look-left.png");
+        var right = run.Shot("look-right.png");
+        foreach (var (eye, side) in new[] { (DollPixels.LeftEye, "left eye"), (DollPixels.RightEye, "right eye") })
+        {
+            var atIdle = DollPixels.MeanX(idle, eye, DollPixels.IsNearBlack);
+            var atLeft = DollPixels.MeanX(left, eye, DollPixels.IsNearBlack);
+            var atRight = DollPixels.MeanX(right, eye, DollPixels.IsNearBlack);
+            var where = $"{side}: pupil at x {atLeft:F1} with the pointer left, {atIdle:F1} idle, {atRight:F1} right";
+            Assert.True(atLeft < atIdle - 4 && atRight > atIdle + 4, where);
+            Assert.True(atRight - atLeft >= 12, where);
+        }
+
+        // Open eyes show their blue irises; shut ones only the closed lid's lash line.
+        var series = run.Shots.Keys.Where(k => k.StartsWith("blink-", StringComparison.Ordinal))
+            .OrderBy(k => int.Parse(k["blink-".Length..^".png".Length], CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(series.Length == BlinkSeriesFrames / BlinkSeriesEvery, series.Length + " blink shots");
+        var open = series.Select(k => IsOpen(run.Shot(k))).ToArray();
+        var closedAt = Array.FindIndex(open, o => !o);
+        Assert.True(closedAt >= 0, "no shot from frame " + BlinkSeriesStart + " to " + (BlinkSeriesStart + BlinkSeriesFrames) + " caught a blink");
+        Assert.True(open[..closedAt].All(o => o) || closedAt == 0, "the eyes were shut before the blink");
+        var shut = run.Shot(series[closedAt]);
+        Assert.True(DollPixels.Count(shut, DollPixels.LeftEye, IsLidLine) > 100, series[closedAt] + ": no closed lid on the left");
+        Assert.True(DollPixels.Count(shut, DollPixels.RightEye, IsLidLine) > 100, series[closedAt] + ": no closed lid on the right");
+        Assert.True(shut.Count(DollPixels.IsSkin, 200, 380, 140, 60) > 5000, series[closedAt] + ": the face is not drawn");
+        Assert.True(open[(closedAt + 1)..].Any(o => o), "the eyes did not open again after " + series[closedAt]);
+    }
+
+    // The closed lid is a dark plum line, lighter than the pupils.
+    private static bool IsLidLine(Rgba32 p) => p.R < 90 && p.G < 70 && p.B < 80;
+
+    private static bool IsOpen(SmokeImage shot)
+    {
+        var left = DollPixels.Count(shot, DollPixels.LeftEye, DollPixels.IsIrisBlue);
+        var right = DollPixels.Count(shot, DollPixels.RightEye, DollPixels.IsIrisBlue);
+        if (left > 600 && right > 600) return true;
+        if (left < 50 && right < 50) return false;
+        throw new Xunit.Sdk.XunitException($"one eye open and one shut ({left} and {right} iris pixels): a wink or a broken eye");
+    }
+}
