@@ -104,7 +104,8 @@ public sealed class GallerySmokeTests : IDisposable
 
         Assert.True(again.ExitCode == 0, again.Describe());
         Assert.Contains("PortraitCache - composition of 2 requests: 2 loaded from files, 0 rendered", again.Log);
-        Assert.DoesNotContain("requests: 0 loaded", again.Log);
+        var compositions = again.Log.Split('\n').Where(l => l.Contains("PortraitCache - composition of", StringComparison.Ordinal)).ToArray();
+        Assert.All(compositions, l => Assert.EndsWith(" 0 rendered", l.TrimEnd()));
         Assert.Equal(bytes3, File.ReadAllBytes(portrait3));
         Assert.Equal(written3, File.GetLastWriteTimeUtc(portrait3));
         var after = again.Shot("gallery-7-after-restart.png");

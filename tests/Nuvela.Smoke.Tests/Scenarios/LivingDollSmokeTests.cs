@@ -52,7 +52,6 @@ public sealed class LivingDollSmokeTests : IDisposable
         var open = series.Select(k => IsOpen(run.Shot(k))).ToArray();
         var closedAt = Array.FindIndex(open, o => !o);
         Assert.True(closedAt >= 0, "no shot from frame " + BlinkSeriesStart + " to " + (BlinkSeriesStart + BlinkSeriesFrames) + " caught a blink");
-        Assert.True(open[..closedAt].All(o => o) || closedAt == 0, "the eyes were shut before the blink");
         var shut = run.Shot(series[closedAt]);
         Assert.True(DollPixels.Count(shut, DollPixels.LeftEye, IsLidLine) > 100, series[closedAt] + ": no closed lid on the left");
         Assert.True(DollPixels.Count(shut, DollPixels.RightEye, IsLidLine) > 100, series[closedAt] + ": no closed lid on the right");
