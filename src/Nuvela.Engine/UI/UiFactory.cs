@@ -391,13 +391,24 @@ public static class UiFactory
             g.childControlHeight = true;
             g.childForceExpandHeight = true;
         }
+        GrowAlongScroll(content, vertical);
+        sr.viewport = vp;
+        sr.content = content;
+        return sr;
+    }
+
+    /// <summary>
+    /// Anchors a scroll view's content at its start edge and lets it grow with its children along
+    /// the scroll axis (the other axis stretches with the viewport).
+    /// </summary>
+    public static ContentSizeFitter GrowAlongScroll(RectTransform content, bool vertical)
+    {
         var fit = content.gameObject.AddComponent<ContentSizeFitter>();
         if (vertical)
         {
             content.anchorMin = new Vector2(0f, 1f);
             content.anchorMax = new Vector2(1f, 1f);
             content.pivot = new Vector2(0.5f, 1f);
-            content.sizeDelta = Vector2.Zero;
             fit.verticalFit = FitMode.PreferredSize;
         }
         else
@@ -405,13 +416,11 @@ public static class UiFactory
             content.anchorMin = new Vector2(0f, 0f);
             content.anchorMax = new Vector2(0f, 1f);
             content.pivot = new Vector2(0f, 0.5f);
-            content.sizeDelta = Vector2.Zero;
             fit.horizontalFit = FitMode.PreferredSize;
         }
+        content.sizeDelta = Vector2.Zero;
         content.anchoredPosition = Vector2.Zero;
-        sr.viewport = vp;
-        sr.content = content;
-        return sr;
+        return fit;
     }
 
     /// <summary>A list row: a white rounded item with a coloured dot, a label and an optional small button.</summary>

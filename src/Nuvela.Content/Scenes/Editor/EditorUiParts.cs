@@ -96,23 +96,7 @@ internal static class EditorUiParts
         grid.constraintCount = fixedCount;
         grid.startAxis = vertical ? GridAxis.Horizontal : GridAxis.Vertical;
         grid.childAlignment = vertical ? TextAnchor.UpperCenter : TextAnchor.MiddleLeft;
-        var fit = content.gameObject.AddComponent<ContentSizeFitter>();
-        if (vertical)
-        {
-            content.anchorMin = new Vector2(0f, 1f);
-            content.anchorMax = new Vector2(1f, 1f);
-            content.pivot = new Vector2(0.5f, 1f);
-            fit.verticalFit = FitMode.PreferredSize;
-        }
-        else
-        {
-            content.anchorMin = new Vector2(0f, 0f);
-            content.anchorMax = new Vector2(0f, 1f);
-            content.pivot = new Vector2(0f, 0.5f);
-            fit.horizontalFit = FitMode.PreferredSize;
-        }
-        content.sizeDelta = Vector2.Zero;
-        content.anchoredPosition = Vector2.Zero;
+        UiFactory.GrowAlongScroll(content, vertical);
         sr.viewport = vp;
         sr.content = content;
         return sr;
