@@ -163,19 +163,15 @@ public static class ItemEditorPanelBuilder
         layout.childForceExpandHeight = false;
         editor.paletteModeColorTransform = layout.gameObject;
 
-        var colorRow = Block(layout.transform, "ColorPanel");
-        editor.ColorPanel = colorRow.gameObject;
-        SideColumn(colorRow.transform, "switchColor", art, out var colorLeft, out var colorRight, editor.EnableAllSwitchButtons);
-        colorLeft.onClick += colorLeft.GetComponent<ColorChangeSwitchButton>()!.OnClickRightColor;
-        colorRight.onClick += colorRight.GetComponent<ColorChangeSwitchButton>()!.OnClickLeftColor;
-        editor.switchColor = colorLeft.transform.parent!.gameObject;
-        editor.noSwitchColor = NoSwitch(colorRow.transform, "noSwitchColor");
-        var colorSliders = SliderColumn(colorRow.transform, "ColorSliders");
-        editor.sliderHueColorTransform = HueSlider(colorSliders, loc, "sliderHueColorTransform");
-        editor.sliderSaturationColorTransform = SaturationSlider(colorSliders, loc, "sliderSaturationColorTransform", out var track);
-        editor.ColorTransformSaturation = track;
-        editor.sliderValueColorTransform = ValueSlider(colorSliders, loc, "sliderValueColorTransform");
-        editor.ColorTransformColorBtn = Swatch(colorRow.transform, editor, "ColorTransformColorBtn");
+        var c = ColorRow(layout.transform, editor, loc, art, "ColorPanel", "switchColor", "noSwitchColor", "ColorSliders", "ColorTransform");
+        editor.ColorPanel = c.Row;
+        editor.switchColor = c.Switch;
+        editor.noSwitchColor = c.NoSwitch;
+        editor.sliderHueColorTransform = c.Hue;
+        editor.sliderSaturationColorTransform = c.Saturation;
+        editor.ColorTransformSaturation = c.SaturationTrack;
+        editor.sliderValueColorTransform = c.Value;
+        editor.ColorTransformColorBtn = c.Swatch;
 
         var transformRow = Block(layout.transform, "TransformPanel");
         SideColumn(transformRow.transform, "switchTransform", art, out var shapeLeft, out var shapeRight, editor.EnableAllSwitchButtons);
@@ -207,18 +203,34 @@ public static class ItemEditorPanelBuilder
         layout.childForceExpandHeight = false;
         editor.paletteModeColorOnly = layout.gameObject;
 
-        var row = Block(layout.transform, "ColorOnlyPanel");
-        SideColumn(row.transform, "switchClrOnly", art, out var left, out var right, editor.EnableAllSwitchButtons);
+        var c = ColorRow(layout.transform, editor, loc, art, "ColorOnlyPanel", "switchClrOnly", "noSwitchClrOnly", "ColorOnlySliders", "ColorOnly");
+        editor.switchClrOnly = c.Switch;
+        editor.noSwitchClrOnly = c.NoSwitch;
+        editor.sliderHueColorOnly = c.Hue;
+        editor.sliderSaturationColorOnly = c.Saturation;
+        editor.ColorOnlySaturation = c.SaturationTrack;
+        editor.sliderValueColorOnly = c.Value;
+        editor.ColorOnlyColorBtn = c.Swatch;
+    }
+
+    private readonly record struct ColorRowParts(SceneObject Row, SceneObject Switch, SceneObject NoSwitch,
+        Slider Hue, Slider Saturation, Image SaturationTrack, Slider Value, Image Swatch);
+
+    // Both palettes share one colour row: side switch (or its stand-in), hue, saturation, value, swatch.
+    private static ColorRowParts ColorRow(Transform parent, ItemEditor editor, LocalizationManager loc, Func<string, Sprite?> art,
+        string rowName, string switchName, string noSwitchName, string slidersName, string mode)
+    {
+        var row = Block(parent, rowName);
+        SideColumn(row.transform, switchName, art, out var left, out var right, editor.EnableAllSwitchButtons);
         left.onClick += left.GetComponent<ColorChangeSwitchButton>()!.OnClickRightColor;
         right.onClick += right.GetComponent<ColorChangeSwitchButton>()!.OnClickLeftColor;
-        editor.switchClrOnly = left.transform.parent!.gameObject;
-        editor.noSwitchClrOnly = NoSwitch(row.transform, "noSwitchClrOnly");
-        var sliders = SliderColumn(row.transform, "ColorOnlySliders");
-        editor.sliderHueColorOnly = HueSlider(sliders, loc, "sliderHueColorOnly");
-        editor.sliderSaturationColorOnly = SaturationSlider(sliders, loc, "sliderSaturationColorOnly", out var track);
-        editor.ColorOnlySaturation = track;
-        editor.sliderValueColorOnly = ValueSlider(sliders, loc, "sliderValueColorOnly");
-        editor.ColorOnlyColorBtn = Swatch(row.transform, editor, "ColorOnlyColorBtn");
+        var noSwitch = NoSwitch(row.transform, noSwitchName);
+        var sliders = SliderColumn(row.transform, slidersName);
+        var hue = HueSlider(sliders, loc, "sliderHue" + mode);
+        var saturation = SaturationSlider(sliders, loc, "sliderSaturation" + mode, out var track);
+        var value = ValueSlider(sliders, loc, "sliderValue" + mode);
+        var swatch = Swatch(row.transform, editor, mode + "ColorBtn");
+        return new ColorRowParts(row.gameObject, left.transform.parent!.gameObject, noSwitch, hue, saturation, track, value, swatch);
     }
 
     // ---- blocks, side switches, fillers ----
