@@ -15,6 +15,8 @@ internal sealed record AppOptions
     public string? Scene { get; init; }
     public string? InputScript { get; init; }
     public string? CatalogueSheet { get; init; }
+    public string? CacheDir { get; init; }
+    public bool Stats { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Runs at exactly 60 frames a second of game time (scripted and counted runs).</summary>
@@ -41,6 +43,10 @@ internal sealed record AppOptions
                 case "-h":
                     options = options with { Help = true };
                     continue;
+                case "--stats":
+                    options = options with { Stats = true };
+                    continue;
+                case "--cache-dir":
                 case "--data-dir":
                 case "--window":
                 case "--screenshot":
@@ -92,6 +98,9 @@ internal sealed record AppOptions
                 case "--catalogue-sheet":
                     options = options with { CatalogueSheet = value };
                     break;
+                case "--cache-dir":
+                    options = options with { CacheDir = value };
+                    break;
             }
         }
         if (options.Screenshot != null && options.Frames == null && !options.Help)
@@ -121,6 +130,8 @@ internal sealed record AppOptions
         sb.AppendLine();
         sb.AppendLine("  --data-dir DIR        where prefs, portraits and nuvela.log live");
         sb.AppendLine("                        (default $XDG_DATA_HOME/nuvela or ~/.local/share/nuvela)");
+        sb.AppendLine("  --cache-dir DIR       where rasterised art is kept, shared by every data folder");
+        sb.AppendLine("                        (default $XDG_CACHE_HOME/nuvela or ~/.cache/nuvela)");
         sb.AppendLine("  --window WxH          window size in pixels (default 540x960); the 9:16 game");
         sb.AppendLine("                        area is letterboxed inside it");
         sb.AppendLine("  --scene NAME          start on this scene instead of '" + (scenes.StartScene ?? "start") + "'");
@@ -128,6 +139,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --screenshot FILE     with --frames: save the game area of frame N as a PNG");
         sb.AppendLine("  --input SCRIPT        play injected input from a script file (see README)");
         sb.AppendLine("  --catalogue-sheet FILE  render every catalogue item on the face to one PNG, no window");
+        sb.AppendLine("  --stats               log frame times, CPU, drawn quads and pixels, memory at the end");
         sb.AppendLine("  --help, -h            show this text");
         sb.AppendLine();
         sb.AppendLine("scenes:");

@@ -88,7 +88,9 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
             Height = options.WindowHeight,
             TargetFps = options.Frames != null ? 0 : 60, // counted runs need no pacing
         };
+        var stats = options.Stats ? new FrameStatsReporter(options.Frames) : null;
         if (!window.Open(settings)) return 1;
+        stats?.WindowOpened(window.Device!.Stats);
         Graphics.Device = window.Device!;
         var audio = RaylibAudioDevice.CreateOrSilent();
         AudioSystem.Device = audio;
@@ -103,9 +105,11 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
                 InputSource = scripted,
                 CaptureFinalFrame = options.Screenshot != null,
             };
+            if (stats != null) host.FrameRendered += stats.OnFrame;
             world.LoadSceneNow(start);
             host.Run();
             Log.Info("Nuvela ran " + host.FramesRun + " frames");
+            stats?.Report();
             return options.Screenshot != null ? SaveScreenshot(host) : 0;
         }
         finally

@@ -32,6 +32,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private readonly RaylibShaders _shaders;
     private Rl.RenderTexture2D _screen;
     private float _targetHeight;
+    private float _targetWidth;
     private ShaderKind _shader;
     private bool _disposed;
 
@@ -41,6 +42,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _shaders = new RaylibShaders();
         SetScreenSize(screenWidth, screenHeight);
     }
+
+    /// <summary>Counts of what was drawn since <see cref="BeginFrame"/> (off unless enabled).</summary>
+    public DrawStats Stats { get; } = new();
 
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
@@ -66,6 +70,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         while (_orphanTextures.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
         while (_orphanTargets.TryDequeue(out var rt)) RL.UnloadRenderTexture(rt);
+        Stats.BeginFrame();
         BeginTarget(_screen, ScreenHeight);
         RL.ClearBackground(new Rl.Color(0, 0, 0, 255));
         EndTarget();
@@ -87,7 +92,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void RenderWorld(Camera camera, DrawList list)
     {
         if (camera.targetTexture is { } rt)
-            BeginTarget(GetTarget(rt), rt.height);
+            BeginTarget(GetTarget(rt), rt.height, rt.width);
         else
             BeginTarget(_screen, ScreenHeight);
         if (camera.clearColor) RL.ClearBackground(Premultiplied(camera.backgroundColor));
@@ -165,10 +170,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return target;
     }
 
-    private void BeginTarget(Rl.RenderTexture2D target, float height)
+    private void BeginTarget(Rl.RenderTexture2D target, float height, float width = -1f)
     {
         RL.BeginTextureMode(target);
         _targetHeight = height;
+        _targetWidth = width < 0f ? ScreenWidth : width;
         Rlgl.DisableBackfaceCulling(); // flipped sprites wind the other way
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(Rl.BlendMode.CustomSeparate);
@@ -368,6 +374,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var tr = Flip(Vector2.Transform(new Vector2(1, 1), m));
         var tl = Flip(Vector2.Transform(new Vector2(0, 1), m));
 
+        if (Stats.Enabled) Count(tl, bl, br, tr, c.Texture?.name);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(Rl.DrawMode.Quads);
@@ -385,6 +392,20 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     }
 
     private Vector2 Flip(Vector2 p) => new(p.X, _targetHeight - p.Y);
+
+    private void Count(Vector2 a, Vector2 b, Vector2 c, Vector2 d, string? name)
+    {
+        float x0 = 0f, y0 = 0f, x1 = _targetWidth, y1 = _targetHeight;
+        if (_clips.Count > 0)
+        {
+            var r = _clips[^1];
+            x0 = MathF.Max(x0, r.X);
+            y0 = MathF.Max(y0, r.Y);
+            x1 = MathF.Min(x1, r.X + r.Width);
+            y1 = MathF.Min(y1, r.Y + r.Height);
+        }
+        Stats.AddQuad(a, b, c, d, x0, y0, x1, y1, name);
+    }
 
     private static float ScaleOf(Matrix3x2 m) => new Vector2(m.M11, m.M12).Length();
 
@@ -406,6 +427,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var scale = ScaleOf(toPixels);
         var radius = MathF.Max(0, c.Radius * scale);
         var color = new Rl.Color(Byte(c.Color.r), Byte(c.Color.g), Byte(c.Color.b), Byte(c.Color.a));
+        if (Stats.Enabled)
+            Count(new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height),
+                new Vector2(rect.X, rect.Y + rect.Height), c.Thickness > 0 ? "(outline)" : "(rounded rect)");
         if (c.Thickness <= 0)
         {
             RL.DrawRectangleRounded(rect, Roundness(rect, radius), CornerSegments(radius), color);
@@ -464,6 +488,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
                 var sv0 = (rec.Y - pad) / th;
                 var su1 = (rec.X + rec.Width + pad) / tw;
                 var sv1 = (rec.Y + rec.Height + pad) / th;
+                if (Stats.Enabled) Count(new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), "(text)");
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.SetTexture(textureId);
                 Rlgl.Begin(Rl.DrawMode.Quads);
