@@ -27,6 +27,7 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
             return 1;
         }
         Services.DataPath = dataPath;
+        Services.CachePath = DataDirectory.ResolveCache(options.CacheDir);
         Log.AddSink(new ConsoleLogSink());
         FileLogSink? file = null;
         try

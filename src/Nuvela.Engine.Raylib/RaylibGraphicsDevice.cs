@@ -239,25 +239,31 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private Rl.Texture2D GetTexture(Texture2D texture)
     {
         var h = texture.DeviceHandle as RaylibTexture;
-        if (h != null && h.Owner == this && !h.Released && texture.DeviceVersion == texture.Version && h.Smooth == texture.Smooth)
+        var filter = FilterOf(texture);
+        if (h != null && h.Owner == this && !h.Released && texture.DeviceVersion == texture.Version && h.Filter == filter)
             return h.Texture;
-        return Upload(texture, h is { Released: false } && h.Owner == this ? h : null);
+        return Upload(texture, h is { Released: false } && h.Owner == this ? h : null, filter);
     }
 
-    private Rl.Texture2D Upload(Texture2D texture, RaylibTexture? old)
+    private static TextureFilterKind FilterOf(Texture2D texture) =>
+        !texture.Smooth ? TextureFilterKind.Point : texture.Mipmaps ? TextureFilterKind.Trilinear : TextureFilterKind.Bilinear;
+
+    private Rl.Texture2D Upload(Texture2D texture, RaylibTexture? old, TextureFilterKind filter)
     {
         Rlgl.DrawRenderBatchActive(); // quads already queued keep the pixels they were given
-        var pixels = texture.Smooth ? AlphaBleed.Apply(texture.Pixels, texture.width, texture.height) : texture.Pixels;
+        var pixels = texture.Smooth && !texture.ColourBled ? AlphaBleed.Apply(texture.Pixels, texture.width, texture.height) : texture.Pixels;
+        var mipmaps = filter == TextureFilterKind.Trilinear;
         Rl.Texture2D tex;
         fixed (byte* p = pixels)
         {
-            if (old != null && old.Smooth == texture.Smooth && old.Texture.Width == texture.width && old.Texture.Height == texture.height)
+            if (old != null && old.Filter == filter && old.Texture.Width == texture.width && old.Texture.Height == texture.height)
             {
                 tex = old.Texture;
                 RL.UpdateTexture(tex, p);
-                if (texture.Smooth) RL.GenTextureMipmaps(&tex);
+                if (mipmaps) RL.GenTextureMipmaps(&tex);
                 old.Texture = tex;
                 texture.DeviceVersion = texture.Version;
+                texture.ReleaseCpuCopy();
                 return tex;
             }
             if (old != null)
@@ -277,17 +283,17 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         if (tex.Id == 0) Log.Error("Graphics: texture " + texture.name + " could not be uploaded");
         RL.SetTextureWrap(tex, Rl.TextureWrap.Clamp);
-        if (texture.Smooth)
+        if (mipmaps) RL.GenTextureMipmaps(&tex);
+        RL.SetTextureFilter(tex, filter switch
         {
-            RL.GenTextureMipmaps(&tex);
-            RL.SetTextureFilter(tex, Rl.TextureFilter.Trilinear);
-        }
-        else
-        {
-            RL.SetTextureFilter(tex, Rl.TextureFilter.Point);
-        }
-        texture.DeviceHandle = new RaylibTexture(this, tex, texture.Smooth, _orphanTextures);
+            TextureFilterKind.Trilinear => Rl.TextureFilter.Trilinear,
+            TextureFilterKind.Bilinear => Rl.TextureFilter.Bilinear,
+            _ => Rl.TextureFilter.Point,
+        });
+        texture.DeviceHandle = new RaylibTexture(this, tex, filter, _orphanTextures);
         texture.DeviceVersion = texture.Version;
+        // GL keeps its own copy; a texture that can read its pixels again needs no second one.
+        texture.ReleaseCpuCopy();
         return tex;
     }
 
@@ -369,23 +375,41 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
 
         var m = c.Transform * toPixels;
-        var bl = Flip(Vector2.Transform(new Vector2(0, 0), m));
-        var br = Flip(Vector2.Transform(new Vector2(1, 0), m));
-        var tr = Flip(Vector2.Transform(new Vector2(1, 1), m));
-        var tl = Flip(Vector2.Transform(new Vector2(0, 1), m));
+        var rgba = new Rl.Color(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
+        if (c.Mesh is not { } mesh)
+        {
+            DrawPart(new RectF(0, 0, 1, 1), m, textureId, rgba, u0, u1, vBottom, vTop, c.Texture?.name);
+            return;
+        }
+        var parts = mesh.Parts;
+        for (var i = 0; i < parts.Length; i++) DrawPart(parts[i], m, textureId, rgba, u0, u1, vBottom, vTop, c.Texture?.name);
+    }
 
-        if (Stats.Enabled) Count(tl, bl, br, tr, c.Texture?.name);
+    // One rectangle of a quad's unit square. Corners come from the same unit coordinates through the
+    // same matrix, so parts that share an edge meet exactly (no gap, no pixel drawn twice).
+    private void DrawPart(RectF part, Matrix3x2 m, uint textureId, Rl.Color color, float u0, float u1, float vBottom, float vTop, string? name)
+    {
+        var bl = Flip(Vector2.Transform(new Vector2(part.X, part.Y), m));
+        var br = Flip(Vector2.Transform(new Vector2(part.XMax, part.Y), m));
+        var tr = Flip(Vector2.Transform(new Vector2(part.XMax, part.YMax), m));
+        var tl = Flip(Vector2.Transform(new Vector2(part.X, part.YMax), m));
+        var pu0 = u0 + (u1 - u0) * part.X;
+        var pu1 = u0 + (u1 - u0) * part.XMax;
+        var pvBottom = vBottom + (vTop - vBottom) * part.Y;
+        var pvTop = vBottom + (vTop - vBottom) * part.YMax;
+
+        if (Stats.Enabled) Count(tl, bl, br, tr, name);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(Rl.DrawMode.Quads);
-        Rlgl.Color4ub(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
-        Rlgl.TexCoord2f(u0, vTop);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(pu0, pvTop);
         Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, vBottom);
+        Rlgl.TexCoord2f(pu0, pvBottom);
         Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, vBottom);
+        Rlgl.TexCoord2f(pu1, pvBottom);
         Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, vTop);
+        Rlgl.TexCoord2f(pu1, pvTop);
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);

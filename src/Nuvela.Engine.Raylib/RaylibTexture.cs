@@ -10,17 +10,17 @@ internal sealed class RaylibTexture
 {
     private readonly ConcurrentQueue<uint> _orphans;
 
-    public RaylibTexture(RaylibGraphicsDevice owner, Raylib_cs.Texture2D texture, bool smooth, ConcurrentQueue<uint> orphans)
+    public RaylibTexture(RaylibGraphicsDevice owner, Raylib_cs.Texture2D texture, TextureFilterKind filter, ConcurrentQueue<uint> orphans)
     {
         Owner = owner;
         Texture = texture;
-        Smooth = smooth;
+        Filter = filter;
         _orphans = orphans;
     }
 
     public RaylibGraphicsDevice Owner { get; }
     public Raylib_cs.Texture2D Texture;
-    public bool Smooth { get; }
+    public TextureFilterKind Filter { get; }
     public bool Released { get; private set; }
 
     public void MarkReleased()

@@ -4,24 +4,29 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Nuvela.Engine.Logging;
+using Nuvela.Engine.Rendering;
 
 namespace Nuvela.Content.Art;
 
 /// <summary>
 /// Raster cache on disk: one file per SVG content and scale, named by the SHA-256 of both, so an
-/// edited SVG simply misses. A file holds a 24-byte header (magic "NVAC", format version, width,
-/// height, pivot x, pivot y; little-endian) and then the straight-alpha RGBA rows. Files are
-/// written to a temporary name and moved into place, so a crash leaves no half file under a real
-/// name; a file that is damaged anyway is logged, deleted and rasterised again.
+/// edited SVG simply misses. A file holds a 44-byte header (magic "NVAC", format version, the whole
+/// picture's width and height, pivot x and y, the kept block's x, top, width and height, flags;
+/// little-endian), the block's tile classes (<see cref="SpriteLayout"/>) and then the block's
+/// straight-alpha RGBA rows. Files are written to a temporary name and moved into place, so a crash
+/// leaves no half file under a real name; a file that is damaged anyway is logged, deleted and
+/// rasterised again. One cache serves every data folder and every process on the machine.
 /// </summary>
 public sealed class ArtCache
 {
     public const string FILE_EXTENSION = ".rgba";
-    public const int HEADER_SIZE = 24;
-    private const int FORMAT_VERSION = 1;
+    public const int HEADER_SIZE = 44;
+    private const int FORMAT_VERSION = 2;
+    private const int FlagBled = 1;
+    private const int FlagTilesMirrored = 2;
 
     /// <summary>Bumped whenever the rasteriser's output changes, so old cache files simply miss.</summary>
-    public const int PIPELINE_VERSION = 2;
+    public const int PIPELINE_VERSION = 3;
     private static ReadOnlySpan<byte> Magic => "NVAC"u8;
 
     public ArtCache(string directory)
@@ -40,16 +45,30 @@ public sealed class ArtCache
 
     public string PathFor(string key) => Path.Combine(Directory, key + FILE_EXTENSION);
 
-    /// <summary>Reads a cached raster; false when there is none or it was damaged (then it is logged and deleted).</summary>
+    /// <summary>Reads a cached raster as the whole picture; false when there is none or it was damaged (then it is logged and deleted).</summary>
     public bool TryRead(string key, out SvgRaster? raster)
     {
-        raster = null;
+        raster = TryReadPixels(key, out var pixels) ? pixels!.ToRaster() : null;
+        return raster != null;
+    }
+
+    /// <summary>Reads a cached sprite's kept block; false when there is none or it was damaged (then it is logged and deleted).</summary>
+    public bool TryReadPixels(string key, out SpritePixels? pixels)
+    {
+        pixels = null;
         var path = PathFor(key);
         if (!File.Exists(path)) return false;
         string? damage;
         try
         {
-            damage = ReadFile(path, out raster);
+            using var stream = Open(path);
+            damage = ReadLayout(stream, out var layout);
+            if (damage == null)
+            {
+                var rgba = GC.AllocateUninitializedArray<byte>(layout!.Width * layout.Height * 4);
+                if (stream.ReadAtLeast(rgba, rgba.Length, throwOnEndOfStream: false) != rgba.Length) damage = "pixels cut short";
+                else pixels = new SpritePixels(layout, rgba);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,25 +82,16 @@ public sealed class ArtCache
     }
 
     /// <summary>
-    /// Only the size and pivot of a cached raster, without its pixels (cheap start-up layout);
-    /// false when there is no readable header (<see cref="TryRead"/> then deals with the file).
+    /// Only the layout of a cached sprite (sizes, pivot, block, tiles), without its pixels (cheap
+    /// start-up layout); false when there is no sound header (<see cref="TryReadPixels"/> then deals with the file).
     /// </summary>
-    public bool TryReadHeader(string key, out int width, out int height, out Vector2 pivot)
+    public bool TryReadLayout(string key, out SpriteLayout? layout)
     {
-        width = height = 0;
-        pivot = default;
+        layout = null;
         try
         {
-            using var stream = new FileStream(PathFor(key), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            Span<byte> header = stackalloc byte[HEADER_SIZE];
-            if (stream.ReadAtLeast(header, HEADER_SIZE, throwOnEndOfStream: false) != HEADER_SIZE) return false;
-            if (!header[..4].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FORMAT_VERSION) return false;
-            width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-            height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
-            pivot = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(header[16..]), BinaryPrimitives.ReadSingleLittleEndian(header[20..]));
-            return width is > 0 and <= SvgRasterizer.MAX_SIDE && height is > 0 and <= SvgRasterizer.MAX_SIDE
-                   && float.IsFinite(pivot.X) && float.IsFinite(pivot.Y)
-                   && stream.Length == HEADER_SIZE + (long)width * height * 4;
+            using var stream = Open(PathFor(key));
+            return ReadLayout(stream, out layout) == null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -89,33 +99,51 @@ public sealed class ArtCache
         }
     }
 
-    /// <summary>Null when the file was read whole, else what is wrong with it.</summary>
-    private static string? ReadFile(string path, out SvgRaster? raster)
+    private static FileStream Open(string path) => new(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 1);
+
+    /// <summary>Null when the header and tiles are sound and the length fits them, else what is wrong.</summary>
+    private static string? ReadLayout(FileStream stream, out SpriteLayout? layout)
     {
-        raster = null;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        layout = null;
         Span<byte> header = stackalloc byte[HEADER_SIZE];
         if (stream.ReadAtLeast(header, HEADER_SIZE, throwOnEndOfStream: false) != HEADER_SIZE) return "shorter than its header";
         if (!header[..4].SequenceEqual(Magic)) return "wrong magic";
         if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FORMAT_VERSION) return "unknown format version";
-        var width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-        var height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        var fullWidth = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        var fullHeight = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
         var pivot = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(header[16..]), BinaryPrimitives.ReadSingleLittleEndian(header[20..]));
-        if (width is <= 0 or > SvgRasterizer.MAX_SIDE || height is <= 0 or > SvgRasterizer.MAX_SIDE) return $"bad size {width}x{height}";
+        var x = BinaryPrimitives.ReadInt32LittleEndian(header[24..]);
+        var top = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
+        var width = BinaryPrimitives.ReadInt32LittleEndian(header[32..]);
+        var height = BinaryPrimitives.ReadInt32LittleEndian(header[36..]);
+        var flags = BinaryPrimitives.ReadInt32LittleEndian(header[40..]);
+        if (fullWidth is <= 0 or > SvgRasterizer.MAX_SIDE || fullHeight is <= 0 or > SvgRasterizer.MAX_SIDE) return $"bad size {fullWidth}x{fullHeight}";
         if (!float.IsFinite(pivot.X) || !float.IsFinite(pivot.Y)) return "bad pivot";
+        if (width <= 0 || height <= 0 || x < 0 || top < 0 || x + width > fullWidth || top + height > fullHeight)
+            return $"block {x},{top} {width}x{height} outside {fullWidth}x{fullHeight}";
+        var tileCount = ((width + SpriteLayout.TILE - 1) / SpriteLayout.TILE) * ((height + SpriteLayout.TILE - 1) / SpriteLayout.TILE);
         var length = (long)width * height * 4;
-        if (stream.Length != HEADER_SIZE + length) return $"length {stream.Length} does not fit {width}x{height}";
-        var rgba = GC.AllocateUninitializedArray<byte>((int)length);
-        if (stream.ReadAtLeast(rgba, rgba.Length, throwOnEndOfStream: false) != rgba.Length) return "pixels cut short";
-        raster = new SvgRaster(width, height, rgba, pivot);
+        if (stream.Length != HEADER_SIZE + tileCount + length) return $"length {stream.Length} does not fit {width}x{height}";
+        var tiles = new byte[tileCount];
+        if (stream.ReadAtLeast(tiles, tileCount, throwOnEndOfStream: false) != tileCount) return "tiles cut short";
+        foreach (var t in tiles)
+            if (t > SpriteMesh.Opaque) return "bad tile class " + t;
+        layout = new SpriteLayout(fullWidth, fullHeight, pivot, x, top, width, height, tiles, (flags & FlagBled) != 0)
+        {
+            TilesMirrored = (flags & FlagTilesMirrored) != 0,
+        };
         return null;
     }
 
-    /// <summary>Stores a raster; a failure to write is logged and otherwise ignored (the art is still in memory).</summary>
-    public void Write(string key, SvgRaster raster)
+    /// <summary>Stores a whole raster as it is; a failure to write is logged and otherwise ignored.</summary>
+    public void Write(string key, SvgRaster raster) => WritePixels(key, SpritePixels.FromRaster(raster, bled: false, trim: false));
+
+    /// <summary>Stores a sprite's block; a failure to write is logged and otherwise ignored (the art is still in memory).</summary>
+    public void WritePixels(string key, SpritePixels pixels)
     {
         var path = PathFor(key);
         var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
+        var l = pixels.Layout;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -124,12 +152,18 @@ public sealed class ArtCache
                 Span<byte> header = stackalloc byte[HEADER_SIZE];
                 Magic.CopyTo(header);
                 BinaryPrimitives.WriteInt32LittleEndian(header[4..], FORMAT_VERSION);
-                BinaryPrimitives.WriteInt32LittleEndian(header[8..], raster.Width);
-                BinaryPrimitives.WriteInt32LittleEndian(header[12..], raster.Height);
-                BinaryPrimitives.WriteSingleLittleEndian(header[16..], raster.Pivot.X);
-                BinaryPrimitives.WriteSingleLittleEndian(header[20..], raster.Pivot.Y);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], l.FullWidth);
+                BinaryPrimitives.WriteInt32LittleEndian(header[12..], l.FullHeight);
+                BinaryPrimitives.WriteSingleLittleEndian(header[16..], l.Pivot.X);
+                BinaryPrimitives.WriteSingleLittleEndian(header[20..], l.Pivot.Y);
+                BinaryPrimitives.WriteInt32LittleEndian(header[24..], l.X);
+                BinaryPrimitives.WriteInt32LittleEndian(header[28..], l.Top);
+                BinaryPrimitives.WriteInt32LittleEndian(header[32..], l.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[36..], l.Height);
+                BinaryPrimitives.WriteInt32LittleEndian(header[40..], (l.Bled ? FlagBled : 0) | (l.TilesMirrored ? FlagTilesMirrored : 0));
                 stream.Write(header);
-                stream.Write(raster.Rgba);
+                stream.Write(l.Tiles);
+                stream.Write(pixels.Rgba);
             }
             File.Move(temp, path, overwrite: true);
         }

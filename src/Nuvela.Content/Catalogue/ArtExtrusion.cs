@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nuvela.Content.Art;
 using Nuvela.Content.Dolls;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
@@ -23,35 +24,51 @@ public static class ArtExtrusion
     public static Sprite? Below(string key, float overlap, float length)
     {
         var library = DollArt.Library;
-        if (!library.TryGetSize(key, out var width, out var height, out var pivot, out var ppu))
+        var binding = Bind(library, key, overlap, length, out var pivot, out var ppu);
+        if (binding == null)
         {
             Log.Error("ArtExtrusion - no sprite '" + key + "'");
             return null;
         }
-        var overlapRows = Math.Clamp((int)MathF.Round(overlap * ppu), 1, height);
-        var rows = overlapRows + Math.Max(1, (int)MathF.Round(length * ppu));
-        var texture = Texture2D.Deferred(width, rows, () => Extrude(key, width, height, overlapRows, rows), key + "_below");
-        // Same local frame as the art: the extension's top edge sits overlapRows above the art's bottom edge.
-        var artBottom = -pivot.Y * height / ppu;
-        var top = artBottom + overlapRows / ppu;
-        var bottom = top - rows / ppu;
-        var extensionPivot = new Vector2(pivot.X, -bottom / (rows / ppu));
-        return new Sprite(texture, new RectF(0, 0, width, rows), extensionPivot, ppu, key + "_below");
+        var sprite = ArtSprites.Create(binding, pivot, ppu, key + "_below");
+        ContentArt.Sprites.Track(sprite, lib => Bind(lib, key, overlap, length, out _, out _));
+        return sprite;
     }
 
-    private static byte[]? Extrude(string key, int width, int height, int overlapRows, int rows)
+    // As wide as the art's kept block, from a little inside the art to the length below it.
+    private static SpriteBinding? Bind(ArtLibrary library, string key, float overlap, float length, out Vector2 pivot, out float ppu)
     {
-        if (!DollArt.Library.TryGet(key, out var image) || image == null || image.Width != width || image.Height != height) return null;
-        var src = image.Rgba;
-        var last = LowestFullRow(src, width, height);
-        if (last < 0) return null;
+        pivot = default;
+        if (!library.TryGetLayout(key, out var layout, out ppu)) return null;
+        var height = layout!.FullHeight;
+        var overlapRows = Math.Clamp((int)MathF.Round(overlap * ppu), 1, height);
+        var rows = overlapRows + Math.Max(1, (int)MathF.Round(length * ppu));
+        // Same local frame as the art: the extension's top edge sits overlapRows above the art's bottom edge.
+        var artBottom = -layout.Pivot.Y * height / ppu;
+        var top = artBottom + overlapRows / ppu;
+        var bottom = top - rows / ppu;
+        pivot = new Vector2(layout.Pivot.X, -bottom / (rows / ppu));
+        var block = layout;
+        // The copied rows start below transparent ones, so the device bleeds their colour at upload.
+        return new SpriteBinding(layout.FullWidth, rows, new RectF(layout.X, 0, layout.Width, rows), layout.Width, rows, null, Bled: false,
+            () => Extrude(library, key, block, overlapRows, rows));
+    }
+
+    private static byte[]? Extrude(ArtLibrary library, string key, SpriteLayout layout, int overlapRows, int rows)
+    {
+        if (!library.TryGet(key, out var image) || image == null || image.Layout.Width != layout.Width || image.Layout.Height != layout.Height) return null;
+        var src = image.Pixels.Rgba;
+        int width = layout.Width, blockRows = layout.Height;
+        var lastInBlock = LowestFullRow(src, width, blockRows);
+        if (lastInBlock < 0) return null;
+        var last = layout.Top + lastInBlock;
         var result = new byte[width * rows * 4];
         var stride = width * 4;
         for (var r = 0; r < rows; r++)
         {
-            var sourceRow = height - overlapRows + r;
+            var sourceRow = layout.FullHeight - overlapRows + r;
             if (sourceRow < last) continue;
-            Buffer.BlockCopy(src, last * stride, result, r * stride, stride);
+            Buffer.BlockCopy(src, lastInBlock * stride, result, r * stride, stride);
         }
         return result;
     }

@@ -21,8 +21,12 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
     private Sprite? _source;
     private Sprite? _masked;
     private byte[]? _pixels;
+    private byte[]? _sourcePixels;
+    private int _sourceRevision;
     private SpriteRenderer? _white;
     private Sprite? _whiteSprite;
+    private int _whiteRevision;
+    private byte[]? _whitePixels;
     private Matrix3x2 _lastMap;
     private bool _hasMap;
 
@@ -63,10 +67,18 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
         if (!Matrix3x2.Invert(_white.transform.WorldMatrix2D, out var toWhite) || !Matrix3x2.Invert(TexelToLocal(whiteSprite), out var toTexel))
             return;
         map = map * toWhite * toTexel;
-        if (_hasMap && Near(map, _lastMap) && ReferenceEquals(whiteSprite, _whiteSprite) && _renderer.sprite == _masked) return;
+        var sourceMoved = _source.Revision != _sourceRevision || _sourcePixels == null;
+        if (!sourceMoved && _hasMap && Near(map, _lastMap) && ReferenceEquals(whiteSprite, _whiteSprite) && whiteSprite.Revision == _whiteRevision
+            && _renderer.sprite == _masked) return;
         _lastMap = map;
         _hasMap = true;
-        _whiteSprite = whiteSprite;
+        if (!ReferenceEquals(whiteSprite, _whiteSprite) || whiteSprite.Revision != _whiteRevision || _whitePixels == null)
+        {
+            _whiteSprite = whiteSprite;
+            _whiteRevision = whiteSprite.Revision;
+            // Kept here: the white's texture drops its pixels once uploaded, and the gaze moves every frame.
+            _whitePixels = whiteSprite.texture.ReadPixels();
+        }
         Mask(map, whiteSprite);
     }
 
@@ -74,15 +86,20 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
     {
         var src = _source!.texture;
         int w = src.width, h = src.height;
-        if (_masked == null)
+        if (_source.Revision != _sourceRevision || _sourcePixels == null || _masked == null || _masked.texture.width != w || _masked.texture.height != h)
         {
+            _sourceRevision = _source.Revision;
+            _sourcePixels = src.ReadPixels();
+            if (_masked != null) Graphics.Device.Release(_masked.texture);
             _pixels = new byte[w * h * 4];
-            var texture = new Texture2D(w, h, _pixels, src.name + " (in the eye)");
-            _masked = new Sprite(texture, _source.rect, _source.pivot, _source.pixelsPerUnit, _source.name);
+            var texture = new Texture2D(w, h, _pixels, src.name + " (in the eye)") { ColourBled = src.ColourBled, Mipmaps = src.Mipmaps };
+            _masked = _source.IsTrimmed
+                ? Sprite.Trimmed(texture, _source.rect.Width, _source.rect.Height, _source.drawnRect, _source.pivot, _source.pixelsPerUnit, _source.name, _source.mesh)
+                : new Sprite(texture, _source.rect, _source.pivot, _source.pixelsPerUnit, _source.name);
         }
-        var from = src.Pixels;
+        var from = _sourcePixels;
         var to = _pixels!;
-        var mask = white.texture.Pixels;
+        var mask = _whitePixels!;
         int mw = white.texture.width, mh = white.texture.height;
         for (var y = 0; y < h; y++)
         {
@@ -139,8 +156,10 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
     /// <summary>Texel (x right, y down, pixel centres at +0.5) to the sprite's local units, as the renderer draws it.</summary>
     private static Matrix3x2 TexelToLocal(Sprite sprite)
     {
-        var lb = sprite.LocalBounds;
-        return new Matrix3x2(lb.Width / sprite.texture.width, 0f, 0f, -lb.Height / sprite.texture.height, lb.X, lb.Y + lb.Height);
+        var d = sprite.DrawnLocalBounds;
+        var tr = sprite.textureRect;
+        return new Matrix3x2(d.Width / tr.Width, 0f, 0f, -d.Height / tr.Height, d.X - tr.X * d.Width / tr.Width,
+            d.Y + d.Height + (sprite.texture.height - tr.YMax) * d.Height / tr.Height);
     }
 
     /// <summary>The eye white of the eye this sprite sits in: under the eye node's whole-eye place of the same side.</summary>

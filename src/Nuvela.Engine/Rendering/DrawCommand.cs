@@ -31,6 +31,10 @@ public struct DrawCommand
     public RectF Source;
 
     public Matrix3x2 Transform;
+
+    /// <summary>For a quad: only these parts of the unit square are drawn (a sprite's non-empty parts); none draws it all.</summary>
+    public SpriteMesh? Mesh;
+
     public Color Color;
     public Material? Material;
     public RectF Rect;

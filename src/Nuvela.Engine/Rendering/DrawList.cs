@@ -39,7 +39,7 @@ public sealed class DrawList
         return ref c;
     }
 
-    public void AddQuad(Texture2D? texture, RectF source, Matrix3x2 unitToTarget, Color color, Material? material = null)
+    public void AddQuad(Texture2D? texture, RectF source, Matrix3x2 unitToTarget, Color color, Material? material = null, SpriteMesh? mesh = null)
     {
         ref var c = ref Add(DrawKind.Quad);
         c.Texture = texture;
@@ -47,6 +47,7 @@ public sealed class DrawList
         c.Transform = unitToTarget;
         c.Color = color;
         c.Material = material;
+        c.Mesh = mesh;
     }
 
     /// <summary>An axis-aligned quad filling a rectangle.</summary>

@@ -184,19 +184,15 @@ public sealed class Image : Graphic
             list.AddRoundedRect(b, Radius(b, scale), col);
             return;
         }
-        var unit = Matrix3x2.CreateScale(part.Width, part.Height) * Matrix3x2.CreateTranslation(part.X, part.Y) * m;
         if (sprite == null)
         {
-            list.AddQuad(null, default, unit, col, material);
+            list.AddQuad(null, default, Matrix3x2.CreateScale(part.Width, part.Height) * Matrix3x2.CreateTranslation(part.X, part.Y) * m, col, material);
             return;
         }
-        var sr = sprite.rect;
-        var src = new RectF(
-            sr.X + (part.X - full.X) / full.Width * sr.Width,
-            sr.Y + (part.Y - full.Y) / full.Height * sr.Height,
-            part.Width / full.Width * sr.Width,
-            part.Height / full.Height * sr.Height);
-        list.AddQuad(sprite.texture, src, unit, col, material);
+        if (!sprite.MapPart(full, part, out var quad, out var src, out var whole)) return;
+        var unit = Matrix3x2.CreateScale(quad.Width, quad.Height) * Matrix3x2.CreateTranslation(quad.X, quad.Y) * m;
+        // The mesh describes the whole texture, so it only serves when all of it is shown.
+        list.AddQuad(sprite.texture, src, unit, col, material, whole ? sprite.mesh : null);
     }
 
     private static RectF FitAspect(RectF r, float aspect)

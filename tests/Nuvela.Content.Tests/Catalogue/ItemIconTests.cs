@@ -40,7 +40,7 @@ public sealed class ItemIconTests(DollContentFixture fixture)
     {
         var item = fixture.Content.Catalogue["lips_grin"];
         var first = item.iconSprite!.texture.Pixels;
-        var cache = Path.Combine(Services.DataPath, ItemIcons.CACHE_FOLDER);
+        var cache = Path.Combine(Services.CachePath, ItemIcons.CACHE_FOLDER);
         var files = Directory.GetFiles(cache).Length;
 
         var again = ItemIcons.Create("lips_grin", CatalogueRecipe()).texture.Pixels;

@@ -135,7 +135,19 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
     private static void DrawQuad(PixelBuffer target, in DrawCommand cmd, Matrix3x2 unitToPixels, PixelRect clip)
     {
         if (!Matrix3x2.Invert(unitToPixels, out var inv)) return;
-        var area = clip.Intersect(PixelRect.Covering(new RectF(0, 0, 1, 1), unitToPixels));
+        if (cmd.Mesh is { } mesh)
+        {
+            // Each part is filled where the pixel centre falls inside it in the quad's own unit square:
+            // parts that share an edge meet exactly, and sampling is the whole quad's.
+            foreach (var part in mesh.Parts) DrawQuadPart(target, cmd, unitToPixels, inv, clip, part);
+            return;
+        }
+        DrawQuadPart(target, cmd, unitToPixels, inv, clip, new RectF(0, 0, 1, 1));
+    }
+
+    private static void DrawQuadPart(PixelBuffer target, in DrawCommand cmd, Matrix3x2 unitToPixels, Matrix3x2 inv, PixelRect clip, RectF part)
+    {
+        var area = clip.Intersect(PixelRect.Covering(part, unitToPixels));
         if (area.IsEmpty) return;
 
         var texture = cmd.Texture;
@@ -158,7 +170,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             var v = px0 * inv.M12 + py * inv.M22 + inv.M32;
             for (var x = area.X0; x < area.X1; x++, u += inv.M11, v += inv.M12)
             {
-                if (u < 0f || u >= 1f || v < 0f || v >= 1f) continue;
+                if (u < part.X || u >= part.XMax || v < part.Y || v >= part.YMax) continue;
                 Color c;
                 if (texture == null) c = tint;
                 else
