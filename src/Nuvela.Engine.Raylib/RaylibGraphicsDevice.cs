@@ -309,7 +309,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             {
                 switch (c.Kind)
                 {
-                    case DrawKind.Quad: DrawQuad(ref c, toPixels); break;
+                    case DrawKind.Quad: DrawQuad(list, ref c, toPixels); break;
                     case DrawKind.RoundedRect: DrawRoundedRect(ref c, toPixels); break;
                     case DrawKind.Text: DrawText(ref c, toPixels); break;
                     case DrawKind.ClipPush: PushClip(TransformRect(c.Rect, toPixels)); break;
@@ -342,8 +342,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return ShaderKind.Default;
     }
 
-    private void DrawQuad(ref DrawCommand c, Matrix3x2 toPixels)
+    private static readonly RectF[] WholeQuad = [new(0, 0, 1, 1)];
+
+    private static bool IsNeutralShift(Color c) => Byte(c.r) == 128 && Byte(c.g) == 128 && Byte(c.b) == 128;
+
+    private void DrawQuad(DrawList list, ref DrawCommand c, Matrix3x2 toPixels)
     {
+        if (c.PartCount == 0) return;
         uint textureId;
         float u0 = 0, u1 = 1, vBottom = 1, vTop = 0;
         if (c.Texture is { } texture)
@@ -364,6 +369,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         var kind = KindOf(c.Material);
         var color = c.Color;
+        // Neutral parameters shift nothing: the plain shader draws the same for a fraction of the work.
+        if (kind == ShaderKind.HsvShift && IsNeutralShift(color)) kind = ShaderKind.Default;
         if (kind == ShaderKind.Default && c.Material?.Shader == Material.HsvShiftShader)
             color = new Color(1, 1, 1, color.a); // no shader: show the art unshifted rather than tinted by parameters
         UseShader(kind);
@@ -376,12 +383,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         var m = c.Transform * toPixels;
         var rgba = new Rl.Color(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
-        if (c.Mesh is not { } mesh)
-        {
-            DrawPart(new RectF(0, 0, 1, 1), m, textureId, rgba, u0, u1, vBottom, vTop, c.Texture?.name);
-            return;
-        }
-        var parts = mesh.Parts;
+        var parts = list.PartsOf(c, WholeQuad);
         for (var i = 0; i < parts.Length; i++) DrawPart(parts[i], m, textureId, rgba, u0, u1, vBottom, vTop, c.Texture?.name);
     }
 
@@ -419,16 +421,22 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private void Count(Vector2 a, Vector2 b, Vector2 c, Vector2 d, string? name)
     {
-        float x0 = 0f, y0 = 0f, x1 = _targetWidth, y1 = _targetHeight;
-        if (_clips.Count > 0)
-        {
-            var r = _clips[^1];
-            x0 = MathF.Max(x0, r.X);
-            y0 = MathF.Max(y0, r.Y);
-            x1 = MathF.Min(x1, r.X + r.Width);
-            y1 = MathF.Min(y1, r.Y + r.Height);
-        }
+        ClipBounds(out var x0, out var y0, out var x1, out var y1);
         Stats.AddQuad(a, b, c, d, x0, y0, x1, y1, name);
+    }
+
+    private void ClipBounds(out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = 0f;
+        y0 = 0f;
+        x1 = _targetWidth;
+        y1 = _targetHeight;
+        if (_clips.Count == 0) return;
+        var r = _clips[^1];
+        x0 = MathF.Max(x0, r.X);
+        y0 = MathF.Max(y0, r.Y);
+        x1 = MathF.Min(x1, r.X + r.Width);
+        y1 = MathF.Min(y1, r.Y + r.Height);
     }
 
     private static float ScaleOf(Matrix3x2 m) => new Vector2(m.M11, m.M12).Length();
@@ -452,8 +460,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var radius = MathF.Max(0, c.Radius * scale);
         var color = new Rl.Color(Byte(c.Color.r), Byte(c.Color.g), Byte(c.Color.b), Byte(c.Color.a));
         if (Stats.Enabled)
-            Count(new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height),
-                new Vector2(rect.X, rect.Y + rect.Height), c.Thickness > 0 ? "(outline)" : "(rounded rect)");
+        {
+            ClipBounds(out var x0, out var y0, out var x1, out var y1);
+            if (c.Thickness > 0) Stats.AddRim(rect.X, rect.Y, rect.Width, rect.Height, c.Thickness * scale, x0, y0, x1, y1, "(outline)");
+            else Stats.AddRect(rect.X, rect.Y, rect.Width, rect.Height, x0, y0, x1, y1, "(rounded rect)");
+        }
         if (c.Thickness <= 0)
         {
             RL.DrawRectangleRounded(rect, Roundness(rect, radius), CornerSegments(radius), color);

@@ -116,6 +116,13 @@ public sealed class ArtLibrary
         return true;
     }
 
+    /// <summary>
+    /// A name for what the cache holds of the key at this density (it changes when the SVG, its scale or
+    /// the pipeline does), for art made from it (<c>ArtExtrusion</c>); none without a cache.
+    /// </summary>
+    public string? SourceKeyOf(string key) =>
+        _entries.TryGetValue(key, out var entry) && entry.File.CacheKey is { } cacheKey ? cacheKey + "/" + entry.Index : null;
+
     public RasterImage Get(string key) =>
         TryGet(key, out var image) ? image! : throw new KeyNotFoundException("no art '" + key + "' under '" + Root + "'");
 

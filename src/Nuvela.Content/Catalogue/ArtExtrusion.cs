@@ -11,7 +11,8 @@ namespace Nuvela.Content.Catalogue;
 /// Continues a sprite downwards: a sprite of the same width whose rows repeat the art's lowest
 /// full row, starting a little inside the art so no seam shows. The shoulders are drawn as a bust;
 /// this carries them (fill and outline alike) past the bottom of the screen, whatever the screen's
-/// shape. Pixels are made on first draw, like the art's.
+/// shape. Made once and kept in the art's cache like the art itself (its layout and tiles are read
+/// at start-up, its pixels on first draw), so it is drawn, and hides what is behind it, like art.
 /// </summary>
 public static class ArtExtrusion
 {
@@ -48,13 +49,30 @@ public static class ArtExtrusion
         var top = artBottom + overlapRows / ppu;
         var bottom = top - rows / ppu;
         pivot = new Vector2(layout.Pivot.X, -bottom / (rows / ppu));
+
+        var cache = library.Cache;
+        var source = library.SourceKeyOf(key);
+        var cacheKey = cache != null && source != null ? ArtCache.KeyFor("extrusion/" + overlapRows + "/" + rows + "/" + source, 1f) : null;
+        SpriteLayout? made = null;
+        if (cacheKey == null || !cache!.TryReadLayout(cacheKey, out made))
+        {
+            var pixels = Extrude(library, key, layout, overlapRows, rows);
+            if (pixels == null) return null;
+            if (cacheKey == null) return Binding(pixels.Layout, () => pixels.Rgba);
+            cache!.WritePixels(cacheKey, pixels);
+            made = pixels.Layout;
+        }
         var block = layout;
-        // The copied rows start below transparent ones, so the device bleeds their colour at upload.
-        return new SpriteBinding(layout.FullWidth, rows, new RectF(layout.X, 0, layout.Width, rows), layout.Width, rows, null, Bled: false,
-            () => Extrude(library, key, block, overlapRows, rows));
+        var expected = made!;
+        return Binding(expected, () => cache!.TryReadPixels(cacheKey, out var read) && read!.Layout.Width == expected.Width && read.Layout.Height == expected.Height
+            ? read.Rgba
+            : Extrude(library, key, block, overlapRows, rows)?.Rgba);
     }
 
-    private static byte[]? Extrude(ArtLibrary library, string key, SpriteLayout layout, int overlapRows, int rows)
+    private static SpriteBinding Binding(SpriteLayout l, Func<byte[]?> load) =>
+        new(l.FullWidth, l.FullHeight, l.Drawn, l.Width, l.Height, l.Mesh(), l.Bled, load);
+
+    private static SpritePixels? Extrude(ArtLibrary library, string key, SpriteLayout layout, int overlapRows, int rows)
     {
         if (!library.TryGet(key, out var image) || image == null || image.Layout.Width != layout.Width || image.Layout.Height != layout.Height) return null;
         var src = image.Pixels.Rgba;
@@ -70,7 +88,10 @@ public static class ArtExtrusion
             if (sourceRow < last) continue;
             Buffer.BlockCopy(src, lastInBlock * stride, result, r * stride, stride);
         }
-        return result;
+        // The rows above the copied ones are transparent: give them the colour below, once, here.
+        SvgRasterizer.BleedEdges(result, width, rows);
+        var tiles = SpritePixels.ClassifyTiles(result, width, rows);
+        return new SpritePixels(new SpriteLayout(layout.FullWidth, rows, default, layout.X, 0, width, rows, tiles, Bled: true), result);
     }
 
     /// <summary>

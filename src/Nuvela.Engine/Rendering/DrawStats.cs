@@ -48,7 +48,11 @@ public sealed class DrawStats
             var q = poly[(i + 1) % n];
             area += (double)p.X * q.Y - (double)q.X * p.Y;
         }
-        area = Math.Abs(area) * 0.5;
+        Record(Math.Abs(area) * 0.5, name);
+    }
+
+    private void Record(double area, string? name)
+    {
         Quads++;
         CoveredPixels += area;
         if (!ByName) return;
@@ -56,6 +60,18 @@ public sealed class DrawStats
         _byName.TryGetValue(key, out var old);
         _byName[key] = (old.Count + 1, old.Pixels + area);
     }
+
+    /// <summary>The rim of thickness <paramref name="t"/> inside an axis-aligned rectangle (an outline), clipped, as one shape.</summary>
+    public void AddRim(float x, float y, float w, float h, float t, float x0, float y0, float x1, float y1, string? name)
+    {
+        if (!Enabled) return;
+        var outer = Overlap(x, y, x + w, y + h, x0, y0, x1, y1);
+        var inner = Overlap(x + t, y + t, x + w - t, y + h - t, x0, y0, x1, y1);
+        Record(Math.Max(0.0, outer - inner), name);
+    }
+
+    private static double Overlap(float ax0, float ay0, float ax1, float ay1, float x0, float y0, float x1, float y1) =>
+        Math.Max(0.0, (double)Math.Min(ax1, x1) - Math.Max(ax0, x0)) * Math.Max(0.0, (double)Math.Min(ay1, y1) - Math.Max(ay0, y0));
 
     /// <summary>An axis-aligned rectangle in target pixels.</summary>
     public void AddRect(float x, float y, float w, float h, float x0, float y0, float x1, float y1, string? name) =>

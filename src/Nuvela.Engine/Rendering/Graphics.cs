@@ -13,8 +13,15 @@ public static class Graphics
     private static readonly DrawList OverlayList = new() { Space = DrawSpace.Screen };
     private static readonly List<Camera> Cameras = new();
     private static readonly List<IOverlaySource> Overlays = new();
+    private static readonly OcclusionCuller Culler = new();
 
     public static IGraphicsDevice Device { get; set; } = new NullGraphicsDevice();
+
+    /// <summary>Cameras leave out the sprite parts that would be drawn only to be painted over (<see cref="OcclusionCuller"/>).</summary>
+    public static bool CullHidden { get; set; } = true;
+
+    /// <summary>Sprite parts the last camera left out.</summary>
+    public static int LastCulledParts => Culler.Dropped;
 
     public static void AddOverlay(IOverlaySource source)
     {
@@ -46,6 +53,11 @@ public static class Graphics
         catch (Exception e) { Log.Exception(e, "pre-render of " + camera); }
         WorldList.Clear();
         DrawListBuilder.Build(camera, WorldList);
+        if (CullHidden)
+        {
+            var target = camera.targetTexture;
+            Culler.Apply(WorldList, camera.WorldToPixels, target?.width ?? Screen.width, target?.height ?? Screen.height);
+        }
         Device.RenderWorld(camera, WorldList);
         try { camera.onPostRender?.Invoke(camera); }
         catch (Exception e) { Log.Exception(e, "post-render of " + camera); }

@@ -50,9 +50,10 @@ public sealed class Image : Graphic
         if (preserveAspect && sprite != null && sprite.rect.Height > 0f) full = FitAspect(full, sprite.rect.Width / sprite.rect.Height);
         var scale = UiMath.ScaleY(m);
 
-        if (shadowColor.a > 0f && node.Alpha > 0f) EmitShadow(list, full, m, scale, node.Alpha);
-
         var col = FinalColor(node.Alpha);
+        var opaqueBody = col.a >= 0.999f && sprite == null && !(type == ImageType.Filled && _fillAmount < 1f);
+        if (shadowColor.a > 0f && node.Alpha > 0f) EmitShadow(list, full, m, scale, node.Alpha, opaqueBody);
+
         if (col.a > 0f)
         {
             if (type == ImageType.Filled && _fillAmount < 1f) EmitFilled(list, full, m, scale, col);
@@ -71,7 +72,7 @@ public sealed class Image : Graphic
     private float Radius(RectF screenBox, float scale) =>
         MathF.Max(0f, MathF.Min(cornerRadius * scale, MathF.Min(screenBox.Width, screenBox.Height) * 0.5f));
 
-    private void EmitShadow(DrawList list, RectF full, in Matrix3x2 m, float scale, float alpha)
+    private void EmitShadow(DrawList list, RectF full, in Matrix3x2 m, float scale, float alpha, bool opaqueBody)
     {
         var b = UiMath.Bounds(full, m);
         var off = shadowOffset * scale;
@@ -83,7 +84,11 @@ public sealed class Image : Graphic
         {
             var grow = spread * i / 3f;
             var r = new RectF(b.X + off.X - grow, b.Y + off.Y - grow, b.Width + 2 * grow, b.Height + 2 * grow);
-            list.AddRoundedRect(r, Radius(b, scale) + grow, c);
+            var radius = Radius(b, scale) + grow;
+            // Under an opaque body only a rim of each layer shows: drawn as that rim, it looks the same for far fewer pixels.
+            var rim = grow + MathF.Max(MathF.Abs(off.X), MathF.Abs(off.Y)) + 1f;
+            if (opaqueBody && radius >= rim && r.Width > 2f * rim && r.Height > 2f * rim) list.AddRoundedRect(r, radius, c, rim);
+            else list.AddRoundedRect(r, radius, c);
         }
     }
 

@@ -111,7 +111,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             switch (cmd.Kind)
             {
                 case DrawKind.Quad:
-                    DrawQuad(target, cmd, cmd.Transform * toPixels, clip);
+                    DrawQuad(target, list, cmd, cmd.Transform * toPixels, clip);
                     break;
                 case DrawKind.RoundedRect:
                     DrawRoundedRect(target, cmd, toPixels, clip);
@@ -132,17 +132,14 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 
     // ---- quads ----
 
-    private static void DrawQuad(PixelBuffer target, in DrawCommand cmd, Matrix3x2 unitToPixels, PixelRect clip)
+    private static readonly RectF[] WholeQuad = [new(0, 0, 1, 1)];
+
+    private static void DrawQuad(PixelBuffer target, DrawList list, in DrawCommand cmd, Matrix3x2 unitToPixels, PixelRect clip)
     {
-        if (!Matrix3x2.Invert(unitToPixels, out var inv)) return;
-        if (cmd.Mesh is { } mesh)
-        {
-            // Each part is filled where the pixel centre falls inside it in the quad's own unit square:
-            // parts that share an edge meet exactly, and sampling is the whole quad's.
-            foreach (var part in mesh.Parts) DrawQuadPart(target, cmd, unitToPixels, inv, clip, part);
-            return;
-        }
-        DrawQuadPart(target, cmd, unitToPixels, inv, clip, new RectF(0, 0, 1, 1));
+        if (cmd.PartCount == 0 || !Matrix3x2.Invert(unitToPixels, out var inv)) return;
+        // Each part is filled where the pixel centre falls inside it in the quad's own unit square:
+        // parts that share an edge meet exactly, and sampling is the whole quad's.
+        foreach (var part in list.PartsOf(cmd, WholeQuad)) DrawQuadPart(target, cmd, unitToPixels, inv, clip, part);
     }
 
     private static void DrawQuadPart(PixelBuffer target, in DrawCommand cmd, Matrix3x2 unitToPixels, Matrix3x2 inv, PixelRect clip, RectF part)
@@ -273,7 +270,8 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             var glyph = new RectF(cmd.Rect.X + (i * CHAR_ADVANCE + 0.06f) * size, bottom + 0.2f * size, 0.43f * size, 0.6f * size);
             var unit = Matrix3x2.CreateScale(glyph.Width, glyph.Height) * Matrix3x2.CreateTranslation(glyph.X, glyph.Y);
             var solid = new DrawCommand { Kind = DrawKind.Quad, Color = c };
-            DrawQuad(target, solid, unit * toPixels, clip);
+            var m = unit * toPixels;
+            if (Matrix3x2.Invert(m, out var inv)) DrawQuadPart(target, solid, m, inv, clip, WholeQuad[0]);
         }
     }
 
