@@ -28,6 +28,9 @@ public sealed class SmokeRunner : IDisposable
     /// <summary>A guard against a hung child; generous, since the test does not measure time.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromMinutes(3);
 
+    /// <summary>The virtual screen xvfb-run gives the window (large enough for the window asked for).</summary>
+    public string XScreen { get; set; } = "1280x1024x24";
+
     /// <summary>Extra environment variables for the child.</summary>
     public Dictionary<string, string> Environment { get; } = new();
 
@@ -60,7 +63,7 @@ public sealed class SmokeRunner : IDisposable
     {
         var xvfb = SmokeEnvironment.XvfbRun
                    ?? throw new InvalidOperationException("xvfb-run is not installed but the window tests must run here (CI is set): apt-get install -y xvfb xauth");
-        var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", AppDll, "--data-dir", DataDir };
+        var all = new List<string> { "-a", "-s", "-screen 0 " + XScreen, "dotnet", AppDll, "--data-dir", DataDir };
         all.AddRange(args);
         if (inputScript != null)
         {
