@@ -23,8 +23,8 @@ public sealed class ArtDensityWatcher : Behaviour
         SceneObject.DontDestroyOnLoad(holder);
     }
 
-    /// <summary>A density change is being prepared.</summary>
-    public bool IsWorking => _job != null;
+    /// <summary>The density change being prepared on a worker, if any; taken up by the next frame once done.</summary>
+    public Task? Pending => _job;
 
     protected override void Update()
     {
