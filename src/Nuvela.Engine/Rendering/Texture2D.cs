@@ -100,6 +100,28 @@ public sealed class Texture2D
         Apply();
     }
 
+    /// <summary>Lets a texture made from pixels read them again later (from a file they were written to), so it may drop them.</summary>
+    public void ReadAgainWith(Func<byte[]?> load)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        _loader ??= load;
+    }
+
+    /// <summary>The device can draw it without reading pixels now: they are in memory, or its copy is current.</summary>
+    public bool CanDrawNow => _pixels != null || (DeviceHandle != null && DeviceVersion == Version);
+
+    /// <summary>
+    /// Pixels a texture with a loader would read, read elsewhere (on a worker): kept as if loaded; false
+    /// (and ignored) when they do not fit the size or the texture has pixels already.
+    /// </summary>
+    public bool Provide(byte[] rgba)
+    {
+        if (_pixels != null || rgba.Length != width * height * 4) return false;
+        _pixels = rgba;
+        Apply();
+        return true;
+    }
+
     /// <summary>Drops the pixels when they can be read again (called by a device once it holds its own copy).</summary>
     public void ReleaseCpuCopy()
     {
