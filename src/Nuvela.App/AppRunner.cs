@@ -91,7 +91,7 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         };
         var stats = options.Stats ? new FrameStatsReporter(options.Frames) : null;
         if (!window.Open(settings)) return 1;
-        stats?.WindowOpened(window.Device!.Stats);
+        stats?.WindowOpened(window.Device!.Stats, () => window.Device?.TextureBytes ?? 0);
         Graphics.Device = window.Device!;
         var audio = RaylibAudioDevice.CreateOrSilent();
         AudioSystem.Device = audio;

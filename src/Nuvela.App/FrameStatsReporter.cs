@@ -17,6 +17,7 @@ internal sealed partial class FrameStatsReporter
     private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
 
     private DrawStats? _draw;
+    private Func<long>? _textureBytes;
     private readonly int _from;
     private readonly Process _process = Process.GetCurrentProcess();
     private readonly Stopwatch _wall = new();
@@ -33,8 +34,9 @@ internal sealed partial class FrameStatsReporter
     /// <summary>Milliseconds since the process started (the kernel's start time).</summary>
     public double SinceProcessStart => (DateTime.Now - _process.StartTime).TotalMilliseconds;
 
-    public void WindowOpened(DrawStats draw)
+    public void WindowOpened(DrawStats draw, Func<long> textureBytes)
     {
+        _textureBytes = textureBytes;
         Log.Info("Stats - window open " + Ms(SinceProcessStart) + " after the process started");
         _draw = draw;
         _draw.Enabled = true;
@@ -79,7 +81,7 @@ internal sealed partial class FrameStatsReporter
                 Log.Info("Stats -   " + (pixels / screen).ToString("0.000", CultureInfo.InvariantCulture) + " screens in " + count + " x " + name);
         }
         Log.Info("Stats - resident " + (_process.WorkingSet64 >> 20) + " MB, peak " + (_process.PeakWorkingSet64 >> 20) + " MB, managed "
-                 + (GC.GetTotalMemory(false) >> 20) + " MB");
+                 + (GC.GetTotalMemory(false) >> 20) + " MB, textures " + ((_textureBytes?.Invoke() ?? 0) >> 20) + " MB, " + _process.Threads.Count + " threads");
     }
 
     private static string Ms(double ms) => ms.ToString("0.00", CultureInfo.InvariantCulture) + " ms";

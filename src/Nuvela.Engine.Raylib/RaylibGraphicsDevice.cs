@@ -25,7 +25,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly ConcurrentQueue<uint> _orphanTextures = new();
+    private readonly ConcurrentQueue<(uint Id, long Bytes)> _orphanTextures = new();
     private readonly ConcurrentQueue<Rl.RenderTexture2D> _orphanTargets = new();
     private readonly List<Rl.Rectangle> _clips = new();
     private readonly RaylibFontCache _fonts = new();
@@ -45,6 +45,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     /// <summary>Counts of what was drawn since <see cref="BeginFrame"/> (off unless enabled).</summary>
     public DrawStats Stats { get; } = new();
+
+    /// <summary>What the textures uploaded and not freed take on the GPU (in process memory under a software driver).</summary>
+    public long TextureBytes { get; private set; }
 
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
@@ -68,7 +71,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>Starts a frame: frees what was dropped and clears the game area to black.</summary>
     public void BeginFrame()
     {
-        while (_orphanTextures.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
+        while (_orphanTextures.TryDequeue(out var orphan))
+        {
+            Rlgl.UnloadTexture(orphan.Id);
+            TextureBytes -= orphan.Bytes;
+        }
         while (_orphanTargets.TryDequeue(out var rt)) RL.UnloadRenderTexture(rt);
         Stats.BeginFrame();
         BeginTarget(_screen, ScreenHeight);
@@ -143,6 +150,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             RL.UnloadTexture(h.Texture);
+            TextureBytes -= h.Bytes;
             h.MarkReleased();
         }
         texture.DeviceHandle = null;
@@ -269,6 +277,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             if (old != null)
             {
                 RL.UnloadTexture(old.Texture);
+                TextureBytes -= old.Bytes;
                 old.MarkReleased();
             }
             var image = new Rl.Image
@@ -290,7 +299,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             TextureFilterKind.Bilinear => Rl.TextureFilter.Bilinear,
             _ => Rl.TextureFilter.Point,
         });
-        texture.DeviceHandle = new RaylibTexture(this, tex, filter, _orphanTextures);
+        var handle = new RaylibTexture(this, tex, filter, _orphanTextures);
+        TextureBytes += handle.Bytes;
+        texture.DeviceHandle = handle;
         texture.DeviceVersion = texture.Version;
         // GL keeps its own copy; a texture that can read its pixels again needs no second one.
         texture.ReleaseCpuCopy();
@@ -584,7 +595,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _shaders.Dispose();
         if (_screen.Id != 0) RL.UnloadRenderTexture(_screen);
         _screen = default;
-        while (_orphanTextures.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
+        while (_orphanTextures.TryDequeue(out var orphan)) Rlgl.UnloadTexture(orphan.Id);
         while (_orphanTargets.TryDequeue(out var rt)) RL.UnloadRenderTexture(rt);
     }
 }

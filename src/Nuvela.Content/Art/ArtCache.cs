@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Numerics;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Rendering;
@@ -9,8 +9,8 @@ using Nuvela.Engine.Rendering;
 namespace Nuvela.Content.Art;
 
 /// <summary>
-/// Raster cache on disk: one file per SVG content and scale, named by the SHA-256 of both, so an
-/// edited SVG simply misses. A file holds a 44-byte header (magic "NVAC", format version, the whole
+/// Raster cache on disk: one file per SVG content and scale, named by a 256-bit hash of both
+/// (XxHash128 with two seeds), so an edited SVG simply misses. A file holds a 44-byte header (magic "NVAC", format version, the whole
 /// picture's width and height, pivot x and y, the kept block's x, top, width and height, flags;
 /// little-endian), the block's tile classes (<see cref="SpriteLayout"/>) and then the block's
 /// straight-alpha RGBA rows. Files are written to a temporary name and moved into place, so a crash
@@ -36,11 +36,15 @@ public sealed class ArtCache
 
     public string Directory { get; }
 
-    /// <summary>The cache key of an SVG rasterised at a scale (hex SHA-256); the format and pipeline versions are part of it.</summary>
+    /// <summary>The cache key of an SVG rasterised at a scale (64 hex digits); the format and pipeline versions are part of it.</summary>
     public static string KeyFor(string svgText, float scale)
     {
         var text = "nuvela-art/" + FORMAT_VERSION + "." + PIPELINE_VERSION + "/" + scale.ToString("R", CultureInfo.InvariantCulture) + "/" + svgText;
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+        var bytes = Encoding.UTF8.GetBytes(text);
+        Span<byte> hash = stackalloc byte[32];
+        XxHash128.Hash(bytes, hash[..16], seed: 0);
+        XxHash128.Hash(bytes, hash[16..], seed: 0x6e75_7665_6c61);
+        return Convert.ToHexStringLower(hash);
     }
 
     public string PathFor(string key) => Path.Combine(Directory, key + FILE_EXTENSION);

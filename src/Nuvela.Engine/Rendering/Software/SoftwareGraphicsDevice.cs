@@ -148,15 +148,19 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         if (area.IsEmpty) return;
 
         var texture = cmd.Texture;
-        var hsv = cmd.Material is { Shader: Material.HsvShiftShader };
         var tint = cmd.Color;
+        // Neutral shift parameters change nothing: the plain path draws the same bytes.
+        var hsv = cmd.Material is { Shader: Material.HsvShiftShader } && !(tint.R8 == 128 && tint.G8 == 128 && tint.B8 == 128);
+        if (cmd.Material is { Shader: Material.HsvShiftShader } && !hsv) tint = new Color(1f, 1f, 1f, tint.a);
         RectF src = default;
         TexelBounds bounds = default;
+        byte[]? pixels = null;
         if (texture != null)
         {
             src = cmd.Source.Width > 0 && cmd.Source.Height > 0 ? cmd.Source : new RectF(0, 0, texture.width, texture.height);
             bounds = TexelBounds.Of(texture, src);
             if (bounds.IsEmpty) return;
+            pixels = texture.Pixels;
         }
 
         for (var y = area.Y0; y < area.Y1; y++)
@@ -172,7 +176,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 if (texture == null) c = tint;
                 else
                 {
-                    var texel = Sample(texture, bounds, src.X + u * src.Width, src.Y + v * src.Height);
+                    if (!Sample(texture, pixels!, bounds, src.X + u * src.Width, src.Y + v * src.Height, out var texel)) continue;
                     c = hsv ? HsvShift.Apply(texel, tint) : texel * tint;
                 }
                 target.Blend(x, y, c.r, c.g, c.b, c.a);
@@ -192,11 +196,16 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             Math.Min(texture.height - 1, (int)MathF.Ceiling(src.YMax) - 1));
     }
 
-    /// <summary>The texture at a point in pixels (y from the bottom).</summary>
-    private static Color Sample(Texture2D texture, in TexelBounds k, float tx, float ty)
+    /// <summary>The texture at a point in pixels (y from the bottom); false where every texel read is fully transparent.</summary>
+    private static bool Sample(Texture2D texture, byte[] p, in TexelBounds k, float tx, float ty, out Color texel)
     {
+        int w = texture.width, h = texture.height;
         if (!texture.Smooth)
-            return Texel(texture, Math.Clamp((int)MathF.Floor(tx), k.MinX, k.MaxX), Math.Clamp((int)MathF.Floor(ty), k.MinY, k.MaxY));
+        {
+            var i = Index(w, h, Math.Clamp((int)MathF.Floor(tx), k.MinX, k.MaxX), Math.Clamp((int)MathF.Floor(ty), k.MinY, k.MaxY));
+            texel = Texel(p, i);
+            return p[i + 3] != 0;
+        }
 
         var fx = tx - 0.5f;
         var fy = ty - 0.5f;
@@ -206,23 +215,31 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         var ay = fy - y0;
         int xa = Math.Clamp(x0, k.MinX, k.MaxX), xb = Math.Clamp(x0 + 1, k.MinX, k.MaxX);
         int ya = Math.Clamp(y0, k.MinY, k.MaxY), yb = Math.Clamp(y0 + 1, k.MinY, k.MaxY);
-        var c00 = Texel(texture, xa, ya);
-        var c10 = Texel(texture, xb, ya);
-        var c01 = Texel(texture, xa, yb);
-        var c11 = Texel(texture, xb, yb);
-        return Mix(Mix(c00, c10, ax), Mix(c01, c11, ax), ay);
+        int i00 = Index(w, h, xa, ya), i10 = Index(w, h, xb, ya), i01 = Index(w, h, xa, yb), i11 = Index(w, h, xb, yb);
+        if ((p[i00 + 3] | p[i10 + 3] | p[i01 + 3] | p[i11 + 3]) == 0)
+        {
+            texel = Color.clear;
+            return false;
+        }
+        // The four weights, then one pass per channel: the same mix as lerping rows then columns.
+        float w00 = (1f - ax) * (1f - ay), w10 = ax * (1f - ay), w01 = (1f - ax) * ay, w11 = ax * ay;
+        const float k255 = 1f / 255f;
+        texel = new Color(
+            (p[i00] * w00 + p[i10] * w10 + p[i01] * w01 + p[i11] * w11) * k255,
+            (p[i00 + 1] * w00 + p[i10 + 1] * w10 + p[i01 + 1] * w01 + p[i11 + 1] * w11) * k255,
+            (p[i00 + 2] * w00 + p[i10 + 2] * w10 + p[i01 + 2] * w01 + p[i11 + 2] * w11) * k255,
+            (p[i00 + 3] * w00 + p[i10 + 3] * w10 + p[i01 + 3] * w01 + p[i11 + 3] * w11) * k255);
+        return true;
     }
 
-    private static Color Texel(Texture2D texture, int x, int yFromBottom)
+    private static int Index(int width, int height, int x, int yFromBottom) => ((height - 1 - yFromBottom) * width + x) * 4;
+
+    private static Color Texel(byte[] p, int i)
     {
-        var i = ((texture.height - 1 - yFromBottom) * texture.width + x) * 4;
-        var p = texture.Pixels;
         const float k = 1f / 255f;
         return new Color(p[i] * k, p[i + 1] * k, p[i + 2] * k, p[i + 3] * k);
     }
 
-    private static Color Mix(Color a, Color b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
     // ---- rounded rectangles ----
 

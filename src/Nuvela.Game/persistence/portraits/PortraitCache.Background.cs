@@ -120,35 +120,48 @@ public static partial class PortraitCache
     /// </summary>
     public static void DecodeSoon(Texture2D texture)
     {
-        if (texture.CanDrawNow || !LazyPortraits.TryGetValue(texture, out var lazy) || lazy.Decoding) return;
+        if (texture.CanDrawNow || !LazyPortraits.TryGetValue(texture, out var lazy) || lazy.Decoding || lazy.Failed) return;
         lazy.Decoding = true;
         lazy.Wanted = true;
         int width = texture.width, height = texture.height;
-        Task? decoding = null;
-        decoding = Task.Run(() =>
+        var decoding = Task.Run(() =>
         {
             byte[]? rgba = null;
+            var written = DateTime.MinValue;
+            string? unreadable = null;
             try
             {
+                WaitForWrite(lazy.Path);
+                written = File.GetLastWriteTimeUtc(lazy.Path);
                 rgba = ReadAndDecode(lazy.Path, width, height);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                OnMainThread(() => Log.Error("PortraitCache - can't read '" + lazy.Path + "': " + e.Message));
+                unreadable = e.Message;
             }
-            OnMainThread(() =>
-            {
-                lazy.Decoding = false;
-                if (rgba == null)
-                {
-                    if (File.Exists(lazy.Path)) ReportDamaged(lazy.Path);
-                    return;
-                }
-                if (lazy.Wanted) texture.Provide(rgba);
-            });
+            OnMainThread(() => Decoded(texture, lazy, rgba, written, unreadable));
         });
         Decoding[decoding] = true;
         decoding.ContinueWith(t => Decoding.TryRemove(t, out _), TaskScheduler.Default);
+    }
+
+    // Main thread: the pixels go to the texture if it is still wanted; a damaged file is deleted unless it was written again meanwhile.
+    private static void Decoded(Texture2D texture, LazyPortrait lazy, byte[]? rgba, DateTime written, string? unreadable)
+    {
+        lazy.Decoding = false;
+        if (rgba != null)
+        {
+            if (lazy.Wanted) texture.Provide(rgba);
+            return;
+        }
+        // This texture stays empty: the next refresh finds the file missing and renders the portrait.
+        lazy.Failed = true;
+        if (unreadable != null)
+        {
+            Log.Error("PortraitCache - can't read '" + lazy.Path + "': " + unreadable);
+            return;
+        }
+        if (File.Exists(lazy.Path) && File.GetLastWriteTimeUtc(lazy.Path) == written && !IsBeingWritten(lazy.Path)) ReportDamaged(lazy.Path);
     }
 
     /// <summary>Frees a portrait's pixels and its device copy when it leaves the screen; a deferred one can be decoded again.</summary>
