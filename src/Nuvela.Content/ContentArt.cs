@@ -17,6 +17,9 @@ public static class ContentArt
 {
     public const string CACHE_FOLDER = "art";
 
+    /// <summary>At most this many workers draw the art while the loading screen shows.</summary>
+    public const int LoadWorkers = 4;
+
     private static ArtLibrary? _library;
     private static ArtSprites? _sprites;
     private static Task<ArtLibrary>? _loading;
@@ -65,12 +68,15 @@ public static class ContentArt
         if (_library != null && _library.Density != density) MoveTo(_library.WithDensity(density));
     }
 
-    /// <summary>Starts loading the art on a worker, leaving a core for the main thread; does nothing once begun.</summary>
+    /// <summary>
+    /// Starts loading the art on a few workers (the loading bar takes longer than a cold load on four
+    /// cores, and the rest are left to the frame); does nothing once begun.
+    /// </summary>
     public static void BeginLoad()
     {
         if (_library != null || _loading != null) return;
         var density = DensityToLoad();
-        var parallelism = Math.Max(1, Environment.ProcessorCount - 1);
+        var parallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, LoadWorkers);
         _loading = Task.Run(() => LoadLibrary(density, parallelism));
     }
 

@@ -137,6 +137,7 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
         }
         _refreshing = true;
         _refreshAgain = false;
+        Log.Info("SavePanel - refreshing the gallery");
 
         var expressions = DollHooks.Expressions;
         expressions?.StopEyeMoving();
@@ -184,6 +185,7 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
             ArrangeCards();
             DollHooks.Editor?.LoadingOverlay?.SetActive(false);
             savesScrollControll?.Refresh(_saves.Count + 1);
+            Log.Info("SavePanel - the gallery of " + _saves.Count + " dolls is ready, " + _buttons.Count + " cards built");
             _markedSave = int.MinValue;
             MarkCurrent();
         }
