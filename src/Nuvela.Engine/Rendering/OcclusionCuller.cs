@@ -24,8 +24,12 @@ public sealed class OcclusionCuller
     /// <summary>Parts dropped by the last <see cref="Apply"/>.</summary>
     public int Dropped { get; private set; }
 
-    /// <summary>Marks, for every quad of <paramref name="list"/>, the parts left to draw on a target of the given size.</summary>
-    public void Apply(DrawList list, Matrix3x2 toPixels, int width, int height)
+    /// <summary>
+    /// Marks, for every quad of <paramref name="list"/>, the parts left to draw on a target of the given
+    /// size. <paramref name="inFront"/>: a screen list drawn over this one afterwards (the interface),
+    /// whose opaque panels hide the world behind them too.
+    /// </summary>
+    public void Apply(DrawList list, Matrix3x2 toPixels, int width, int height, DrawList? inFront = null)
     {
         Dropped = 0;
         _columns = Math.Max(1, (width + Cell - 1) / Cell);
@@ -33,6 +37,7 @@ public sealed class OcclusionCuller
         var cells = _columns * _rows;
         if (_covered.Length < cells) _covered = new bool[cells];
         else Array.Clear(_covered, 0, cells);
+        if (inFront != null) CoverWith(inFront, width, height);
 
         for (var i = list.Count - 1; i >= 0; i--)
         {
@@ -78,6 +83,57 @@ public sealed class OcclusionCuller
     }
 
     private bool Hidden(RectF part, Matrix3x2 m, int width, int height) => Look(part, m, width, height) == Seen.Hidden;
+
+    // The opaque panels, plain quads and opaque art of a screen list, each within the clip it is drawn in.
+    private void CoverWith(DrawList screen, int width, int height)
+    {
+        Span<RectF> clips = stackalloc RectF[MaxClips];
+        var depth = 0;
+        var clip = new RectF(0, 0, width, height);
+        for (var i = 0; i < screen.Count; i++)
+        {
+            ref var c = ref screen[i];
+            switch (c.Kind)
+            {
+                case DrawKind.ClipPush:
+                    if (depth < MaxClips) clips[depth] = clip;
+                    depth++;
+                    clip = Intersect(clip, c.Rect);
+                    break;
+                case DrawKind.ClipPop:
+                    if (depth > 0 && --depth < MaxClips) clip = clips[depth];
+                    break;
+                case DrawKind.RoundedRect when c.Thickness <= 0f && c.Color.a >= 0.999f:
+                    // Inside the corners' radius: the two bands of the cross the rounded rectangle surely covers.
+                    var r = MathF.Min(c.Radius, MathF.Min(c.Rect.Width, c.Rect.Height) * 0.5f);
+                    CoverRect(Intersect(clip, new RectF(c.Rect.X + r, c.Rect.Y, c.Rect.Width - 2f * r, c.Rect.Height)));
+                    CoverRect(Intersect(clip, new RectF(c.Rect.X, c.Rect.Y + r, c.Rect.Width, c.Rect.Height - 2f * r)));
+                    break;
+                case DrawKind.Quad when c.Color.a >= 0.999f && c.PartCount != 0 && (c.Texture == null || !c.Texture.Smooth || !c.Texture.Mipmaps):
+                    if (c.Texture == null && c.Material == null) Cover(Unit, c.Transform, clip);
+                    else if (c.Mesh is { } mesh)
+                        foreach (var part in mesh.OpaqueParts) Cover(part, c.Transform, clip);
+                    break;
+            }
+        }
+    }
+
+    private const int MaxClips = 16;
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.XMax, b.XMax);
+        var y1 = MathF.Min(a.YMax, b.YMax);
+        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    private void CoverRect(RectF r)
+    {
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        Cover(Unit, Matrix3x2.CreateScale(r.Width, r.Height) * Matrix3x2.CreateTranslation(r.X, r.Y));
+    }
 
     private static bool IsAxisAligned(Matrix3x2 m) => MathF.Abs(m.M12) < 1e-6f && MathF.Abs(m.M21) < 1e-6f;
 
@@ -208,8 +264,8 @@ public sealed class OcclusionCuller
         return any ? Seen.Partly : x0 > min.X || y0 > min.Y || x1 < max.X || y1 < max.Y ? Seen.Partly : Seen.Clear;
     }
 
-    // Marks the cells that lie wholly inside the part's (convex) quad.
-    private void Cover(RectF part, Matrix3x2 m)
+    // Marks the cells that lie wholly inside the part's (convex) quad, and inside the clip when given.
+    private void Cover(RectF part, Matrix3x2 m, RectF? clip = null)
     {
         Span<Vector2> q = stackalloc Vector2[4];
         q[0] = Vector2.Transform(new Vector2(part.X, part.Y), m);
@@ -217,6 +273,11 @@ public sealed class OcclusionCuller
         q[2] = Vector2.Transform(new Vector2(part.XMax, part.YMax), m);
         q[3] = Vector2.Transform(new Vector2(part.X, part.YMax), m);
         Bounds(part, m, out var min, out var max);
+        if (clip is { } k)
+        {
+            min = Vector2.Max(min, new Vector2(k.X, k.Y));
+            max = Vector2.Min(max, new Vector2(k.XMax, k.YMax));
+        }
         var cx0 = Math.Max(0, (int)MathF.Ceiling(min.X / Cell));
         var cy0 = Math.Max(0, (int)MathF.Ceiling(min.Y / Cell));
         var cx1 = Math.Min(_columns, (int)MathF.Floor(max.X / Cell));

@@ -175,6 +175,95 @@ public sealed class TrimmedSpriteTests : IDisposable
         else Assert.Equal(CoveredBy(Uncut()), CoveredBy(_list), 3);
     }
 
+    [Theory]
+    [InlineData(1f, false, true)]
+    [InlineData(0.6f, false, false)]
+    [InlineData(1f, true, false)]
+    public void An_opaque_panel_of_the_interface_hides_the_world_under_it(float alpha, bool clippedAway, bool drops)
+    {
+        Put(TrimmedWithMesh(new Vector2(0.5f, 0.5f)), 0f, false, false);
+        var screen = new DrawList { Space = DrawSpace.Screen };
+        if (clippedAway) screen.PushClip(new RectF(0, 0, 10, 10));
+        // A rounded panel over the middle of the target, in its pixels.
+        screen.AddRoundedRect(new RectF(20, 20, 120, 120), 12f, new Color(0.2f, 0.3f, 0.9f, alpha));
+        if (clippedAway) screen.PopClip();
+
+        // The camera draws to the screen, as the game's does, with the interface over it.
+        var (sw, sh) = (Screen.width, Screen.height);
+        (Screen.width, Screen.height) = (W, H);
+        _camera.targetTexture = null;
+        try
+        {
+            _list.Clear();
+            DrawListBuilder.Build(_camera, _list);
+            var whole = CoveredBy(_list);
+            new OcclusionCuller().Apply(_list, _camera.WorldToPixels, W, H, screen);
+            var culled = ScreenWith(screen);
+            var cut = CoveredBy(_list);
+            _list.Clear();
+            DrawListBuilder.Build(_camera, _list);
+            var plain = ScreenWith(screen);
+
+            Assert.Equal(plain, culled);
+            if (drops) Assert.True(cut < whole - 100, "nothing under the panel was left out");
+            else Assert.Equal(whole, cut, 3);
+        }
+        finally
+        {
+            (Screen.width, Screen.height) = (sw, sh);
+            _camera.targetTexture = _target;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_camera_whose_picture_is_read_after_it_renders_still_draws_what_the_interface_covers(bool captured)
+    {
+        Put(TrimmedWithMesh(new Vector2(0.5f, 0.5f)), 0f, false, false);
+        var panel = new Panel();
+        var previous = Graphics.Device;
+        var (sw, sh) = (Screen.width, Screen.height);
+        (Screen.width, Screen.height) = (W, H);
+        _camera.targetTexture = null;
+        if (captured) _camera.onPostRender = _ => { };
+        Graphics.Device = _device;
+        Graphics.AddOverlay(panel);
+        try
+        {
+            Graphics.RenderFrame();
+            var drawn = CoveredBy(Graphics.LastWorldList);
+            var uncut = CoveredBy(Uncut());
+            if (captured) Assert.Equal(uncut, drawn, 3);
+            else Assert.True(drawn < uncut - 100);
+        }
+        finally
+        {
+            Graphics.RemoveOverlay(panel);
+            Graphics.Device = previous;
+            (Screen.width, Screen.height) = (sw, sh);
+            _camera.onPostRender = null;
+            _camera.targetTexture = _target;
+        }
+    }
+
+    // An opaque panel over the whole target.
+    private sealed class Panel : IOverlaySource
+    {
+        public int OverlayOrder => 0;
+
+        public void AddOverlay(DrawList list) => list.AddRect(new RectF(0, 0, W, H), Color.white);
+    }
+
+    private byte[] ScreenWith(DrawList screen)
+    {
+        _device.ClearScreen(Color.white);
+        _device.RenderWorld(_camera, _list);
+        _device.RenderOverlay(screen);
+        return _device.ReadScreen(out _, out _);
+    }
+
+
     [Fact]
     public void Parts_off_the_target_are_left_out()
     {
