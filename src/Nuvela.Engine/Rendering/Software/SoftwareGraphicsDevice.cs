@@ -161,6 +161,11 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             bounds = TexelBounds.Of(texture, src);
             if (bounds.IsEmpty) return;
             pixels = texture.Pixels;
+            if (texture.Smooth && !hsv)
+            {
+                DrawSmoothPart(target, pixels, texture.width, texture.height, bounds, src, tint, inv, area, part);
+                return;
+            }
         }
 
         for (var y = area.Y0; y < area.Y1; y++)
@@ -183,6 +188,65 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             }
         }
     }
+
+    /// <summary>
+    /// The common case, sampled bilinearly and tinted, in one loop: the same arithmetic as
+    /// <see cref="Sample"/>, the tint and <see cref="PixelBuffer.Blend"/>, without the calls.
+    /// </summary>
+    private static void DrawSmoothPart(PixelBuffer target, byte[] p, int w, int h, TexelBounds k, RectF src, Color tint, Matrix3x2 inv,
+        PixelRect area, RectF part)
+    {
+        const float k255 = 1f / 255f;
+        float tr = tint.r * k255, tg = tint.g * k255, tb = tint.b * k255, ta = tint.a * k255;
+        var dst = target.Pixels;
+        int tw = target.Width, th = target.Height;
+        for (var y = area.Y0; y < area.Y1; y++)
+        {
+            var py = y + 0.5f;
+            var px0 = area.X0 + 0.5f;
+            var u = px0 * inv.M11 + py * inv.M21 + inv.M31;
+            var v = px0 * inv.M12 + py * inv.M22 + inv.M32;
+            var row = (th - 1 - y) * tw;
+            for (var x = area.X0; x < area.X1; x++, u += inv.M11, v += inv.M12)
+            {
+                if (u < part.X || u >= part.XMax || v < part.Y || v >= part.YMax) continue;
+                var fx = src.X + u * src.Width - 0.5f;
+                var fy = src.Y + v * src.Height - 0.5f;
+                var x0 = (int)MathF.Floor(fx);
+                var y0 = (int)MathF.Floor(fy);
+                var ax = fx - x0;
+                var ay = fy - y0;
+                int xa = Math.Clamp(x0, k.MinX, k.MaxX), xb = Math.Clamp(x0 + 1, k.MinX, k.MaxX);
+                int ya = Math.Clamp(y0, k.MinY, k.MaxY), yb = Math.Clamp(y0 + 1, k.MinY, k.MaxY);
+                int ra = (h - 1 - ya) * w, rb = (h - 1 - yb) * w;
+                int i00 = (ra + xa) * 4, i10 = (ra + xb) * 4, i01 = (rb + xa) * 4, i11 = (rb + xb) * 4;
+                if ((p[i00 + 3] | p[i10 + 3] | p[i01 + 3] | p[i11 + 3]) == 0) continue;
+                float w00 = (1f - ax) * (1f - ay), w10 = ax * (1f - ay), w01 = (1f - ax) * ay, w11 = ax * ay;
+                var a = (p[i00 + 3] * w00 + p[i10 + 3] * w10 + p[i01 + 3] * w01 + p[i11 + 3] * w11) * ta;
+                if (a <= 0f) continue;
+                var r = (p[i00] * w00 + p[i10] * w10 + p[i01] * w01 + p[i11] * w11) * tr;
+                var g = (p[i00 + 1] * w00 + p[i10 + 1] * w10 + p[i01 + 1] * w01 + p[i11 + 1] * w11) * tg;
+                var b = (p[i00 + 2] * w00 + p[i10 + 2] * w10 + p[i01 + 2] * w01 + p[i11 + 2] * w11) * tb;
+                var d = (row + x) * 4;
+                if (a >= 1f)
+                {
+                    dst[d] = ToByte(r);
+                    dst[d + 1] = ToByte(g);
+                    dst[d + 2] = ToByte(b);
+                    dst[d + 3] = 255;
+                    continue;
+                }
+                var keep = dst[d + 3] * k255 * (1f - a);
+                var outA = a + keep;
+                dst[d] = ToByte((r * a + dst[d] * k255 * keep) / outA);
+                dst[d + 1] = ToByte((g * a + dst[d + 1] * k255 * keep) / outA);
+                dst[d + 2] = ToByte((b * a + dst[d + 2] * k255 * keep) / outA);
+                dst[d + 3] = ToByte(outA);
+            }
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>The texel columns and rows (y from the bottom) a sprite's rectangle covers; sampling stays inside.</summary>
     private readonly record struct TexelBounds(int MinX, int MinY, int MaxX, int MaxY)
