@@ -17,12 +17,13 @@ public sealed class SocketHostPage : IHostPage
     public const int MaxLineBytes = 64 * 1024;
 
     private const int OutboxCapacity = 256;
-    private const int ConnectAttempts = 30;
+    private const int DefaultConnectAttempts = 30;
     private static readonly TimeSpan ConnectRetryDelay = TimeSpan.FromMilliseconds(100);
     private static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(1);
 
     private readonly HostPageAddress _address;
     private readonly IMainThreadExecutor _mainThread;
+    private readonly int _connectAttempts;
     private readonly BlockingCollection<byte[]> _outbox = new(OutboxCapacity);
     private readonly ManualResetEventSlim _connectDone = new(false);
     private readonly CancellationTokenSource _stop = new();
@@ -32,9 +33,16 @@ public sealed class SocketHostPage : IHostPage
     private int _closed;
 
     public SocketHostPage(HostPageAddress address, IMainThreadExecutor mainThread)
+        : this(address, mainThread, DefaultConnectAttempts)
+    {
+    }
+
+    /// <param name="connectAttempts">Tries 0.1 s apart before giving up (the page may start a moment after the game).</param>
+    internal SocketHostPage(HostPageAddress address, IMainThreadExecutor mainThread, int connectAttempts)
     {
         _address = address ?? throw new ArgumentNullException(nameof(address));
         _mainThread = mainThread ?? throw new ArgumentNullException(nameof(mainThread));
+        _connectAttempts = Math.Max(1, connectAttempts);
     }
 
     public string Name => _address.ToString();
@@ -124,7 +132,7 @@ public sealed class SocketHostPage : IHostPage
             catch (SocketException e)
             {
                 socket.Dispose();
-                if (attempt >= ConnectAttempts)
+                if (attempt >= _connectAttempts)
                 {
                     Close("cannot connect (" + e.Message + ")");
                     return false;
