@@ -29,7 +29,7 @@ public sealed class BootStrapInstaller : IInstaller, IInitializable
     {
         builder.Bind<BootStrapInstaller>().AsInterfacesAndSelf().FromInstance(this);
         builder.Bind<RunSettings>().FromInstance(_settings);
-        new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate);
+        new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate, settings: _settings);
     }
 
     public void Construct(Container container) => _container = container;

@@ -1,3 +1,5 @@
+using Nuvela.Platform.HostPage;
+
 namespace Nuvela.Game.App;
 
 /// <summary>
@@ -11,4 +13,13 @@ public sealed record RunSettings
 
     /// <summary>--config-host URL: the configuration host the remote priority file comes from; overrides the configuration asset.</summary>
     public string? ConfigHost { get; init; }
+
+    /// <summary>--host web: the web-host build (the page serves ads, language and play status).</summary>
+    public HostKind Host { get; init; }
+
+    /// <summary>--host-page tcp:127.0.0.1:PORT or unix:PATH: an outside host page; null uses the in-process page.</summary>
+    public HostPageAddress? HostPage { get; init; }
+
+    /// <summary>--host-lang CODE: the language the in-process page reports; null reads the environment.</summary>
+    public string? HostLanguage { get; init; }
 }

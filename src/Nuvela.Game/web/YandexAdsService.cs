@@ -19,17 +19,18 @@ public sealed partial class YandexAdsService : IAdsService, IInitializable, IDis
     public const string YANDEX_MUTER_KEY_REWARD = "com.yandex.muter.key.reward";
     public const string YANDEX_MUTER_KEY_INTERSTITIAL = "com.yandex.muter.key.interstitial";
 
-    private readonly IExternalCmdsService _externalCmdsService;
-    private readonly IRoutineRunner _routineRunner;
-    private readonly IMuteService _muteService;
     private readonly LangCodeAliases _langCodeAliases = new();
-    private readonly LocalizationManager _localization;
-    private readonly bool _isDevelopmentBuild;
+    private IExternalCmdsService _externalCmdsService = null!;
+    private IRoutineRunner _routineRunner = null!;
+    private IMuteService _muteService = null!;
+    private LocalizationManager _localization = null!;
+    private bool _isDevelopmentBuild;
     private bool _isCheatActive;
     private bool _rewardShowing;
     private bool _interstitialShowing;
 
-    public YandexAdsService(IExternalCmdsService externalCmdsService, IRoutineRunner routineRunner, IMuteService muteService,
+    // Injected after creation: the mute service asks for the ads service while it is made.
+    public void Construct(IExternalCmdsService externalCmdsService, IRoutineRunner routineRunner, IMuteService muteService,
         RunSettings? settings = null, LocalizationManager? localization = null)
     {
         _externalCmdsService = externalCmdsService;
