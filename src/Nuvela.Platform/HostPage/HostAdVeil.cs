@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Nuvela.Engine.Core;
+using Nuvela.Engine.Input;
+using InputStatic = Nuvela.Engine.Input.Input;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
 
@@ -8,7 +10,7 @@ namespace Nuvela.Platform.HostPage;
 
 /// <summary>
 /// What the page draws over the game while its own ad is up: a dark veil over the whole game
-/// area that catches every pointer, with a plain grey card saying the page is showing an ad.
+/// area that holds all input, with a plain grey card saying the page is showing an ad.
 /// Neutral on purpose: it is the page's, not the game's.
 /// </summary>
 internal sealed class HostAdVeil
@@ -27,6 +29,7 @@ internal sealed class HostAdVeil
     private readonly Text _kind;
     private readonly Text _countdown;
     private int _shownSeconds = -1;
+    private InputCapture? _capture;
 
     public HostAdVeil(Transform parent)
     {
@@ -53,9 +56,16 @@ internal sealed class HostAdVeil
         _kind.text = kind == PageAdKind.Rewarded ? "Rewarded video" : "Interstitial";
         _shownSeconds = -1;
         _root.SetActive(true);
+        // The page's ad is above the game: the game sees no pointer or key until it closes.
+        _capture ??= InputStatic.State.Capture("host page ad");
     }
 
-    public void Hide() => _root.SetActive(false);
+    public void Hide()
+    {
+        _root.SetActive(false);
+        _capture?.Dispose();
+        _capture = null;
+    }
 
     /// <summary>Shows the whole seconds left; the text changes only when the number does.</summary>
     public void SetSecondsLeft(double seconds)

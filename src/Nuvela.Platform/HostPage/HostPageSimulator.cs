@@ -223,7 +223,11 @@ public sealed class HostPageSimulator : Behaviour, IHostPage
         Schedule(0, new HostMessage("OnVisibilityChange", state), VeilChange.None);
     }
 
-    protected override void OnDestroy() => _pending.Clear();
+    protected override void OnDestroy()
+    {
+        _pending.Clear();
+        _veil?.Hide();
+    }
 
     public void Dispose()
     {

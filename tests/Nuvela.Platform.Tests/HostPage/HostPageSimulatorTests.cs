@@ -62,12 +62,14 @@ public sealed class HostPageSimulatorTests : IDisposable
         Assert.Equal(PageAdKind.Interstitial, _page.ShowingAd);
         _host.Step();
         Assert.True(VeilDrawn);
+        Assert.True(_host.Input.IsCaptured);
 
         _host.Step(60 * 3);
         Assert.Equal("OnAdsInterstitialClose", Messages[^1].Method);
         Assert.Equal(PageAdKind.None, _page.ShowingAd);
         _host.Step();
         Assert.False(VeilDrawn);
+        Assert.False(_host.Input.IsCaptured);
 
         _page.Call("ShowAdsInterstitial");
         _host.Step(5);
