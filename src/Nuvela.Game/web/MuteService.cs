@@ -106,8 +106,10 @@ public sealed class MuteService : Behaviour, IMuteService
         if (_soundLockers.Count > 0) return;
         if (!InputStatic.GetMouseButtonDown(0) && InputStatic.touchCount == 0) return;
         if (_adsService != null && _adsService.IsAnyFullscreenAdsShowing()) return;
+        if (AudioListener.volume == 1f && !AudioListener.pause) return;
         AudioListener.volume = 1f;
         AudioListener.pause = false;
+        Log.Info("MuteService - sound back with a tap");
     }
 
     private void UpdateState()
