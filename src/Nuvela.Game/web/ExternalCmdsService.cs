@@ -169,31 +169,10 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
         if (_onInterstitialComplete != null) OnAdsInterstitialFailed();
     }
 
-    private static void Invoke(Action? action, string what)
-    {
-        if (action == null) return;
-        foreach (var handler in action.GetInvocationList().Cast<Action>())
-        {
-            try { handler(); }
-            catch (Exception e) { Log.Exception(e, LOG_PREFIX + what + " failed"); }
-        }
-    }
+    private static void Invoke(Action? action, string what) => Listeners.Raise(action, LOG_PREFIX + what + " failed");
 
-    private static void Invoke<T>(Action<T>? action, T value, string what)
-    {
-        if (action == null) return;
-        try { action(value); }
-        catch (Exception e) { Log.Exception(e, LOG_PREFIX + what + " failed"); }
-    }
+    private static void Invoke<T>(Action<T>? action, T value, string what) => Listeners.Raise(action, value, LOG_PREFIX + what + " failed");
 
-    private void RaiseCmd(ExternalRecieveCmdId cmdId, string text)
-    {
-        var handlers = OnExternalCmdRecieved;
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action<ExternalRecieveCmdId, string>>())
-        {
-            try { handler(cmdId, text); }
-            catch (Exception e) { Log.Exception(e, LOG_PREFIX + "a listener of " + cmdId + " failed"); }
-        }
-    }
+    private void RaiseCmd(ExternalRecieveCmdId cmdId, string text) =>
+        Listeners.Raise(OnExternalCmdRecieved, cmdId, text, LOG_PREFIX + "a listener of " + cmdId + " failed");
 }

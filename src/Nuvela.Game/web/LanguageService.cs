@@ -80,14 +80,5 @@ public sealed class LanguageService : IInitializable, IDisposable
         RaiseChanged();
     }
 
-    private void RaiseChanged()
-    {
-        var handlers = OnLocalizationChanged;
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
-        {
-            try { handler(); }
-            catch (Exception e) { Log.Exception(e, LOG_PREFIX + "a language listener failed"); }
-        }
-    }
+    private void RaiseChanged() => Listeners.Raise(OnLocalizationChanged, LOG_PREFIX + "a language listener failed");
 }

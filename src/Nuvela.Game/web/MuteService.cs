@@ -126,14 +126,5 @@ public sealed class MuteService : Behaviour, IMuteService
         AudioListener.pause = true;
     }
 
-    private void RaisePlayerUpdate()
-    {
-        var handlers = OnMuteStateUpdatedByPlayer;
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
-        {
-            try { handler(); }
-            catch (Exception e) { Log.Exception(e, "MuteService - a mute listener failed"); }
-        }
-    }
+    private void RaisePlayerUpdate() => Listeners.Raise(OnMuteStateUpdatedByPlayer, "MuteService - a mute listener failed");
 }

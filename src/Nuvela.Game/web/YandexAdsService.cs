@@ -153,13 +153,5 @@ public sealed partial class YandexAdsService : IAdsService, IInitializable, IDis
         Raise(OnAdsEnd, nameof(OnAdsEnd));
     }
 
-    private static void Raise(Action? handlers, string name)
-    {
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
-        {
-            try { handler(); }
-            catch (Exception e) { Log.Exception(e, "YandexAdsService - an " + name + " listener failed"); }
-        }
-    }
+    private static void Raise(Action? handlers, string name) => Listeners.Raise(handlers, "YandexAdsService - an " + name + " listener failed");
 }
