@@ -119,6 +119,21 @@ public sealed class AdsServiceScope : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>
+    /// Steps frames until the condition holds; between frames it gives a worker (a real HTTP
+    /// answer) a moment to hand its result to the main thread. Fails after <paramref name="maxFrames"/>.
+    /// </summary>
+    public void StepUntil(Func<bool> done, int maxFrames = 2000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done()) return;
+            SpinWait.SpinUntil(() => Host.World.MainThread.Pending > 0, 50);
+            Step();
+        }
+        if (!done()) throw new Xunit.Sdk.XunitException("the condition did not hold within " + maxFrames + " frames");
+    }
+
     public void StepSeconds(float seconds) => Host.Step((int)MathF.Ceiling(seconds * 60f - 0.001f));
 
     public void Tap() => Host.Tap(new System.Numerics.Vector2(270f, 480f));
