@@ -32,6 +32,10 @@ public sealed class AdsServiceScope : IDisposable
         Directory.CreateDirectory(DataDir);
         Directory.CreateDirectory(Path.Combine(AssetsDir, "RemotePriority"));
         Services.DataPath = DataDir;
+        // The packaged configuration, for the composition root's own provider.
+        var shipped = AssetStore.FindRoot(null, AppContext.BaseDirectory)!;
+        Directory.CreateDirectory(Path.Combine(AssetsDir, "AppConfig"));
+        File.Copy(Path.Combine(shipped, "AppConfig", "com.nuvela.app.json"), Path.Combine(AssetsDir, "AppConfig", "com.nuvela.app.json"));
         Resources.Store = new AssetStore(AssetsDir);
         WritePackaged("gp", PackagedGp);
         Host = new ManualHost();
@@ -141,8 +145,8 @@ public sealed class AdsServiceScope : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        Host.Dispose();
         _container?.Dispose();
+        Host.Dispose();
         AudioListener.pause = false;
         Services.DataPath = _previousDataPath;
         Resources.Store = _previousAssets;
