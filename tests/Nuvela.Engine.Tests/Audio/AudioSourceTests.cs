@@ -276,6 +276,7 @@ public sealed class AudioSourceTests : IDisposable
         public bool HasOutput => true;
         public void StartVoice(int voice, AudioClip clip, float fromSeconds, bool loop) => throw new InvalidOperationException("device lost");
         public void StopVoice(int voice) => throw new InvalidOperationException("device lost");
+        public void EndVoice(int voice) => throw new InvalidOperationException("device lost");
         public void PauseVoice(int voice, bool paused) => throw new InvalidOperationException("device lost");
         public void SetVoiceVolume(int voice, float volume) => throw new InvalidOperationException("device lost");
         public void SetVoicePitch(int voice, float pitch) => throw new InvalidOperationException("device lost");
