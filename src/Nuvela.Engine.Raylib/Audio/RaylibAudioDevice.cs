@@ -7,7 +7,8 @@ namespace Nuvela.Engine.Raylib.Audio;
 /// Opens the game's sound output: the engine's <see cref="SoftwareMixer"/> fed to the sound card
 /// through one raylib stream. <c>NUVELA_AUDIO</c> picks another output: "silent" mixes at
 /// real-time pace and drops the samples (tests and build machines, where a null sound card would
-/// spin a core), "off" makes no sound at all, "device" (the default) uses the sound card.
+/// spin a core), "file:PATH" mixes the same way into a WAV file (measurements), "off" makes no
+/// sound at all, "device" (the default) uses the sound card.
 ///
 /// Create it at start-up, assign the result to <see cref="AudioSystem.Device"/>, and dispose it
 /// at shutdown.
@@ -26,6 +27,8 @@ public static class RaylibAudioDevice
 
     public static IAudioDevice Create(string? mode)
     {
+        if (mode != null && mode.StartsWith("file:", StringComparison.Ordinal))
+            return Capture(mode["file:".Length..]) ?? Silent();
         switch ((mode ?? "device").Trim().ToLowerInvariant())
         {
             case "off":
@@ -67,6 +70,23 @@ public static class RaylibAudioDevice
         }
         Log.Warning(NO_DEVICE_LINE);
         return null;
+    }
+
+    private static SoftwareMixer? Capture(string path)
+    {
+        try
+        {
+            var mixer = new SoftwareMixer(RaylibStreamOutput.StreamRate);
+            var sink = new WavFileSink(Path.GetFullPath(path), mixer.OutputRate);
+            mixer.Output = new PacedSilentOutput(mixer, sink.Write) { Owned = sink };
+            Log.Info("Audio: capturing the mix to " + path);
+            return mixer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Audio: can't capture to " + path + " (" + e.Message + "), running silent");
+            return null;
+        }
     }
 
     private static SoftwareMixer Silent()

@@ -24,10 +24,14 @@ public sealed class PacedSilentOutput : IDisposable
         _thread.Start();
     }
 
+    /// <summary>Disposed with the output (a capture file).</summary>
+    public IDisposable? Owned { get; init; }
+
     public void Dispose()
     {
         _running = false;
         _thread.Join(1000);
+        Owned?.Dispose();
     }
 
     private void Run()
