@@ -31,6 +31,7 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
     private readonly Dictionary<string, InboundMethod> _inbound;
     private IHostPage _page = new NoHostPage();
     private IMuteService? _muteService;
+    private bool _hasPage;
 
     // Field-like events swap their lists by compare-and-swap, so subscribing is safe from any thread.
     public event Action? OnAdsRewardOpenEvent;
@@ -51,6 +52,7 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
         _muteService = muteService;
         if (page == null) return;
         _page = page;
+        _hasPage = true;
         _page.MessageReceived += Receive;
         _page.Closed += OnPageClosed;
         Log.Info(LOG_PREFIX + "host page " + _page.Name);
@@ -123,6 +125,11 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
 
     private void CallPage(string function)
     {
+        if (!_hasPage)
+        {
+            Log.Debug(LOG_PREFIX + "no host page; '" + function + "' goes nowhere");
+            return;
+        }
         Log.Debug(LOG_PREFIX + "to the page: " + function);
         _page.Call(function);
     }

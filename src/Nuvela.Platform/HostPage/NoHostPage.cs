@@ -1,8 +1,6 @@
-using Nuvela.Engine.Logging;
-
 namespace Nuvela.Platform.HostPage;
 
-/// <summary>The phone build has no page: calls are noted at debug level and go nowhere, nothing ever answers.</summary>
+/// <summary>The phone build has no page: calls go nowhere and nothing ever answers.</summary>
 public sealed class NoHostPage : IHostPage
 {
     public string Name => "none";
@@ -23,7 +21,9 @@ public sealed class NoHostPage : IHostPage
     {
     }
 
-    public void Call(string function) => Log.Debug("HostPage - no page in this build; '" + function + "' goes nowhere");
+    public void Call(string function)
+    {
+    }
 
     public void Dispose()
     {
