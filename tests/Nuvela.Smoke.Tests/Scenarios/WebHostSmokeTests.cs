@@ -23,8 +23,12 @@ public sealed class WebHostSmokeTests : IDisposable
         return sb.Append("frame ").Append(quit).Append(" quit\n").ToString();
     }
 
-    private static List<string> Calls(IEnumerable<string> transcript) =>
+    private static List<string> AllCalls(IEnumerable<string> transcript) =>
         transcript.Where(l => l.StartsWith("game> ", StringComparison.Ordinal)).Select(l => l[6..]).ToList();
+
+    // Play status goes out whenever the editor opens or an ad comes and goes; the rest keeps its order.
+    private static List<string> Calls(IEnumerable<string> transcript) =>
+        AllCalls(transcript).Where(c => !c.StartsWith("{\"call\":\"GamePlay", StringComparison.Ordinal)).ToList();
 
     private static List<string> LogMessages(SmokeResult result) =>
         result.Log.Split('\n').Select(l => l.Length > 20 && l[13] == '[' ? l[(l.IndexOf(']') + 2)..].TrimEnd('\r') : l).ToList();
@@ -70,6 +74,7 @@ public sealed class WebHostSmokeTests : IDisposable
         var startUp = new[] { SdkCheck, SdkCheck, SdkCheck, SdkCheck, "{\"call\":\"ShowAdsInterstitial\"}", "{\"call\":\"ShowBanner\"}", "{\"call\":\"GetCurrentLanguage\"}" };
         Assert.True(IndexOfSequence(calls, startUp) >= 0, context);
         Assert.Equal(4, calls.Count(c => c == SdkCheck));
+        Assert.Contains("{\"call\":\"GamePlayStart\"}", AllCalls(transcript));
 
         var log = LogMessages(result);
         InOrder(log, context,
@@ -105,7 +110,7 @@ public sealed class WebHostSmokeTests : IDisposable
         Assert.Equal(4, calls.Count(c => c == SdkCheck));
         Assert.DoesNotContain("{\"call\":\"ShowAdsInterstitial\"}", calls);
         Assert.DoesNotContain("{\"call\":\"ShowBanner\"}", calls);
-        Assert.Equal("{\"call\":\"GetCurrentLanguage\"}", calls[^1]);
+        Assert.Equal(["{\"call\":\"GetCurrentLanguage\"}"], calls.Skip(calls.LastIndexOf(SdkCheck) + 1));
         InOrder(LogMessages(result), context,
             "ADS: YandexAdsService: Debug Interstitial showed success", "ADS: YandexAdsService: ShowBanner",
             "YA: _externalCmdsService.GetCurrentLang", "YA: SetLang = Turkish, tr");
