@@ -167,13 +167,15 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
         if (entry.CmdId != ExternalRecieveCmdId.None) RaiseCmd(entry.CmdId, text ?? "");
     }
 
-    // The page will not answer any more: a request still waiting is answered as failed, so no ad
-    // is left half-open (sound locked, play stopped).
+    // The page will not answer any more: a request still waiting is answered as failed, and an ad
+    // the page had open ends as failed, so nothing is left half-open (sound locked, play stopped).
     private void OnPageClosed()
     {
-        Log.Warning(LOG_PREFIX + "the host page is gone; waiting ad requests end as failed");
+        Log.Warning(LOG_PREFIX + "the host page is gone; open or waiting ads end as failed");
         if (_rewardCallback != null) OnAdsRewardFailed("the host page is gone");
+        else Invoke(OnAdsRewardErrorEvent, nameof(OnAdsRewardErrorEvent));
         if (_onInterstitialComplete != null) OnAdsInterstitialFailed();
+        else Invoke(OnAdsInterstitialErrorEvent, nameof(OnAdsInterstitialErrorEvent));
     }
 
     private static void Invoke(Action? action, string what) => Listeners.Raise(action, LOG_PREFIX + what + " failed");

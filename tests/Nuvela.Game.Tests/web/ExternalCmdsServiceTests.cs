@@ -224,7 +224,21 @@ public sealed class ExternalCmdsServiceTests : IDisposable
         Assert.Equal(2, errors);
 
         _s.Page.Close();
+        Assert.Equal([false], rewards);
         Assert.Equal(1, completions);
-        Assert.Equal(2, errors);
+    }
+
+    [Fact]
+    public void When_the_page_goes_away_during_its_own_ad_the_sound_comes_back()
+    {
+        var ads = new YandexAdsService();
+        ads.Construct(Cmds, _s.Routines, _s.Mute, null, _s.Localization);
+        ads.Initialize();
+        _s.Page.Send("OnAdsRewardOpen");
+        _s.Page.Send("OnAdsInterstitialOpen");
+        Assert.Equal(2, _s.Mute.Lockers.Count);
+        _s.Page.Close();
+        Assert.Empty(_s.Mute.Lockers);
+        Assert.DoesNotContain(_s.Lines, l => l.StartsWith("ADS: Yandex sdk return reward error:", StringComparison.Ordinal));
     }
 }
