@@ -123,7 +123,7 @@ internal sealed record AppOptions
         sb.AppendLine("                        (default $XDG_DATA_HOME/nuvela or ~/.local/share/nuvela)");
         sb.AppendLine("  --window WxH          window size in pixels (default 540x960); the 9:16 game");
         sb.AppendLine("                        area is letterboxed inside it");
-        sb.AppendLine("  --scene NAME          start on this scene instead of '" + (scenes.StartScene ?? "start") + "'");
+        sb.AppendLine("  --scene NAME          start on this scene instead of '" + (scenes.StartScene ?? scenes.Entries.FirstOrDefault()?.Name ?? "") + "'");
         sb.AppendLine("  --frames N            run N frames at exactly 60 per second of game time, then exit");
         sb.AppendLine("  --screenshot FILE     with --frames: save the game area of frame N as a PNG");
         sb.AppendLine("  --input SCRIPT        play injected input from a script file (see README)");

@@ -1,4 +1,3 @@
-using Nuvela.App.Scenes;
 using Nuvela.Engine;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Hosting;
@@ -57,7 +56,7 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
     private int RunGame(string dataPath)
     {
         Log.Info("Nuvela starting; data in " + dataPath);
-        var start = options.Scene ?? scenes.StartScene ?? BuiltInSceneNames.Start;
+        var start = options.Scene ?? scenes.StartScene ?? scenes.Entries.FirstOrDefault()?.Name ?? "";
         if (!scenes.Contains(start))
         {
             Log.Error("Scene '" + start + "' is not known; scenes: " + string.Join(", ", scenes.Entries.Select(e => e.Name)));

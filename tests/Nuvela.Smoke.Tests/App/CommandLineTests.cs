@@ -17,7 +17,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Describe());
         foreach (var flag in new[] { "--data-dir", "--window", "--screenshot", "--frames", "--scene", "--input", "--help" })
             Assert.Contains(flag, result.StdOut);
-        Assert.Contains("start", result.StdOut);
+        foreach (var scene in new[] { "Loading", "GameDressUp", "render-check", "ui-demo" })
+            Assert.Contains(scene, result.StdOut);
     }
 
     [Theory]
