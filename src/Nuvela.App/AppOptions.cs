@@ -15,7 +15,11 @@ internal sealed record AppOptions
     public string? Scene { get; init; }
     public string? InputScript { get; init; }
     public string? CatalogueSheet { get; init; }
+    public int? Seed { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>The seed of counted and scripted runs when <c>--seed</c> names none, so they repeat.</summary>
+    public const int DefaultSeed = 1;
 
     /// <summary>Runs at exactly 60 frames a second of game time (scripted and counted runs).</summary>
     public bool FixedStep => Frames != null || InputScript != null;
@@ -47,6 +51,7 @@ internal sealed record AppOptions
                 case "--frames":
                 case "--scene":
                 case "--input":
+                case "--seed":
                 case "--catalogue-sheet":
                     break;
                 default:
@@ -89,6 +94,14 @@ internal sealed record AppOptions
                 case "--input":
                     options = options with { InputScript = value };
                     break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed wants a whole number (got '" + value + "')";
+                        return false;
+                    }
+                    options = options with { Seed = seed };
+                    break;
                 case "--catalogue-sheet":
                     options = options with { CatalogueSheet = value };
                     break;
@@ -127,6 +140,8 @@ internal sealed record AppOptions
         sb.AppendLine("  --frames N            run N frames at exactly 60 per second of game time, then exit");
         sb.AppendLine("  --screenshot FILE     with --frames: save the game area of frame N as a PNG");
         sb.AppendLine("  --input SCRIPT        play injected input from a script file (see README)");
+        sb.AppendLine("  --seed N              seed the game's random draws; --frames and --input runs use " + DefaultSeed);
+        sb.AppendLine("                        unless given, other runs a fresh seed (logged)");
         sb.AppendLine("  --catalogue-sheet FILE  render every catalogue item on the face to one PNG, no window");
         sb.AppendLine("  --help, -h            show this text");
         sb.AppendLine();

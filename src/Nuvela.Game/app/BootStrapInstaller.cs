@@ -26,6 +26,8 @@ public sealed class BootStrapInstaller : IInstaller, IInitializable
     public void InstallBindings(ContainerBuilder builder)
     {
         builder.Bind<BootStrapInstaller>().AsInterfacesAndSelf().FromInstance(this);
+        // The run's one generator, seeded by the host (the app's --seed).
+        builder.Bind<IRandomSource>().FromInstance(World.Current.Random);
         new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate);
     }
 

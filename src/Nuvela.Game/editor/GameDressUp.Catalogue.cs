@@ -88,8 +88,10 @@ public sealed partial class GameDressUp
     /// <summary>The editor interface's controller (flag "up").</summary>
     public Animator? editorUI;
 
-    /// <summary>The draw for the wink after equips; tests set their own.</summary>
-    public static Random WinkRandom { get; set; } = new();
+    private IRandomSource? _random;
+
+    /// <summary>The run's generator (the wink after equips); the world's until the container injects it.</summary>
+    private IRandomSource Random => _random ??= World.Current.Random;
 
     // ---- building ----
 
@@ -368,7 +370,7 @@ public sealed partial class GameDressUp
             if (expressions != null && expressions.eyeActive)
             {
                 itemEquip++;
-                if (itemEquip >= WinkRandom.Next(8, 16))
+                if (itemEquip >= Random.Range(8, 16))
                 {
                     expressions.Wink();
                     itemEquip = 0;

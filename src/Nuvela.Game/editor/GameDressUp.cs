@@ -60,7 +60,11 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
     /// <summary>1 once the tutorial has been finished.</summary>
     [HideInEditor] public int showedTutor;
 
-    public void Construct(IAdsService adsService) => _adsService = adsService;
+    public void Construct(IAdsService adsService, IRandomSource? random = null)
+    {
+        _adsService = adsService;
+        _random = random;
+    }
 
     protected override void OnCreated()
     {

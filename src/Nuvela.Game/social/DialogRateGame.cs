@@ -48,8 +48,8 @@ public sealed class DialogRateGame : CheckedComponent
     private RoutineHandle? _pickAnimation;
     private RoutineHandle? _confirmAnimation;
 
-    /// <summary>The local wall clock; tests set their own day.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+    /// <summary>The local calendar time, from the engine's clock; static so tests set their own day before any world exists.</summary>
+    public static Func<DateTime> LocalNow { get; set; } = () => Time.localNow;
 
     /// <summary>The link the dialog opened last (for the player's toast and for tests); null before any.</summary>
     public string? LastOpenedLink { get; private set; }

@@ -37,8 +37,10 @@ public sealed class ScreenshotButton : CheckedComponent
     private LocalizationManager? _localization;
     private IDeviceInfo _device = new DesktopDeviceInfo();
 
-    /// <summary>The random source of the message pick; tests seed their own.</summary>
-    public Random random = Random.Shared;
+    private IRandomSource? _random;
+
+    /// <summary>The run's generator (the message pick); the world's until the container injects it.</summary>
+    private IRandomSource Random => _random ??= World.Current.Random;
 
     /// <summary>The stored gallery permission state; -1 when never set. The capture flow does not use it.</summary>
     public int userPermission
@@ -51,10 +53,11 @@ public sealed class ScreenshotButton : CheckedComponent
     /// The localisation when it is not the run's, and the device facts when they are not the
     /// desktop's. The scene's injection calls it again; null arguments keep what was given.
     /// </summary>
-    public void Construct(LocalizationManager? localization = null, IDeviceInfo? device = null)
+    public void Construct(LocalizationManager? localization = null, IDeviceInfo? device = null, IRandomSource? random = null)
     {
         if (localization != null) _localization = localization;
         if (device != null) _device = device;
+        if (random != null) _random = random;
     }
 
     protected override void Start()
@@ -106,7 +109,7 @@ public sealed class ScreenshotButton : CheckedComponent
             return;
         }
 
-        var term = drawWithUsMessages.Length > 0 ? drawWithUsMessages[random.Next(drawWithUsMessages.Length)] : "";
+        var term = drawWithUsMessages.Length > 0 ? drawWithUsMessages[Random.Range(0, drawWithUsMessages.Length)] : "";
         gmBtnShare?.SetActive(false);
         gmTrobber?.SetActive(true);
 

@@ -85,7 +85,7 @@ public sealed class SocialTestScope : IDisposable
         Log.Dispose();
         ResetStatics();
         GameLocalization.Current = null!;
-        DialogRateGame.LocalNow = () => DateTime.Now;
+        DialogRateGame.LocalNow = () => Time.localNow;
         UrlOpener.Current = new UrlOpener();
         SystemClipboard.Current = new MemoryClipboard();
         Nuvela.Engine.Input.Input.State = new InputState();
@@ -98,7 +98,6 @@ public sealed class SocialTestScope : IDisposable
         MyAudioSettings.Unload();
         DialogRateGame.isRateLinkWasOpened = false;
         WebLinks.Platform = LinkPlatform.Other;
-        AudioUtils.Random = new Random(7);
         AudioListener.volume = 1f;
         AudioListener.pause = false;
     }
