@@ -15,7 +15,7 @@ namespace Nuvela.Engine.Raylib.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    public const string NO_DEVICE_LINE = "Audio: no sound device, running silent";
+    public const string NoDeviceLine = "Audio: no sound device, running silent";
 
     private readonly Dictionary<AudioClip, ClipSound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
@@ -43,10 +43,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
         {
-            Log.Warning(NO_DEVICE_LINE + " (" + e.GetType().Name + ")");
+            Log.Warning(NoDeviceLine + " (" + e.GetType().Name + ")");
             return new NullAudioDevice();
         }
-        Log.Warning(NO_DEVICE_LINE);
+        Log.Warning(NoDeviceLine);
         return new NullAudioDevice();
     }
 

@@ -17,8 +17,8 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public sealed class ScreenshotButton : CheckedComponent
 {
-    private const string LOG_PREFIX = "ScreenshotButton - ";
-    private const int SDK_WITHOUT_STORAGE_PERMISSION = 33;
+    private const string LogPrefix = "ScreenshotButton - ";
+    private const int SdkWithoutStoragePermission = 33;
 
     /// <summary>Path of the last capture; empty until a capture starts.</summary>
     [HideInEditor] public string saveScrnFilename = "";
@@ -64,7 +64,7 @@ public sealed class ScreenshotButton : CheckedComponent
     {
         _button = GetComponent<Button>();
         _maker = ScreenshotsMaker.instance ?? SceneObject.FindObjectOfType<ScreenshotsMaker>(includeInactive: true);
-        if (_button == null) Log.Error(LOG_PREFIX + "no Button on " + name);
+        if (_button == null) Log.Error(LogPrefix + "no Button on " + name);
         else _button.onClick += OnClick_Screenshot;
     }
 
@@ -79,13 +79,13 @@ public sealed class ScreenshotButton : CheckedComponent
         var manager = _maker?.Manager;
         if (_maker == null || manager == null) return;
 
-        if (_device.SdkLevel >= SDK_WITHOUT_STORAGE_PERMISSION || _device.IsPermissionGranted(DesktopDeviceInfo.WRITE_EXTERNAL_STORAGE))
+        if (_device.SdkLevel >= SdkWithoutStoragePermission || _device.IsPermissionGranted(DesktopDeviceInfo.WRITE_EXTERNAL_STORAGE))
         {
             var resolution = manager.Config.GetFirstActiveResolution();
             var path = manager.GetFilePathForNow();
             if (resolution == null || path == null)
             {
-                Log.Error(LOG_PREFIX + "the capture manager has no active resolution");
+                Log.Error(LogPrefix + "the capture manager has no active resolution");
                 ScreenPopupLocalize.instance?.ShowFailure();
                 return;
             }
@@ -105,7 +105,7 @@ public sealed class ScreenshotButton : CheckedComponent
         var dialog = shareSheetDialog ?? ShareSheetDialog.instance;
         if (dialog == null)
         {
-            Log.Error(LOG_PREFIX + "no share sheet in the scene");
+            Log.Error(LogPrefix + "no share sheet in the scene");
             return;
         }
 
@@ -118,7 +118,7 @@ public sealed class ScreenshotButton : CheckedComponent
         var request = new ShareRequest()
             .AddFile(saveScrnFilename)
             .SetTitle(Translate(TermKeys.Share))
-            .SetSubject(ProductInfo.PRODUCT_NAME)
+            .SetSubject(ProductInfo.ProductName)
             .SetText(message)
             .SetCallback(OnShareEnded);
         dialog.Show(request);
@@ -126,7 +126,7 @@ public sealed class ScreenshotButton : CheckedComponent
 
     private void OnShareEnded(ShareResult result, string? target)
     {
-        Log.Info(LOG_PREFIX + "share ended: " + result + (target == null ? "" : " via " + target));
+        Log.Info(LogPrefix + "share ended: " + result + (target == null ? "" : " via " + target));
         gmBtnShare?.SetActive(true);
         gmTrobber?.SetActive(false);
     }

@@ -21,7 +21,7 @@ public sealed class MuteService : Behaviour, IMuteService
     public const string VISIBILITY_KEY = "com.visibility.mute";
 
     /// <summary>The page's visibility state in which sound may play.</summary>
-    public const string VISIBLE_STATE = "visible";
+    public const string VisibleState = "visible";
 
     private readonly List<object> _soundLockers = new();
     private readonly StringBuilder _line = new();
@@ -79,7 +79,7 @@ public sealed class MuteService : Behaviour, IMuteService
     /// <summary>The host page's visibility message: "visible" releases the lock, anything else takes it.</summary>
     public void OnVisibilityChange(string visibilityState)
     {
-        if (visibilityState == VISIBLE_STATE) UnMute(VISIBILITY_KEY);
+        if (visibilityState == VisibleState) UnMute(VISIBILITY_KEY);
         else Mute(VISIBILITY_KEY);
     }
 

@@ -50,7 +50,7 @@ public sealed class SocialTestScope : IDisposable
             OpenedLinks.Add(info.ArgumentList[0]);
             return true;
         }, ["xdg-open"]);
-        Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.ASSETS_FOLDER)!);
+        Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.AssetsFolder)!);
         ResetStatics();
         GameLocalization.Current = Localization;
         DialogRateGame.LocalNow = () => Now;
@@ -77,7 +77,7 @@ public sealed class SocialTestScope : IDisposable
         World.Step(0.016f);
     }
 
-    public DesktopDeviceInfo Device(int sdk = DesktopDeviceInfo.DESKTOP_SDK_LEVEL) => new(sdk);
+    public DesktopDeviceInfo Device(int sdk = DesktopDeviceInfo.DesktopSdkLevel) => new(sdk);
 
     public void Dispose()
     {
