@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Platform;
 
@@ -30,12 +31,12 @@ public static class WebLinks
 
     // ---- the links ----
 
-    public const string ANDROID_LISTING = "market://details?id=" + AppId;
-    public const string IOS_LISTING = "https://apps.apple.com/app/id" + IosAppId;
-    public const string ANDROID_LISTING_WEB = "https://play.google.com/store/apps/details?id=" + AppId;
-    public const string ANDROID_MORE_GAMES = "market://search?q=pub:" + Publisher;
-    public const string IOS_MORE_GAMES = "https://apps.apple.com/developer/id" + IosDeveloperId;
-    public const string ANDROID_MORE_GAMES_WEB = "https://play.google.com/store/apps/developer?id=" + Publisher;
+    [DesignName("store links the game design names")] public const string ANDROID_LISTING = "market://details?id=" + AppId;
+    [DesignName("store links the game design names")] public const string IOS_LISTING = "https://apps.apple.com/app/id" + IosAppId;
+    [DesignName("store links the game design names")] public const string ANDROID_LISTING_WEB = "https://play.google.com/store/apps/details?id=" + AppId;
+    [DesignName("store links the game design names")] public const string ANDROID_MORE_GAMES = "market://search?q=pub:" + Publisher;
+    [DesignName("store links the game design names")] public const string IOS_MORE_GAMES = "https://apps.apple.com/developer/id" + IosDeveloperId;
+    [DesignName("store links the game design names")] public const string ANDROID_MORE_GAMES_WEB = "https://play.google.com/store/apps/developer?id=" + Publisher;
 
     /// <summary>The privacy-policy document: a plain-text file on the maker's site.</summary>
     public const string PrivacyPolicyUrl = MakerSite + "/privacy-policy.txt";

@@ -15,10 +15,10 @@ namespace Nuvela.Game.Web;
 /// </summary>
 public sealed class MuteService : Behaviour, IMuteService
 {
-    public const string MUTE_PREFS_KEY = "com.settings.mute";
-    public const string FOCUS_KEY = "com.focus.mute";
-    public const string PAUSE_KEY = "com.pause.mute";
-    public const string VISIBILITY_KEY = "com.visibility.mute";
+    [DesignName("mute lock keys the game design names")] public const string MUTE_PREFS_KEY = "com.settings.mute";
+    [DesignName("mute lock keys the game design names")] public const string FOCUS_KEY = "com.focus.mute";
+    [DesignName("mute lock keys the game design names")] public const string PAUSE_KEY = "com.pause.mute";
+    [DesignName("mute lock keys the game design names")] public const string VISIBILITY_KEY = "com.visibility.mute";
 
     /// <summary>The page's visibility state in which sound may play.</summary>
     public const string VisibleState = "visible";

@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using System.Runtime.InteropServices;
 using Nuvela.Engine.Logging;
 
@@ -13,7 +14,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     /// <summary>The desktop answers as a current phone would.</summary>
     public const int DesktopSdkLevel = 34;
 
-    public const string WRITE_EXTERNAL_STORAGE = "android.permission.WRITE_EXTERNAL_STORAGE";
+    [DesignName("the Android permission constant the game design names")] public const string WRITE_EXTERNAL_STORAGE = "android.permission.WRITE_EXTERNAL_STORAGE";
 
     private readonly HashSet<string> _denied = new(StringComparer.Ordinal);
     private readonly object _gate = new();
