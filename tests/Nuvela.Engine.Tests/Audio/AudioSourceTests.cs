@@ -271,11 +271,32 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(source.isPlaying);
     }
 
+    [Fact]
+    public void A_one_shot_past_its_length_by_the_frame_clock_still_plays_out_in_the_mixer()
+    {
+        // A counted run: frames go by faster than the sound card plays.
+        var mixer = new SoftwareMixer(8000);
+        AudioSystem.Device = mixer;
+        var source = Source();
+        var tone = AudioClip.Create("tone", Enumerable.Repeat(0.5f, 800).ToArray(), 1, 8000);
+        source.PlayOneShot(tone);
+
+        Frames(10);
+        Assert.False(source.isPlaying);
+
+        var stereo = new float[2 * 1000];
+        mixer.Mix(stereo, 1000);
+        Assert.Equal(0.5f, stereo[2 * 400], 4);
+        Assert.Equal(0f, stereo[2 * 900]);
+        Assert.Equal(0, mixer.SoundingVoices);
+    }
+
     private sealed class ThrowingDevice : IAudioDevice
     {
         public bool HasOutput => true;
         public void StartVoice(int voice, AudioClip clip, float fromSeconds, bool loop) => throw new InvalidOperationException("device lost");
         public void StopVoice(int voice) => throw new InvalidOperationException("device lost");
+        public void EndVoice(int voice) => throw new InvalidOperationException("device lost");
         public void PauseVoice(int voice, bool paused) => throw new InvalidOperationException("device lost");
         public void SetVoiceVolume(int voice, float volume) => throw new InvalidOperationException("device lost");
         public void SetVoicePitch(int voice, float pitch) => throw new InvalidOperationException("device lost");

@@ -103,6 +103,8 @@ public sealed class SmokeRunner : IDisposable
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // Paced silent sound: the mix runs as on a sound card without a null device spinning a core.
+        psi.Environment["NUVELA_AUDIO"] = "silent";
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");
