@@ -2,7 +2,7 @@ using System.Globalization;
 using Nuvela.HostTool;
 
 // nuvela-host: plays a web host page for the game over a loopback socket.
-const string Usage = "usage: nuvela-host --listen tcp:127.0.0.1:PORT|unix:PATH --script FILE [--transcript FILE] [--timeout SECONDS]";
+const string usage = "usage: nuvela-host --listen tcp:127.0.0.1:PORT|unix:PATH --script FILE [--transcript FILE] [--timeout SECONDS]";
 
 string? listen = null, scriptPath = null, transcriptPath = null;
 var timeout = TimeSpan.FromMinutes(3);
@@ -19,16 +19,16 @@ for (var i = 0; i < args.Length; i++)
             i++;
             break;
         case "--help":
-            Console.WriteLine(Usage);
+            Console.WriteLine(usage);
             return 0;
         default:
-            Console.Error.WriteLine("nuvela-host: unknown or incomplete option '" + args[i] + "'\n" + Usage);
+            Console.Error.WriteLine("nuvela-host: unknown or incomplete option '" + args[i] + "'\n" + usage);
             return 2;
     }
 }
 if (listen == null || scriptPath == null)
 {
-    Console.Error.WriteLine(Usage);
+    Console.Error.WriteLine(usage);
     return 2;
 }
 

@@ -15,7 +15,7 @@ namespace Nuvela.Engine.Raylib.Audio;
 /// </summary>
 public static class RaylibAudioDevice
 {
-    public const string NO_DEVICE_LINE = "Audio: no sound device, running silent";
+    public const string NoDeviceLine = "Audio: no sound device, running silent";
     public const string ModeVariable = "NUVELA_AUDIO";
 
     /// <summary>
@@ -65,10 +65,10 @@ public static class RaylibAudioDevice
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
         {
-            Log.Warning(NO_DEVICE_LINE + " (" + e.GetType().Name + ")");
+            Log.Warning(NoDeviceLine + " (" + e.GetType().Name + ")");
             return null;
         }
-        Log.Warning(NO_DEVICE_LINE);
+        Log.Warning(NoDeviceLine);
         return null;
     }
 

@@ -18,7 +18,7 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
     /// <summary>The longest text a page message may carry, in UTF-8 bytes.</summary>
     public const int MaxTextBytes = 4096;
 
-    private const string LOG_PREFIX = "ExternalCmdsService - ";
+    private const string LogPrefix = "ExternalCmdsService - ";
 
     private Action<string>? _langCallback;
     private Action<string>? _domainCallback;
@@ -55,7 +55,7 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
         _hasPage = true;
         _page.MessageReceived += Receive;
         _page.Closed += OnPageClosed;
-        Log.Info(LOG_PREFIX + "host page " + _page.Name);
+        Log.Info(LogPrefix + "host page " + _page.Name);
         _page.Open();
     }
 
@@ -127,10 +127,10 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
     {
         if (!_hasPage)
         {
-            Log.Debug(LOG_PREFIX + "no host page; '" + function + "' goes nowhere");
+            Log.Debug(LogPrefix + "no host page; '" + function + "' goes nowhere");
             return;
         }
-        Log.Debug(LOG_PREFIX + "to the page: " + function);
+        Log.Debug(LogPrefix + "to the page: " + function);
         _page.Call(function);
     }
 
@@ -142,7 +142,7 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
         var method = message.Method;
         if (!_inbound.TryGetValue(method, out var entry))
         {
-            Log.Warning(LOG_PREFIX + "ignored an unknown page message '" + PrintableText.Of(method) + "'"
+            Log.Warning(LogPrefix + "ignored an unknown page message '" + PrintableText.Of(method) + "'"
                         + (message.Text == null ? "" : " with text '" + PrintableText.Of(message.Text) + "'"));
             return;
         }
@@ -152,17 +152,17 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
             var bytes = Encoding.UTF8.GetByteCount(text);
             if (bytes > MaxTextBytes)
             {
-                Log.Warning(LOG_PREFIX + "ignored '" + method + "': its text of " + bytes + " bytes is over the "
+                Log.Warning(LogPrefix + "ignored '" + method + "': its text of " + bytes + " bytes is over the "
                             + MaxTextBytes + "-byte limit ('" + PrintableText.Of(text, 48) + "')");
                 return;
             }
         }
         if (entry.NeedsText && text == null)
         {
-            Log.Warning(LOG_PREFIX + "ignored '" + method + "': it needs a text");
+            Log.Warning(LogPrefix + "ignored '" + method + "': it needs a text");
             return;
         }
-        Log.Info(LOG_PREFIX + "from the page: " + method + (text == null ? "" : " '" + PrintableText.Of(text) + "'"));
+        Log.Info(LogPrefix + "from the page: " + method + (text == null ? "" : " '" + PrintableText.Of(text) + "'"));
         entry.Run(text ?? "");
         if (entry.CmdId != ExternalRecieveCmdId.None) RaiseCmd(entry.CmdId, text ?? "");
     }
@@ -171,17 +171,17 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
     // the page had open ends as failed, so nothing is left half-open (sound locked, play stopped).
     private void OnPageClosed()
     {
-        Log.Warning(LOG_PREFIX + "the host page is gone; open or waiting ads end as failed");
+        Log.Warning(LogPrefix + "the host page is gone; open or waiting ads end as failed");
         if (_rewardCallback != null) OnAdsRewardFailed("the host page is gone");
         else Invoke(OnAdsRewardErrorEvent, nameof(OnAdsRewardErrorEvent));
         if (_onInterstitialComplete != null) OnAdsInterstitialFailed();
         else Invoke(OnAdsInterstitialErrorEvent, nameof(OnAdsInterstitialErrorEvent));
     }
 
-    private static void Invoke(Action? action, string what) => Listeners.Raise(action, LOG_PREFIX + what + " failed");
+    private static void Invoke(Action? action, string what) => Listeners.Raise(action, LogPrefix + what + " failed");
 
-    private static void Invoke<T>(Action<T>? action, T value, string what) => Listeners.Raise(action, value, LOG_PREFIX + what + " failed");
+    private static void Invoke<T>(Action<T>? action, T value, string what) => Listeners.Raise(action, value, LogPrefix + what + " failed");
 
     private void RaiseCmd(ExternalRecieveCmdId cmdId, string text) =>
-        Listeners.Raise(OnExternalCmdRecieved, cmdId, text, LOG_PREFIX + "a listener of " + cmdId + " failed");
+        Listeners.Raise(OnExternalCmdRecieved, cmdId, text, LogPrefix + "a listener of " + cmdId + " failed");
 }

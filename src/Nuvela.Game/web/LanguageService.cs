@@ -13,7 +13,7 @@ namespace Nuvela.Game.Web;
 /// </summary>
 public sealed class LanguageService : IInitializable, IDisposable
 {
-    private const string LOG_PREFIX = "LanguageService - ";
+    private const string LogPrefix = "LanguageService - ";
 
     private readonly IExternalCmdsService _externalCmdsService;
     private readonly GlobalRoutinePlayer _globalRoutinePlayer;
@@ -33,11 +33,11 @@ public sealed class LanguageService : IInitializable, IDisposable
     public IReadOnlyList<string> GetAllLanguages()
     {
         var all = _localization.GetAllLanguages();
-        return all.Count > 0 ? all : [LocalizationManager.DEFAULT_LANGUAGE_CODE];
+        return all.Count > 0 ? all : [LocalizationManager.DefaultLanguageCode];
     }
 
     public string CurrentLangCode =>
-        _localization.CurrentLanguageCode is { Length: > 0 } code ? code : LocalizationManager.DEFAULT_LANGUAGE_CODE;
+        _localization.CurrentLanguageCode is { Length: > 0 } code ? code : LocalizationManager.DefaultLanguageCode;
 
     public string GetText(string key) => _localization.GetTranslation(key, fixForRightToLeft: true);
 
@@ -52,11 +52,11 @@ public sealed class LanguageService : IInitializable, IDisposable
 
     public string GetLanguageCode(string language) => _localization.GetLanguageCode(language);
 
-    public string GetDeviceLangCode => DeviceLanguage.PrimaryCode(_localization.DeviceLocale) ?? LocalizationManager.DEFAULT_LANGUAGE_CODE;
+    public string GetDeviceLangCode => DeviceLanguage.PrimaryCode(_localization.DeviceLocale) ?? LocalizationManager.DefaultLanguageCode;
 
     public void Initialize()
     {
-        Log.Info(LOG_PREFIX + "device language " + GetDeviceLangCode);
+        Log.Info(LogPrefix + "device language " + GetDeviceLangCode);
         _externalCmdsService.OnExternalCmdRecieved += OnCmd;
         _globalRoutinePlayer.StartRoutine(AskThePage());
     }
@@ -73,12 +73,12 @@ public sealed class LanguageService : IInitializable, IDisposable
     {
         if (cmdId != ExternalRecieveCmdId.SetCurrentLanguage) return;
         var code = _langCodeAliases.Apply(LangCodeAliases.Clean(langCode), _localization.HasLanguageCode);
-        if (LocalizationIgnore.List.Contains(code)) code = LocalizationManager.DEFAULT_LANGUAGE_CODE;
+        if (LocalizationIgnore.List.Contains(code)) code = LocalizationManager.DefaultLanguageCode;
         _localization.SetLanguageAndCode(_localization.GetLanguageFromCode(code, exactMatch: true), code);
         Log.Info("----------------------------------------");
         Log.Info("tempCode = " + PrintableText.Of(code));
         RaiseChanged();
     }
 
-    private void RaiseChanged() => Listeners.Raise(OnLocalizationChanged, LOG_PREFIX + "a language listener failed");
+    private void RaiseChanged() => Listeners.Raise(OnLocalizationChanged, LogPrefix + "a language listener failed");
 }

@@ -34,6 +34,6 @@ public sealed class WebHostInstaller
     {
         LanguageCode = settings.HostLanguage
                        ?? DeviceLanguage.PrimaryCode(DeviceLanguage.CurrentLocale())
-                       ?? LocalizationManager.DEFAULT_LANGUAGE_CODE,
+                       ?? LocalizationManager.DefaultLanguageCode,
     };
 }

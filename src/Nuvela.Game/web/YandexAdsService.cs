@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nuvela.Engine;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Injection;
 using Nuvela.Game.Ads.Core;
@@ -16,8 +17,8 @@ namespace Nuvela.Game.Web;
 /// </summary>
 public sealed partial class YandexAdsService : IAdsService, IInitializable, IDisposable
 {
-    public const string YANDEX_MUTER_KEY_REWARD = "com.yandex.muter.key.reward";
-    public const string YANDEX_MUTER_KEY_INTERSTITIAL = "com.yandex.muter.key.interstitial";
+    [DesignName("mute lock keys the game design names")] public const string YANDEX_MUTER_KEY_REWARD = "com.yandex.muter.key.reward";
+    [DesignName("mute lock keys the game design names")] public const string YANDEX_MUTER_KEY_INTERSTITIAL = "com.yandex.muter.key.interstitial";
 
     private readonly LangCodeAliases _langCodeAliases = new();
     private IExternalCmdsService _externalCmdsService = null!;

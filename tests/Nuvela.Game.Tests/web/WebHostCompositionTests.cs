@@ -28,7 +28,7 @@ public sealed class WebHostCompositionTests : IDisposable
     public WebHostCompositionTests()
     {
         Services.Prefs = new MemoryPreferenceStore();
-        _localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.ASSETS_FOLDER)!);
+        _localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.AssetsFolder)!);
         GameLocalization.Current = _localization;
         SoundInstaller.Register();
     }

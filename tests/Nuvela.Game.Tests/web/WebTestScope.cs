@@ -35,7 +35,7 @@ internal sealed class WebTestScope : IDisposable
     {
         Services.Prefs = Prefs;
         Nuvela.Engine.Input.Input.State = Input;
-        Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.ASSETS_FOLDER)!);
+        Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.AssetsFolder)!);
         GameLocalization.Current = Localization;
         using (World.BeginBuild())
         {

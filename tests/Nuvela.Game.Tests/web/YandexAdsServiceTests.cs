@@ -92,7 +92,7 @@ public sealed class YandexAdsServiceTests : IDisposable
     public void The_page_language_is_cleaned_mapped_through_the_aliases_and_made_current(string sent, string[] extraLanguages, string code, string name)
     {
         var localization = new LocalizationManager("en-US");
-        localization.LoadDirectory(Nuvela.Platform.Device.AssetLocator.Resolve(LocalizationManager.ASSETS_FOLDER)!);
+        localization.LoadDirectory(Nuvela.Platform.Device.AssetLocator.Resolve(LocalizationManager.AssetsFolder)!);
         foreach (var extra in extraLanguages)
             localization.AddLanguage(new LanguageInfo(extra == "zh" ? "Chinese" : "Kazakh", extra, extra, false, true), new Dictionary<string, string>());
         var service = Create(localization: localization);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 
-namespace Nuvela.App.Scenes;
+namespace Nuvela.Samples;
 
 /// <summary>
 /// A test card for the graphics backend, used by the smoke tests and handy when porting:

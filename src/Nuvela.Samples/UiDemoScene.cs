@@ -2,8 +2,9 @@ using System.Numerics;
 using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
+using Nuvela.Engine.UI;
 
-namespace Nuvela.Engine.UI.Demo;
+namespace Nuvela.Samples;
 
 /// <summary>
 /// Every UI control on one screen, built with <see cref="UiFactory"/> in <see cref="UiStyle"/>:
@@ -13,7 +14,7 @@ namespace Nuvela.Engine.UI.Demo;
 /// </summary>
 public static class UiDemoScene
 {
-    public const string SceneName = "ui-demo";
+    public const string SceneName = SampleSceneNames.UiDemo;
 
     public static void Build(Scene scene)
     {

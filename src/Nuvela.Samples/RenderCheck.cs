@@ -2,7 +2,7 @@ using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Rendering;
 
-namespace Nuvela.App.Scenes;
+namespace Nuvela.Samples;
 
 /// <summary>Reads its camera's target back after every render and draws the test card's overlay.</summary>
 internal sealed class RenderCheck : Behaviour, IOverlaySource

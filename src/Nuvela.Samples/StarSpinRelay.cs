@@ -1,7 +1,9 @@
-namespace Nuvela.Engine.UI.Demo;
+using Nuvela.Engine.Core;
+
+namespace Nuvela.Samples;
 
 /// <summary>Receives the star's animation event and tells the demo.</summary>
-public sealed class StarSpinRelay : Core.Behaviour
+public sealed class StarSpinRelay : Behaviour
 {
     public UiDemoController? controller;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
+using Nuvela.Engine.UI;
 
-namespace Nuvela.Engine.UI.Demo;
+namespace Nuvela.Samples;
 
 /// <summary>Wires the demo's controls together: sliders drive the fills, buttons count taps, the star spins.</summary>
 public sealed class UiDemoController : Behaviour
@@ -48,7 +49,7 @@ public sealed class UiDemoController : Behaviour
     /// <summary>Called by the star's spin clip at its end.</summary>
     public void OnSpinDone() => _spins++;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (progressSlider == null) return;
         var v = progressSlider.value;

@@ -1,6 +1,9 @@
-namespace Nuvela.Game.Animation;
+namespace Nuvela.Engine.Core;
 
-/// <summary>The random draws of the living doll (look-at wander, blinks, idle expressions).</summary>
+/// <summary>
+/// The run's random draws (blinks, glances, idle expressions, winks, message picks). One per
+/// run, seeded, so a scripted run repeats exactly; game code gets it through Construct.
+/// </summary>
 public interface IRandomSource
 {
     /// <summary>An integer from <paramref name="minInclusive"/> to <paramref name="maxExclusive"/> − 1.</summary>

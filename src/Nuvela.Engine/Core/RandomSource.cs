@@ -1,9 +1,8 @@
-namespace Nuvela.Game.Animation;
+using System.Security.Cryptography;
 
-/// <summary>
-/// The one generator the doll's animation components draw from (<see cref="Shared"/>); tests
-/// put a seeded or scripted source there.
-/// </summary>
+namespace Nuvela.Engine.Core;
+
+/// <summary>A seeded <see cref="IRandomSource"/>: the same seed gives the same draws.</summary>
 public sealed class RandomSource : IRandomSource
 {
     // 2^24 steps: every step is exact in a float, and both ends can be drawn.
@@ -11,9 +10,16 @@ public sealed class RandomSource : IRandomSource
 
     private readonly Random _random;
 
-    public RandomSource(Random random) => _random = random;
+    public RandomSource(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
 
-    public static IRandomSource Shared { get; set; } = new RandomSource(Random.Shared);
+    public int Seed { get; }
+
+    /// <summary>A seed nobody chose, for a run that need not repeat (a player's session).</summary>
+    public static int FreshSeed() => RandomNumberGenerator.GetInt32(int.MaxValue);
 
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
