@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Nuvela.Content;
 using Nuvela.Engine;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Injection;
@@ -43,16 +42,7 @@ public class AdsServiceFrameBenchmarks
         var config = new AppConfig();
         config.MobileStoreConfigs[StoreId.STORE_GOOGLEPLAY] = new MobileStoreConfig { BannerCheckDelaySeconds = 0, InterstitialColdownSeconds = 30 };
 
-        var b = new ContainerBuilder();
-        b.Bind<RunSettings>().FromInstance(new RunSettings());
-        b.Bind<AdsImplementationFactories>().FromInstance(new AdsImplementationFactories());
-        b.Bind<AppConfigProvider>().AsInterfacesAndSelf().FromInstance(new AppConfigProvider(config));
-        b.Bind<AdsService>().AsInterfacesAndSelf().FromComponentInNewPrefab(ServiceTemplates.AdsService()).NonLazy();
-        b.Bind<IAppOpenEventDispatcher>().To<AppOpenEventDispatcher>().FromNew().Lazy();
-        b.Bind<GlobalRoutinePlayer>().AsSelf().FromNewComponentOnNewObject().Lazy();
-        b.Bind<ISignalService>().To<SignalService>().FromNew().Lazy();
-        b.Bind<RemotePriorityAndDisabling>().AsSelf().FromNew().Lazy();
-        _container = b.Build();
+        _container = AdsTestContainer.Build(new RunSettings(), new AdsImplementationFactories(), config, new SignalService());
         _ads = _container.Resolve<AdsService>();
         _ads.UseImplementations([admob, levelPlay, yandex, backFill, crossPromo]);
         _ads.Init([AdsType.AppOpen, AdsType.Banner, AdsType.Interstitial, AdsType.Reward]);
