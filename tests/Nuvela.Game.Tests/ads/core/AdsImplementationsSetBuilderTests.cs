@@ -1,9 +1,11 @@
+using Nuvela.Engine.Core;
 using Nuvela.Engine.Injection;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Web;
 
 namespace Nuvela.Game.Tests.Ads.Core;
 
+[Collection(Nuvela.Game.Tests.App.WorldCollection.Name)]
 public sealed class AdsImplementationsSetBuilderTests
 {
     private static Container ContainerWith(AdsImplementationFactories factories)
@@ -79,11 +81,12 @@ public sealed class AdsImplementationsSetBuilderTests
     public void Sources_this_build_lacks_are_left_out_and_the_external_commands_service_is_kept()
     {
         var f = new AdsImplementationFactories().Register("Yandex", _ => new FakeAdSource("Yandex"));
+        using var world = new World();
         var b = new ContainerBuilder();
         b.Bind<AdsImplementationFactories>().FromInstance(f);
-        var cmds = new NoPage();
-        b.Bind<IExternalCmdsService>().FromInstance(cmds);
+        b.Bind<IExternalCmdsService>().To<ExternalCmdsService>().FromNewComponentOnNewObject().Lazy();
         using var container = b.Build();
+        var cmds = container.Resolve<IExternalCmdsService>();
         var builder = new AdsImplementationsSetBuilder();
         Assert.Equal(["Yandex"], builder.Build(null, container, StoreId.STORE_GOOGLEPLAY).Select(i => i.ImplId));
         Assert.Same(cmds, builder.ExternalCmdsService);
@@ -119,30 +122,5 @@ public sealed class AdsImplementationsSetBuilderTests
     private sealed class TestDummy : ADummyAdsImplementation
     {
         public override string ImplId => "Test";
-    }
-
-    private sealed class NoPage : IExternalCmdsService
-    {
-        public event Action? OnAdsRewardOpenEvent { add { } remove { } }
-        public event Action? OnAdsRewardCloseEvent { add { } remove { } }
-        public event Action? OnAdsRewardErrorEvent { add { } remove { } }
-        public event Action? OnAdsInterstitialOpenEvent { add { } remove { } }
-        public event Action? OnAdsInterstitialCloseEvent { add { } remove { } }
-        public event Action? OnAdsInterstitialErrorEvent { add { } remove { } }
-        public event Action<ExternalRecieveCmdId, string>? OnExternalCmdRecieved { add { } remove { } }
-        public void Send(ExternalSendingCmdId cmdId) { }
-        public void GetCurrentLang(Action<string> callback) { }
-        public void GetCurrentDomain(Action<string> callback) { }
-        public void GetMoreGames(Action<string> callback) { }
-        public void ShowReward(Action<bool> callback) { }
-        public void CheckSdkInited(Action<bool> callback) { }
-        public void ShowInterstitial() { }
-        public void ShowInterstitial(Action closeCallback) { }
-        public void ShowBanner() { }
-        public void ShowNativeRate() { }
-        public void GetRateAvailiableState(Action<bool> callback) { }
-        public void ShowRateNativeDialog() { }
-        public void GetAutentificationState(Action<bool> callback) { }
-        public void TryToLogin(Action<bool> callback) { }
     }
 }

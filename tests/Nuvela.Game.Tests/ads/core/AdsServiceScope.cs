@@ -1,4 +1,3 @@
-using Nuvela.Content;
 using Nuvela.Engine;
 using Nuvela.Engine.Audio;
 using Nuvela.Engine.Hosting;
@@ -96,16 +95,7 @@ public sealed class AdsServiceScope : IDisposable
     /// <summary>The container and the service, constructed but not started.</summary>
     public AdsService Build()
     {
-        var b = new ContainerBuilder();
-        b.Bind<RunSettings>().FromInstance(Settings);
-        b.Bind<AdsImplementationFactories>().FromInstance(Factories());
-        b.Bind<AppConfigProvider>().AsInterfacesAndSelf().FromInstance(new AppConfigProvider(Config()));
-        b.Bind<AdsService>().AsInterfacesAndSelf().FromComponentInNewPrefab(ServiceTemplates.AdsService()).NonLazy();
-        b.Bind<IAppOpenEventDispatcher>().To<AppOpenEventDispatcher>().FromNew().Lazy();
-        b.Bind<GlobalRoutinePlayer>().AsSelf().FromNewComponentOnNewObject().Lazy();
-        b.Bind<ISignalService>().FromInstance(Signal);
-        b.Bind<RemotePriorityAndDisabling>().AsSelf().FromNew().Lazy();
-        _container = b.Build();
+        _container = AdsTestContainer.Build(Settings, Factories(), Config(), Signal);
         Ads = _container.Resolve<AdsService>();
         return Ads;
     }
