@@ -47,7 +47,7 @@ public sealed partial class ExternalCmdsService : Behaviour, IExternalCmdsServic
     /// <summary>The page this service talks to (<see cref="NoHostPage"/> when the build has none).</summary>
     public IHostPage Page => _page;
 
-    public void Construct(IMuteService muteService, IHostPage? page = null)
+    public void Construct(IMuteService? muteService = null, IHostPage? page = null)
     {
         _muteService = muteService;
         if (page == null) return;
