@@ -9,10 +9,11 @@ public sealed class CrossPromoAdsBannerSize : Behaviour
     /// <summary>The banner's height in canvas units (scene data).</summary>
     public float _bannerHeight;
 
-    private readonly CanvasInfo _canvasInfo = new();
+    private CanvasInfo? _canvasInfo;
 
     public float GetBannerSize()
     {
+        _canvasInfo ??= new CanvasInfo();
         _canvasInfo.Init(this);
         return _bannerHeight * _canvasInfo.canvas2pixels;
     }

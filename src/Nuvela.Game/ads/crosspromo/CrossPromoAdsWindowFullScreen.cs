@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Nuvela.Engine.Logging;
+using Nuvela.Engine.Rendering;
+using Nuvela.Engine.UI;
+using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Animation;
+using Nuvela.Game.App;
+using Nuvela.Platform.Localization;
+
+namespace Nuvela.Game.Ads.CrossPromo;
+
+/// <summary>
+/// A full-screen promo window (interstitial or rewarded): it fades in over the game, names the
+/// promoted app in the device's language and runs a progress bar in real time; when the bar is
+/// full the bar brightens and the close button pops in.
+/// </summary>
+public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
+{
+    public const float REWARD_TIME = 10.0f;
+    public const float CHILDRENS_REWARD_TIME = 5.0f;
+    public const float INTERSTITIAL_TIME = 3.0f;
+
+    public const float APPEAR_SECONDS = 0.2f;
+    public const float APPEAR_ALPHA = 0.92f;
+    public const float BAR_START_ALPHA = 0.5f;
+    public const float BAR_FADE_SECONDS = 1.0f;
+    public const float CLOSE_POP_SECONDS = 0.5f;
+    public const string CANT_LOCALIZE_NAME = "Can't localize AppName";
+
+    /// <summary>The filled image of the progress bar.</summary>
+    public Image? _progressBar;
+
+    public Button? _closeButton;
+    public Text? _appNameText;
+    public Image? _bgImage;
+
+    /// <summary>Shows the whole seconds left while the bar runs (may be none).</summary>
+    public Text? _timerText;
+
+    public CrossPromoLocalizator localizator = new();
+
+    private AppConfig? _nameCfg;
+    private int _shownSeconds = -1;
+
+    /// <summary>How long the bar runs for this window's kind in this store's build.</summary>
+    public float BarDuration
+    {
+        get
+        {
+            if (_adsType is not (AdsType.Reward or AdsType.RewardedInterstitial)) return INTERSTITIAL_TIME;
+            var stores = appConfigProvider?.AppConfig.MobileStoreConfigs;
+            var skippable = stores != null && stores.TryGetValue(TargetStore.StoreId, out var cfg) && cfg.BackFill_skippableReward;
+            return skippable ? CHILDRENS_REWARD_TIME : REWARD_TIME;
+        }
+    }
+
+    /// <summary>The app name shown for the current language.</summary>
+    public string AppName => _appNameText?.text ?? "";
+
+    protected override void OnEnable()
+    {
+        if (_bgImage != null)
+        {
+            _bgImage.color = new Color(1f, 1f, 1f, 0f);
+            StartRoutine(Animate.DoRealTime(APPEAR_SECONDS, (_, p) => _bgImage.color = _bgImage.color.WithAlpha(p * APPEAR_ALPHA)));
+        }
+        ShowName();
+        StartRoutine(RunProgress(BarDuration));
+    }
+
+    private void ShowName()
+    {
+        Log.Info("CrossPomo - appname lang: '" + localizator.CurrentLangCode + "'");
+        _nameCfg ??= PromotedRecord();
+        IReadOnlyDictionary<string, string>? store = _nameCfg.LocalizedAppNameStores.TryGetValue(TargetStore.StoreId, out var own) ? own : null;
+        var name = localizator.Localize([store, _nameCfg.LocalizedAppName], out var text) ? text : CANT_LOCALIZE_NAME;
+        if (_appNameText != null) _appNameText.text = LocalizationManager.FixForDisplay(name);
+    }
+
+    private IEnumerator RunProgress(float duration)
+    {
+        if (_closeButton != null) _closeButton.transform.localScale = Vector3.Zero;
+        if (_progressBar != null)
+        {
+            _progressBar.color = _progressBar.color.WithAlpha(BAR_START_ALPHA);
+            _progressBar.fillAmount = 0f;
+        }
+        _shownSeconds = -1;
+        ShowSecondsLeft(duration);
+        yield return Animate.DoRealTime(duration, (t, p) =>
+        {
+            if (_progressBar != null) _progressBar.fillAmount = p;
+            ShowSecondsLeft(duration - t);
+        });
+        if (_timerText != null) _timerText.gameObject.SetActive(false);
+        if (_progressBar != null) StartRoutine(Animate.DoRealTime(BAR_FADE_SECONDS, (_, p) => _progressBar.color = _progressBar.color.WithAlpha(p)));
+        if (_closeButton != null)
+        {
+            var close = _closeButton.transform;
+            StartRoutine(Animate.DoRealTime(CLOSE_POP_SECONDS, (_, p) =>
+            {
+                var s = Easing.BackOut(p);
+                close.localScale = new Vector3(s, s, 1f);
+            }));
+        }
+    }
+
+    // The text changes once a second, so the bar's frames allocate nothing in between.
+    private void ShowSecondsLeft(float left)
+    {
+        if (_timerText == null) return;
+        var seconds = Math.Max(0, (int)MathF.Ceiling(left - 1e-4f));
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _timerText.gameObject.SetActive(seconds > 0);
+        _timerText.text = seconds.ToString(CultureInfo.InvariantCulture);
+    }
+}
