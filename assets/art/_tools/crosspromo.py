@@ -476,26 +476,26 @@ def banner(app):
     if app == "com.nuvela.puffbakery":
         for i in range(9):
             svg.add(circle(30 + i * 118, 150, 40, fill="#ffffff", op=0.35))
-        svg.add(cupcake(640, 148, 96, face_on=False))
-        svg.add(cupcake(730, 150, 80, face_on=False))
-        for x, y in [(590, 30), (780, 40), (690, 20)]:
+        svg.add(cupcake(610, 148, 96, face_on=False))
+        svg.add(cupcake(700, 150, 80, face_on=False))
+        for x, y in [(560, 30), (750, 40), (660, 20)]:
             svg.add(sparkle(x, y, 10))
     elif app == "com.nuvela.starlitpets":
         for i in range(30):
             svg.add(circle((i * 137) % 1024, (i * 53) % 150, 2 + i % 3, fill="#ffffff", op=0.6))
-        svg.add(circle(680, 260, 170, fill="#ffe08a", stroke=INK, sw=5))
-        svg.add(cat(680, 70, 84, body=False))
-        svg.add(sparkle(590, 36, 12, fill="#fff3c4"))
+        svg.add(circle(650, 260, 170, fill="#ffe08a", stroke=INK, sw=5))
+        svg.add(cat(650, 70, 84, body=False))
+        svg.add(sparkle(560, 36, 12, fill="#fff3c4"))
     elif app == "com.nuvela.bloomgarden":
         svg.add(path("M0 130 Q260 96 520 120 Q780 144 1024 112 L1024 150 L0 150 Z", fill="#6fd08c"))
-        svg.add(flower(680, 72, 36, petal="#ff8fb1"))
-        svg.add(flower(770, 104, 24, petal="#ffd166", centre="#ff9a5c", face_on=False))
-        svg.add(flower(606, 110, 20, petal="#b39bff", face_on=False))
+        svg.add(flower(650, 72, 36, petal="#ff8fb1"))
+        svg.add(flower(730, 104, 24, petal="#ffd166", centre="#ff9a5c", face_on=False))
+        svg.add(flower(580, 110, 20, petal="#b39bff", face_on=False))
     else:
         svg.add(path("M0 138 Q256 126 512 138 Q768 150 1024 134 L1024 150 L0 150 Z", fill="#ffe0a3"))
-        svg.add(fish(690, 78, 56))
-        svg.add(fish(590, 40, 24, body="#ffd166", belly="#fff3c4", fin="#ffb23e", flip=True, face_on=False))
-        svg.add(bubbles([(760, 34, 10), (780, 60, 6), (560, 104, 8)]))
+        svg.add(fish(660, 78, 56))
+        svg.add(fish(570, 40, 24, body="#ffd166", belly="#fff3c4", fin="#ffb23e", flip=True, face_on=False))
+        svg.add(bubbles([(730, 34, 10), (748, 60, 6), (540, 104, 8)]))
     svg.add("</g>")
     # the icon, drawn again at banner size
     svg.add(f'<g transform="translate(14 11) scale(0.5)">')

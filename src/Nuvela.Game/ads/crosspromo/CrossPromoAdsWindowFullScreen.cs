@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
@@ -38,6 +39,9 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
 
     /// <summary>Shows the whole seconds left while the bar runs (may be none).</summary>
     public Text? _timerText;
+
+    /// <summary>What hides with the seconds when the bar is full: the text's badge, or the text alone when none.</summary>
+    public SceneObject? _timerBadge;
 
     public CrossPromoLocalizator localizator = new();
 
@@ -94,7 +98,7 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
             if (_progressBar != null) _progressBar.fillAmount = p;
             ShowSecondsLeft(duration - t);
         });
-        if (_timerText != null) _timerText.gameObject.SetActive(false);
+        TimerObject?.SetActive(false);
         if (_progressBar != null) StartRoutine(Animate.DoRealTime(BAR_FADE_SECONDS, (_, p) => _progressBar.color = _progressBar.color.WithAlpha(p)));
         if (_closeButton != null)
         {
@@ -107,6 +111,8 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
         }
     }
 
+    private SceneObject? TimerObject => _timerBadge ?? _timerText?.gameObject;
+
     // The text changes once a second, so the bar's frames allocate nothing in between.
     private void ShowSecondsLeft(float left)
     {
@@ -114,7 +120,7 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
         var seconds = Math.Max(0, (int)MathF.Ceiling(left - 1e-4f));
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _timerText.gameObject.SetActive(seconds > 0);
+        TimerObject?.SetActive(seconds > 0);
         _timerText.text = seconds.ToString(CultureInfo.InvariantCulture);
     }
 }
