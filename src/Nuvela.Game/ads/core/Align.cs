@@ -1,6 +1,6 @@
 namespace Nuvela.Game.Ads.Core;
 
-/// <summary>Which edges of a panel follow the banner and the screen's unsafe areas.</summary>
+/// <summary>Which edges of a panel keep clear of the banner and the unsafe screen areas.</summary>
 public enum Align
 {
     None = 0,
