@@ -34,14 +34,19 @@ internal static class CrossPromoParts
         return img;
     }
 
-    /// <summary>The maker's logo and name where a picture would be, shown while there is none.</summary>
-    public static void MakerPlaceholder(Transform parent, float scale)
+    /// <summary>
+    /// The maker's mark and name where the splash would be, shown while there is none. Drawn in
+    /// code, so the template needs no art library.
+    /// </summary>
+    public static void MakerPlaceholder(Transform parent, string makerName)
     {
         var box = UiFactory.Panel(parent, "Placeholder", UiStyle.BackgroundAlt, UiStyle.CornerRadius * 2f, shadow: false);
         box.raycastTarget = false;
         UiFactory.Stretch(box.rectTransform, CrossPromoLayout.CardPadding);
-        var logo = UiFactory.Picture(box.transform, ContentArt.Sprite("logo/logo"), Color.white, "Logo");
-        UiFactory.Place(logo.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(680f, 240f) * scale);
+        var heart = UiFactory.Picture(box.transform, UiSprites.Heart, UiStyle.Accent, "Mark");
+        UiFactory.Place(heart.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(260f, 260f), new Vector2(0f, 120f));
+        var name = UiFactory.Label(box.transform, makerName, UiStyle.FontTitle, UiStyle.Secondary, TextAnchor.MiddleCenter, bold: true, name: "Maker");
+        UiFactory.Place(name.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(760f, 100f), new Vector2(0f, -100f));
     }
 
     /// <summary>The install button: the store's colour (set by the view) with the caption in the device's language.</summary>

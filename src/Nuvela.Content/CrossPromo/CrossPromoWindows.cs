@@ -86,7 +86,7 @@ public static class CrossPromoWindows
         // The promoted app: its splash on a card, then its icon and name, then the install button.
         var card = UiFactory.Panel(go.transform, "Card", UiStyle.Panel, UiStyle.CornerRadius * 2.5f);
         UiFactory.Place(card.rectTransform, new Vector2(0.5f, 1f), new Vector2(CardWidth, CardHeight), new Vector2(0f, -TopBarHeight - 10f), new Vector2(0.5f, 1f));
-        CrossPromoParts.MakerPlaceholder(card.transform, 1f);
+        CrossPromoParts.MakerPlaceholder(card.transform, window.makerName);
         var splash = CrossPromoParts.PictureButton(card.transform, "Splash", window);
         UiFactory.Stretch(splash.rectTransform, CardPadding);
         window._graphicsImageTypes.Add(new GraphicsImageType { Image = splash, GraphicsType = CrossPromoGraphicsType.Splash });

@@ -15,7 +15,10 @@ public sealed class CrossPromoAdsBannerCorrectToSaveArea : Behaviour
 
     private CanvasInfo? _canvasInfo;
 
-    protected override void Start()
+    protected override void Start() => Correct();
+
+    /// <summary>Places the window for its alignment and the current safe area.</summary>
+    public void Correct()
     {
         _canvasInfo ??= new CanvasInfo();
         _canvasInfo.Init(this);

@@ -128,10 +128,10 @@ public class CrossPromoAdsWindow : Behaviour
             return MakerRecord();
         }
         var path = BACKFILL_PATH + appId;
-        var text = Resources.LoadText(path);
+        var text = Resources.Exists(path) ? Resources.LoadText(path) : null;
         if (text == null)
         {
-            Log.Warning(LOG_PREFIX + name + ": no record for '" + appId + "'; showing the maker's page");
+            Log.Error(LOG_PREFIX + name + ": no record for '" + appId + "'; showing the maker's page");
             return MakerRecord();
         }
         try
@@ -140,7 +140,7 @@ public class CrossPromoAdsWindow : Behaviour
         }
         catch (AppConfigException e)
         {
-            Log.Warning(LOG_PREFIX + name + ": " + e.Message + "; showing the maker's page");
+            Log.Error(LOG_PREFIX + name + ": " + e.Message + "; showing the maker's page");
             return MakerRecord();
         }
     }
