@@ -94,6 +94,8 @@ public static class CrossPromoWindows
         var infoTop = TopBarHeight + 10f + CardHeight + 44f;
         var iconFrame = UiFactory.Panel(go.transform, "IconFrame", UiStyle.Panel, UiStyle.CornerRadius * 1.5f);
         UiFactory.Place(iconFrame.rectTransform, new Vector2(0f, 1f), new Vector2(IconSize, IconSize), new Vector2((1080f - InstallWidth) / 2f, -infoTop), new Vector2(0f, 1f));
+        var mark = UiFactory.Picture(iconFrame.transform, UiSprites.Heart, UiStyle.AccentSoft, "Mark");
+        UiFactory.Stretch(mark.rectTransform, 36f);
         var icon = CrossPromoParts.PictureButton(iconFrame.transform, "Icon", window);
         UiFactory.Stretch(icon.rectTransform);
         window._graphicsImageTypes.Add(new GraphicsImageType { Image = icon, GraphicsType = CrossPromoGraphicsType.Icon });
