@@ -63,6 +63,7 @@ public static class EditorSpots
 
     // The capture's result popup and the share sheet over it.
     public static readonly (int X, int Y) PopupShare = (370, 575);
+    public static readonly (int X, int Y) PopupClose = (169, 575);
     public static readonly (int X, int Y) ShareCopyPath = (268, 664);
 
     // The back-fill's full-screen window that a doll switch opens: its close button pops in once the

@@ -17,11 +17,11 @@ namespace Nuvela.Game.Ads.Core;
 /// </summary>
 public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
 {
-    private const string LOG_PREFIX = "AdsService: ";
+    private const string LogPrefix = "AdsService: ";
 
     private static readonly AdsType[] FullscreenKinds = [AdsType.Interstitial, AdsType.Reward, AdsType.RewardedInterstitial, AdsType.AppOpen];
 
-    private static readonly StoreId[] _mobileStores =
+    private static readonly StoreId[] MobileStores =
     [
         StoreId.STORE_GOOGLEPLAY, StoreId.STORE_APPSTORE, StoreId.STORE_HUAWEI, StoreId.STORE_YANDEX,
         StoreId.STORE_DISTRIBUTION, StoreId.STORE_CRAZY, StoreId.STORE_AMAZON, StoreId.STORE_RUSTORE,
@@ -82,10 +82,20 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
         _implementations = new AdsImplementationsSetBuilder().Build(crossPromoAdsView, container);
     }
 
+    /// <summary>
+    /// Puts a set of sources in place of the store's before <see cref="Init"/>, for measurements
+    /// and tests that need more sources than a store's table has.
+    /// </summary>
+    internal void UseImplementations(List<IAdsImplementation> implementations)
+    {
+        if (_inited) throw new InvalidOperationException("the ads service is already started");
+        _implementations = implementations;
+    }
+
     /// <summary>The store's ads settings; a store outside the mobile stores gets a default record (logged).</summary>
     internal static MobileStoreConfig StoreConfigFor(AppConfig config, StoreId store)
     {
-        if (Array.IndexOf(_mobileStores, store) < 0)
+        if (Array.IndexOf(MobileStores, store) < 0)
         {
             Log.Error(string.Format("Cannot found MobileStoreConfig for current store{0}! Check your AppConfig!", store));
             return new MobileStoreConfig { BannerCheckDelaySeconds = 60 };
@@ -100,7 +110,7 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
     {
         if (_inited)
         {
-            Log.Error(LOG_PREFIX + "Init was called a second time; ignored");
+            Log.Error(LogPrefix + "Init was called a second time; ignored");
             return;
         }
         _inited = true;
@@ -135,7 +145,7 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
         }
         catch (Exception e)
         {
-            Log.Exception(e, LOG_PREFIX + implementation.ImplId + " failed to start");
+            Log.Exception(e, LogPrefix + implementation.ImplId + " failed to start");
         }
         implementation.AppOpen_IsPaused = IsPaused(AdsType.AppOpen);
         if (!_startedImplementations.Contains(implementation)) _startedImplementations.Add(implementation);
@@ -186,7 +196,10 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
 
     // ---- frame step ----
 
-    protected override void Update()
+    protected override void Update() => FrameStep();
+
+    /// <summary>The every-frame work: the cooldown in real time, the banner re-selection in game time, the development key.</summary>
+    internal void FrameStep()
     {
         if (_interstitialTimer >= 0f) _interstitialTimer -= Time.unscaledDeltaTime;
         if (_checkBannerTimer >= 0f)
@@ -245,7 +258,7 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
         foreach (var d in handlers.GetInvocationList())
         {
             try { ((Action)d)(); }
-            catch (Exception e) { Log.Exception(e, LOG_PREFIX + "a subscriber of " + name + " failed"); }
+            catch (Exception e) { Log.Exception(e, LogPrefix + "a subscriber of " + name + " failed"); }
         }
     }
 }
