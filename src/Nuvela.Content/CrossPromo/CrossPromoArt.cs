@@ -12,19 +12,19 @@ namespace Nuvela.Content.CrossPromo;
 /// </summary>
 public static class CrossPromoArt
 {
-    public const string SOURCE_FOLDER = "art/_crosspromo";
-    public const string PACKAGED_FOLDER = "AppConfig/BackFill";
+    public const string SourceFolder = "art/_crosspromo";
+    public const string PackagedFolder = "AppConfig/BackFill";
 
     /// <summary>The SVG sources, in name order; empty when the folder is missing.</summary>
     public static IReadOnlyList<string> Sources(string assetsRoot)
     {
-        var dir = Path.Combine(assetsRoot, SOURCE_FOLDER);
+        var dir = Path.Combine(assetsRoot, SourceFolder);
         return Directory.Exists(dir) ? Directory.GetFiles(dir, "*.svg").OrderBy(p => p, StringComparer.Ordinal).ToArray() : [];
     }
 
     /// <summary>The packaged PNG a source gives ("…/AppConfig/BackFill/AppId_Kind.png").</summary>
     public static string PackagedFile(string assetsRoot, string source) =>
-        Path.Combine(assetsRoot, PACKAGED_FOLDER, Path.GetFileNameWithoutExtension(source) + ".png");
+        Path.Combine(assetsRoot, PackagedFolder, Path.GetFileNameWithoutExtension(source) + ".png");
 
     /// <summary>Draws one source at one pixel per SVG unit.</summary>
     public static SvgRaster Draw(string source, ISvgRasterizer? rasterizer = null) =>

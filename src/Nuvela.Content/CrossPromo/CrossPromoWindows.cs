@@ -18,7 +18,7 @@ namespace Nuvela.Content.CrossPromo;
 /// </summary>
 public static class CrossPromoWindows
 {
-    public const string BannerName = "CrossPromoBanner" + CrossPromoAdsView.BANNER_NAME_SUFFIX;
+    public const string BannerName = "CrossPromoBanner" + CrossPromoAdsView.BannerNameSuffix;
 
     public static void Build(SceneObject template, CrossPromoAdsView view)
     {

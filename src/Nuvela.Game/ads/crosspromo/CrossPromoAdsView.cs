@@ -3,8 +3,8 @@ using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
-using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Animation;
+using Nuvela.Game.Ads.Core;
 using Nuvela.Game.App;
 
 namespace Nuvela.Game.Ads.CrossPromo;
@@ -16,11 +16,11 @@ namespace Nuvela.Game.Ads.CrossPromo;
 /// </summary>
 public sealed class CrossPromoAdsView : Behaviour
 {
-    public const string BANNER_NAME_SUFFIX = "_Top";
-    public const float DUMMY_ALPHA = 0.5f;
-    public const float DUMMY_FADE_SECONDS = 0.2f;
+    public const string BannerNameSuffix = "_Top";
+    public const float DummyAlpha = 0.5f;
+    public const float DummyFadeSeconds = 0.2f;
 
-    private const string LOG_PREFIX = "CrossPromoAdsView - ";
+    private const string LogPrefix = "CrossPromoAdsView - ";
 
     /// <summary>The link buttons' colour per store (scene data).</summary>
     public List<CrossPromoBtnColor> _colors = new();
@@ -34,15 +34,18 @@ public sealed class CrossPromoAdsView : Behaviour
     public Canvas? _dummyCanvas;
 
     private IAdsService? _adsService;
-    private IRandomSource _random = RandomSource.Shared;
+    private IRandomSource? _random;
     private Action<bool>? _rewardCloseCallback;
     private Action<bool>? _rewardInterCloseCallback;
     private Action? _interstitialCloseCallback;
 
+    // The run's generator; the world's when the container gave none.
+    private IRandomSource Random => _random ??= World.Current.Random;
+
     public void Construct(IAdsService adsService, IRandomSource? random = null)
     {
         _adsService = adsService;
-        if (random != null) _random = random;
+        _random = random;
     }
 
     /// <summary>The link buttons' colour in this store's build; white (logged) when the scene data has none.</summary>
@@ -52,7 +55,7 @@ public sealed class CrossPromoAdsView : Behaviour
         {
             foreach (var c in _colors)
                 if (c.StoreId == TargetStore.StoreId) return c.Clr;
-            Log.Error(LOG_PREFIX + "no button colour for " + TargetStore.StoreId + " in _colors");
+            Log.Error(LogPrefix + "no button colour for " + TargetStore.StoreId + " in _colors");
             return Color.white;
         }
     }
@@ -64,8 +67,8 @@ public sealed class CrossPromoAdsView : Behaviour
         var color = BtnColor;
         foreach (var w in _adsWindows) w.SetBtnColor(color);
         foreach (var kind in (AdsType[])[AdsType.Interstitial, AdsType.Reward])
-            if (!_adsWindows.Any(w => w.AdsType == kind)) Log.Error(LOG_PREFIX + "no " + kind + " window in _adsWindows");
-        if (!_adsWindows.Any(IsTopBanner)) Log.Error(LOG_PREFIX + "no Banner window named '*" + BANNER_NAME_SUFFIX + "' in _adsWindows");
+            if (!_adsWindows.Any(w => w.AdsType == kind)) Log.Error(LogPrefix + "no " + kind + " window in _adsWindows");
+        if (!_adsWindows.Any(IsTopBanner)) Log.Error(LogPrefix + "no Banner window named '*" + BannerNameSuffix + "' in _adsWindows");
     }
 
     public void ShowInterstitial(Action? callback)
@@ -132,7 +135,7 @@ public sealed class CrossPromoAdsView : Behaviour
         _dummyCanvas.gameObject.SetActive(true);
         var bg = _dummyBg;
         bg.color = bg.color.WithAlpha(0f);
-        StartRoutine(Animate.DoRealTime(DUMMY_FADE_SECONDS, (_, p) => bg.color = bg.color.WithAlpha(p * DUMMY_ALPHA)));
+        StartRoutine(Animate.DoRealTime(DummyFadeSeconds, (_, p) => bg.color = bg.color.WithAlpha(p * DummyAlpha)));
     }
 
     public void DisableDummy()
@@ -142,7 +145,7 @@ public sealed class CrossPromoAdsView : Behaviour
     }
 
     private static bool IsTopBanner(CrossPromoAdsWindow w) =>
-        w.AdsType == AdsType.Banner && w.gameObject.name.EndsWith(BANNER_NAME_SUFFIX, StringComparison.Ordinal);
+        w.AdsType == AdsType.Banner && w.gameObject.name.EndsWith(BannerNameSuffix, StringComparison.Ordinal);
 
     // The full-screen start has already paused the game's sound and the other kinds, so whatever
     // goes wrong here the close handler still runs and gives everything back.
@@ -152,11 +155,11 @@ public sealed class CrossPromoAdsView : Behaviour
         var candidates = _adsWindows.Where(w => w.AdsType == kind).ToList();
         if (candidates.Count == 0)
         {
-            Log.Error(LOG_PREFIX + "no " + kind + " window to show; the request ends at once");
+            Log.Error(LogPrefix + "no " + kind + " window to show; the request ends at once");
             onClose(false);
             return;
         }
-        var window = candidates[_random.Range(0, candidates.Count)];
+        var window = candidates[Random.Range(0, candidates.Count)];
         try
         {
             window.Init(null, onClose);
@@ -164,7 +167,7 @@ public sealed class CrossPromoAdsView : Behaviour
         }
         catch (Exception e)
         {
-            Log.Exception(e, LOG_PREFIX + "showing " + window.name);
+            Log.Exception(e, LogPrefix + "showing " + window.name);
             if (window.gameObject.activeSelf) window.Skip();
             else onClose(false);
         }

@@ -1,10 +1,10 @@
+using Nuvela.Engine;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Platform;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
 using Nuvela.Game.Ads.Core;
-using Nuvela.Game.Animation;
 using Nuvela.Game.App;
 using Nuvela.Game.Social;
 using Nuvela.Platform.Localization;
@@ -20,15 +20,15 @@ namespace Nuvela.Game.Ads.CrossPromo;
 /// </summary>
 public class CrossPromoAdsWindow : Behaviour
 {
-    public const int BANNER_W = 1024;
-    public const int BANNER_H = 150;
+    [DesignName("named by the game design")] public const int BANNER_W = 1024;
+    [DesignName("named by the game design")] public const int BANNER_H = 150;
 
     /// <summary>Where the promoted apps' records and pictures are packaged.</summary>
-    public const string BACKFILL_PATH = "AppConfig/BackFill/";
+    public const string BackFillPath = "AppConfig/BackFill/";
 
-    public const string GRAPHICS_NAME_FORMAT = "{0}_{1}";
+    public const string GraphicsNameFormat = "{0}_{1}";
 
-    protected const string LOG_PREFIX = "CrossPromo - ";
+    protected const string LogPrefix = "CrossPromo - ";
 
     /// <summary>The image controls to fill and the pictures they show (scene data).</summary>
     public List<GraphicsImageType> _graphicsImageTypes = new();
@@ -43,13 +43,13 @@ public class CrossPromoAdsWindow : Behaviour
     public Toast? _linkToast;
 
     /// <summary>The maker's web site: the link when the promoted app has none for this store (configuration).</summary>
-    public string makerSite = WebLinks.MAKER_SITE;
+    public string makerSite = WebLinks.MakerSite;
 
     /// <summary>The name shown when there is no promoted app to name.</summary>
     public string makerName = "Nuvela Games";
 
     protected IAppConfigProvider? appConfigProvider;
-    private IRandomSource _random = RandomSource.Shared;
+    private IRandomSource? _random;
     private Action? _onLinkClick;
     private Action<bool>? _onClose;
     private string _linkUri = "";
@@ -61,10 +61,13 @@ public class CrossPromoAdsWindow : Behaviour
     /// <summary>The promoted record the link comes from.</summary>
     private AppConfig? _backFillCfg;
 
+    // The run's generator; the world's when the container gave none.
+    private IRandomSource Random => _random ??= World.Current.Random;
+
     public void Construct(IAppConfigProvider appConfigProvider, IRandomSource? random = null)
     {
         this.appConfigProvider = appConfigProvider;
-        if (random != null) _random = random;
+        _random = random;
     }
 
     public AdsType AdsType => _adsType;
@@ -95,7 +98,7 @@ public class CrossPromoAdsWindow : Behaviour
 
     public void OnLinkClick()
     {
-        Log.Info(LOG_PREFIX + "open " + _linkUri);
+        Log.Info(LogPrefix + "open " + _linkUri);
         if (UrlOpener.OpenURL(_linkUri) == UrlOpenResult.CopiedToClipboard && _linkToast != null)
             _linkToast.Show(GameLocalization.Current.GetTranslation(TermKeys.LinkCopiedToClipboard, fixForRightToLeft: false));
         _onLinkClick?.Invoke();
@@ -121,17 +124,17 @@ public class CrossPromoAdsWindow : Behaviour
 
     private AppConfig LoadRecord()
     {
-        var appId = appConfigProvider?.AppConfig.CrossPromoConfig.BackFillAppId(_random);
+        var appId = appConfigProvider?.AppConfig.CrossPromoConfig.BackFillAppId(Random);
         if (string.IsNullOrWhiteSpace(appId))
         {
-            Log.Warning(LOG_PREFIX + name + ": no promoted app for " + TargetStore.StoreId + "; showing the maker's page");
+            Log.Warning(LogPrefix + name + ": no promoted app for " + TargetStore.StoreId + "; showing the maker's page");
             return MakerRecord();
         }
-        var path = BACKFILL_PATH + appId;
+        var path = BackFillPath + appId;
         var text = Resources.Exists(path) ? Resources.LoadText(path) : null;
         if (text == null)
         {
-            Log.Error(LOG_PREFIX + name + ": no record for '" + appId + "'; showing the maker's page");
+            Log.Error(LogPrefix + name + ": no record for '" + appId + "'; showing the maker's page");
             return MakerRecord();
         }
         try
@@ -140,7 +143,7 @@ public class CrossPromoAdsWindow : Behaviour
         }
         catch (AppConfigException e)
         {
-            Log.Error(LOG_PREFIX + name + ": " + e.Message + "; showing the maker's page");
+            Log.Error(LogPrefix + name + ": " + e.Message + "; showing the maker's page");
             return MakerRecord();
         }
     }
@@ -159,16 +162,16 @@ public class CrossPromoAdsWindow : Behaviour
         {
             var image = entry.Image;
             if (image == null || image.sprite != null) continue;
-            var path = BACKFILL_PATH + string.Format(GRAPHICS_NAME_FORMAT, appId, entry.GraphicsType);
+            var path = BackFillPath + string.Format(GraphicsNameFormat, appId, entry.GraphicsType);
             if (!Resources.Exists(path))
             {
-                Log.Info(LOG_PREFIX + name + ": no picture '" + path + "'; the rest are not loaded");
+                Log.Info(LogPrefix + name + ": no picture '" + path + "'; the rest are not loaded");
                 return;
             }
             var bytes = Resources.LoadBytes(path);
             if (bytes == null || !Texture2D.TryDecode(bytes, out var texture, path) || texture == null)
             {
-                Log.Error(LOG_PREFIX + name + ": the picture '" + path + "' can't be decoded; skipped");
+                Log.Error(LogPrefix + name + ": the picture '" + path + "' can't be decoded; skipped");
                 continue;
             }
             image.sprite = Sprite.Create(texture, 100f, path);

@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -19,16 +20,16 @@ namespace Nuvela.Game.Ads.CrossPromo;
 /// </summary>
 public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
 {
-    public const float REWARD_TIME = 10.0f;
-    public const float CHILDRENS_REWARD_TIME = 5.0f;
-    public const float INTERSTITIAL_TIME = 3.0f;
+    [DesignName("named by the game design")] public const float REWARD_TIME = 10.0f;
+    [DesignName("named by the game design")] public const float CHILDRENS_REWARD_TIME = 5.0f;
+    [DesignName("named by the game design")] public const float INTERSTITIAL_TIME = 3.0f;
 
-    public const float APPEAR_SECONDS = 0.2f;
-    public const float APPEAR_ALPHA = 0.92f;
-    public const float BAR_START_ALPHA = 0.5f;
-    public const float BAR_FADE_SECONDS = 1.0f;
-    public const float CLOSE_POP_SECONDS = 0.5f;
-    public const string CANT_LOCALIZE_NAME = "Can't localize AppName";
+    public const float AppearSeconds = 0.2f;
+    public const float AppearAlpha = 0.92f;
+    public const float BarStartAlpha = 0.5f;
+    public const float BarFadeSeconds = 1.0f;
+    public const float ClosePopSeconds = 0.5f;
+    public const string CantLocalizeName = "Can't localize AppName";
 
     /// <summary>The filled image of the progress bar.</summary>
     public Image? _progressBar;
@@ -68,7 +69,7 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
         if (_bgImage != null)
         {
             _bgImage.color = new Color(1f, 1f, 1f, 0f);
-            StartRoutine(Animate.DoRealTime(APPEAR_SECONDS, (_, p) => _bgImage.color = _bgImage.color.WithAlpha(p * APPEAR_ALPHA)));
+            StartRoutine(Animate.DoRealTime(AppearSeconds, (_, p) => _bgImage.color = _bgImage.color.WithAlpha(p * AppearAlpha)));
         }
         ShowName();
         StartRoutine(RunProgress(BarDuration));
@@ -79,7 +80,7 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
         Log.Info("CrossPomo - appname lang: '" + localizator.CurrentLangCode + "'");
         _nameCfg ??= PromotedRecord();
         IReadOnlyDictionary<string, string>? store = _nameCfg.LocalizedAppNameStores.TryGetValue(TargetStore.StoreId, out var own) ? own : null;
-        var name = localizator.Localize([store, _nameCfg.LocalizedAppName], out var text) ? text : CANT_LOCALIZE_NAME;
+        var name = localizator.Localize([store, _nameCfg.LocalizedAppName], out var text) ? text : CantLocalizeName;
         if (_appNameText != null) _appNameText.text = LocalizationManager.FixForDisplay(name);
     }
 
@@ -88,7 +89,7 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
         if (_closeButton != null) _closeButton.transform.localScale = Vector3.Zero;
         if (_progressBar != null)
         {
-            _progressBar.color = _progressBar.color.WithAlpha(BAR_START_ALPHA);
+            _progressBar.color = _progressBar.color.WithAlpha(BarStartAlpha);
             _progressBar.fillAmount = 0f;
         }
         _shownSeconds = -1;
@@ -99,11 +100,11 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
             ShowSecondsLeft(duration - t);
         });
         TimerObject?.SetActive(false);
-        if (_progressBar != null) StartRoutine(Animate.DoRealTime(BAR_FADE_SECONDS, (_, p) => _progressBar.color = _progressBar.color.WithAlpha(p)));
+        if (_progressBar != null) StartRoutine(Animate.DoRealTime(BarFadeSeconds, (_, p) => _progressBar.color = _progressBar.color.WithAlpha(p)));
         if (_closeButton != null)
         {
             var close = _closeButton.transform;
-            StartRoutine(Animate.DoRealTime(CLOSE_POP_SECONDS, (_, p) =>
+            StartRoutine(Animate.DoRealTime(ClosePopSeconds, (_, p) =>
             {
                 var s = Easing.BackOut(p);
                 close.localScale = new Vector3(s, s, 1f);

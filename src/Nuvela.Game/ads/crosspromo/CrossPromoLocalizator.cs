@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using Nuvela.Engine.Logging;
 using Nuvela.Platform.Localization;
 
@@ -11,9 +12,9 @@ namespace Nuvela.Game.Ads.CrossPromo;
 /// </summary>
 public sealed class CrossPromoLocalizator
 {
-    public const string DEFAULT_LANG_CODE = "en";
+    [DesignName("named by the game design")] public const string DEFAULT_LANG_CODE = "en";
 
-    private const string LOG_PREFIX = "CrossPromo - ";
+    private const string LogPrefix = "CrossPromo - ";
 
     /// <summary>Codes that name the same language, in the order they are tried.</summary>
     private static readonly string[][] Aliases = [["nb", "no"], ["he", "iw"], ["id", "in"]];
@@ -35,7 +36,7 @@ public sealed class CrossPromoLocalizator
             }
             catch (Exception e)
             {
-                Log.Warning(LOG_PREFIX + "can't read the device's locale (" + e.Message + "); using English");
+                Log.Warning(LogPrefix + "can't read the device's locale (" + e.Message + "); using English");
                 return null;
             }
         }
@@ -61,7 +62,7 @@ public sealed class CrossPromoLocalizator
         if (TryFind(dictionaries, DEFAULT_LANG_CODE, out text) ||
             (GetSimilarCode(DEFAULT_LANG_CODE, true, allCodes) is { } english && TryFind(dictionaries, english, out text)))
         {
-            if (code != null) Log.Info(LOG_PREFIX + "no text for '" + code + "'; using English");
+            if (code != null) Log.Info(LogPrefix + "no text for '" + code + "'; using English");
             return true;
         }
         text = "";

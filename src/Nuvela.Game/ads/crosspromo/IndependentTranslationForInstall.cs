@@ -11,7 +11,7 @@ namespace Nuvela.Game.Ads.CrossPromo;
 /// </summary>
 public sealed class IndependentTranslationForInstall : Behaviour
 {
-    public const string NOT_TRANSLATED = "not translated";
+    public const string NotTranslated = "not translated";
 
     public static readonly IReadOnlyDictionary<string, string> Install = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -40,6 +40,6 @@ public sealed class IndependentTranslationForInstall : Behaviour
         var text = target ??= GetComponent<Text>();
         if (text == null) return;
         _dictionaries ??= [Install];
-        text.text = localizator.Localize(_dictionaries, out var caption) ? LocalizationManager.FixForDisplay(caption) : NOT_TRANSLATED;
+        text.text = localizator.Localize(_dictionaries, out var caption) ? LocalizationManager.FixForDisplay(caption) : NotTranslated;
     }
 }

@@ -10,7 +10,6 @@ using Nuvela.Engine.Platform;
 using Nuvela.Engine.Rendering;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Ads.CrossPromo;
-using Nuvela.Game.Animation;
 using Nuvela.Game.App;
 using Nuvela.Game.Tests.Ads.Core;
 using Nuvela.Game.Tests.Animation;
@@ -30,7 +29,6 @@ public sealed class CrossPromoScope : IDisposable
     private readonly string _previousDataPath = Services.DataPath;
     private readonly AssetStore _previousAssets = Resources.Store;
     private readonly UrlOpener _previousOpener = UrlOpener.Current;
-    private readonly IRandomSource _previousRandom = RandomSource.Shared;
     private Container? _container;
 
     public CrossPromoScope()
@@ -43,7 +41,6 @@ public sealed class CrossPromoScope : IDisposable
         File.WriteAllText(Path.Combine(AssetsDir, "RemotePriority", "remotePriority_gp.json"), """{ "ads_priority": [] }""");
         Services.DataPath = Path.Combine(Root, "data");
         Resources.Store = new AssetStore(AssetsDir);
-        RandomSource.Shared = Random;
         UrlOpener.Current = new UrlOpener(new Nuvela.Engine.Platform.MemoryClipboard(), key => key == "PATH" && HasBrowser ? OpenerDir : null, info =>
         {
             OpenedLinks.Add(info.ArgumentList[0]);
@@ -171,7 +168,6 @@ public sealed class CrossPromoScope : IDisposable
         Services.DataPath = _previousDataPath;
         Resources.Store = _previousAssets;
         UrlOpener.Current = _previousOpener;
-        RandomSource.Shared = _previousRandom;
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
     }
