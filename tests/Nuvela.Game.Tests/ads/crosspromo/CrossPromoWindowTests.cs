@@ -211,4 +211,21 @@ public sealed class CrossPromoWindowTests : IDisposable
         Assert.True(window._linkToast!.IsShowing);
         Assert.Equal("CrossPromo - open " + CrossPromoScope.LinkOf("app.one"), _scope.Log.Lines.Select(l => l.Message).First(m => m.StartsWith("CrossPromo - open", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void The_dimming_background_fades_in_over_a_fifth_of_a_second_and_goes()
+    {
+        _scope.Start();
+        var view = _scope.View;
+        view.EnableDummy();
+        Assert.True(view._dummyCanvas!.gameObject.activeSelf);
+        Assert.Equal(0f, view._dummyBg!.color.a);
+        _scope.StepSeconds(0.1f);
+        Assert.InRange(view._dummyBg.color.a, 0.2f, 0.3f);
+        _scope.StepSeconds(0.2f);
+        Assert.Equal(0.5f, view._dummyBg.color.a, 3);
+        view.DisableDummy();
+        Assert.False(view._dummyCanvas.gameObject.activeSelf);
+        Assert.Equal(0f, view._dummyBg.color.a);
+    }
 }
