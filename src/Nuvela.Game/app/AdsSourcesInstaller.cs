@@ -1,4 +1,5 @@
 using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Ads.CrossPromo;
 
 namespace Nuvela.Game.App;
 
@@ -11,6 +12,7 @@ public sealed class AdsSourcesInstaller
     public void Install(AdsImplementationFactories sources)
     {
         // Network adapters, e.g. sources.Register(AdsImplementationIds.Admob, c => new AdmobImplementation(c.Container));
-        // Own promotional sources, e.g. sources.Register(AdsImplementationIds.BackFill, c => new BackFillImplementation(c.CrossPromoAdsView!));
+        sources.Register(AdsImplementationIds.BackFill, c => new BackFillImplementation(
+            c.CrossPromoAdsView ?? throw new InvalidOperationException("the ads service's template has no cross-promotion view")));
     }
 }
