@@ -22,4 +22,7 @@ public enum KeyCode
     C,
     V,
     F12,
+    F11,
+    PageUp,
+    PageDown,
 }

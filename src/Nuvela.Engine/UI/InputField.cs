@@ -8,14 +8,11 @@ namespace Nuvela.Engine.UI;
 /// <summary>
 /// A one-line text field. A tap focuses it (the event system's selection); typed characters
 /// from the input layer go in at the caret; Backspace, Delete, Left, Right, Home and End edit
-/// and move (held keys repeat); Enter ends the edit, Escape ends it and restores the text it
+/// and move (held keys repeat, as the input state repeats them); Enter ends the edit, Escape ends it and restores the text it
 /// had when focused; a tap elsewhere ends it too. <see cref="characterLimit"/> caps the length.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
+public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
 {
-    private const float RepeatDelay = 0.45f;
-    private const float RepeatInterval = 0.04f;
-
     private string _text = "";
     private int _caret;
     private bool _focused;
@@ -26,8 +23,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private float _caretX = -1f;
     private string? _caretXText;
     private int _caretXAt = -1;
-    private KeyCode _repeatKey;
-    private float _repeatAt;
 
     public Text? textComponent;
     public Graphic? placeholder;
@@ -109,6 +104,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     }
 
     public void OnDeselect(PointerEventData eventData) => DeactivateInputField();
+
+    /// <summary>Enter or Space on the focused field starts editing it.</summary>
+    public void OnSubmit() => ActivateInputField();
 
     public void ActivateInputField()
     {
@@ -192,38 +190,21 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             return;
         }
         if (state.HasTyped) Insert(state.inputString);
-        if (Repeats(state, KeyCode.Backspace) && _caret > 0)
+        if (state.GetKeyRepeat(KeyCode.Backspace) && _caret > 0)
         {
             var n = _caret >= 2 && char.IsSurrogatePair(_text[_caret - 2], _text[_caret - 1]) ? 2 : 1;
             _caret -= n;
             Edit(_text.Remove(_caret, n));
         }
-        if (Repeats(state, KeyCode.Delete) && _caret < _text.Length)
+        if (state.GetKeyRepeat(KeyCode.Delete) && _caret < _text.Length)
         {
             var n = _caret + 1 < _text.Length && char.IsSurrogatePair(_text[_caret], _text[_caret + 1]) ? 2 : 1;
             Edit(_text.Remove(_caret, n));
         }
-        if (Repeats(state, KeyCode.Left) && _caret > 0) caretPosition = _caret - (_caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) ? 2 : 1);
-        if (Repeats(state, KeyCode.Right) && _caret < _text.Length) caretPosition = _caret + (char.IsHighSurrogate(_text[_caret]) && _caret + 1 < _text.Length ? 2 : 1);
+        if (state.GetKeyRepeat(KeyCode.Left) && _caret > 0) caretPosition = _caret - (_caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) ? 2 : 1);
+        if (state.GetKeyRepeat(KeyCode.Right) && _caret < _text.Length) caretPosition = _caret + (char.IsHighSurrogate(_text[_caret]) && _caret + 1 < _text.Length ? 2 : 1);
         if (state.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (state.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
-    }
-
-    private bool Repeats(InputState state, KeyCode key)
-    {
-        var now = Now;
-        if (state.GetKeyDown(key))
-        {
-            _repeatKey = key;
-            _repeatAt = now + RepeatDelay;
-            return true;
-        }
-        if (_repeatKey == key && state.GetKey(key) && now >= _repeatAt)
-        {
-            _repeatAt = now + RepeatInterval;
-            return true;
-        }
-        return false;
     }
 
     private void Insert(string typed)
