@@ -85,8 +85,9 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            DefaultSize = !options.WindowGiven,
             TargetFps = options.Frames != null ? 0 : 60, // counted runs need no pacing
-        };
+        }.With(WindowPlacementFile.Load(dataPath), options.WindowGiven);
         if (!window.Open(settings)) return 1;
         Graphics.Device = window.Device!;
         var audio = RaylibAudioDevice.CreateOrSilent();
@@ -105,6 +106,7 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
             };
             world.LoadSceneNow(start);
             host.Run();
+            if (window.Placement is { } placement) WindowPlacementFile.Save(dataPath, placement);
             Log.Info("Nuvela ran " + host.FramesRun + " frames");
             return options.Screenshot != null ? SaveScreenshot(host) : 0;
         }

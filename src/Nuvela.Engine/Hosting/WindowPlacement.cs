@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Nuvela.Engine.Hosting;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed record WindowPlacement(int Width, int Height, int X, int Y, bool F
     /// <summary>Sizes outside this are not a window anyone had (a damaged or hand-edited file).</summary>
     public const int MaxSide = 16384;
 
+    [JsonIgnore]
     public bool IsPlausible => Width is >= 1 and <= MaxSide && Height is >= 1 and <= MaxSide
                                && Math.Abs((long)X) <= MaxSide * 4L && Math.Abs((long)Y) <= MaxSide * 4L;
 }
