@@ -73,6 +73,9 @@ public static class SocialUi
         busyImage.gameObject.SetActive(false);
 
         popup.popupScreenshot = screen.gameObject;
+        var popupKeys = screen.gameObject.AddComponent<FocusScope>();
+        popupKeys.cancelButton = close;
+        popupKeys.confirmButton = share;
         popup.shareBtn = share.gameObject;
         popup.messageText = message;
 
@@ -177,6 +180,7 @@ public static class SocialUi
         dialog.targetLabels = labels;
         dialog.cancelButton = cancel;
         dialog.toast = toast;
+        panel.gameObject.AddComponent<FocusScope>().cancelButton = cancel;
         panel.gameObject.SetActive(false);
         return dialog;
     }
@@ -247,6 +251,10 @@ public static class SocialUi
         dialog.stars = stars;
         dialog.dialog = window.gameObject;
         dialog.btnX = close.gameObject;
+        UiTooltips.Add(close, TermKeys.Close, loc);
+        var keys = root.gameObject.AddComponent<FocusScope>();
+        keys.cancelButton = close;
+        keys.confirmButton = ok;
         ok.gameObject.SetActive(false);
         thanks.gameObject.SetActive(false);
         root.gameObject.SetActive(false);

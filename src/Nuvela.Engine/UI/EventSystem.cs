@@ -161,7 +161,7 @@ public sealed class EventSystem : Behaviour, IFramePhaseHandler
         Drop(state);
         _focus.Process(state, this);
         var hovered = state.pointerInWindow && _mouseSeen ? _mouse.pointerEnter : null;
-        _tooltips.Update(hovered, _focus.RingVisible ? _focus.Focused : null, _mouse.pressed || state.touchCount > 0,
+        _tooltips.Update(hovered, _focus.TryFindShown(out _, out _) ? _focus.Focused : null, _mouse.pressed || state.touchCount > 0,
             World.HasCurrent ? Time.unscaledTime : 0f);
     }
 

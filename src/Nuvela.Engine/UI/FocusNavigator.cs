@@ -10,8 +10,8 @@ namespace Nuvela.Engine.UI;
 /// everything outside the scopes); the arrows move to the nearest control that way (a focused
 /// slider steps first); Enter and Space press the focused control; Escape presses the scope's
 /// cancel button and Enter, with nothing focused, its confirm button. A control counts while it
-/// is drawn, interactable and on the screen, or inside a scroll view that is (the view then
-/// scrolls it into sight). The ring shows only while the keyboard moved the focus; a press of
+/// is drawn, interactable, on the screen and not covered (a tap at its centre reaches it), or
+/// inside a scroll view that is (the view then scrolls it into sight). The ring shows only while the keyboard moved the focus; a press of
 /// the pointer hides it. The controls are gathered from the canvases' frame record, and only
 /// on a key press.
 /// </summary>
@@ -131,6 +131,49 @@ internal sealed class FocusNavigator
         if (button is { IsDestroyed: false, isActiveAndEnabled: true } && button.IsInteractable()) button.Press();
     }
 
+    /// <summary>
+    /// Where the focused control is in this frame's record, when its ring should show: the
+    /// keyboard moved the focus, and the control is drawn inside the topmost open scope and not
+    /// covered (a dialog or a page opened over it hides the ring). Walks the record without allocating.
+    /// </summary>
+    public bool TryFindShown(out Canvas? canvas, out int index)
+    {
+        canvas = null;
+        index = -1;
+        var focused = Focused;
+        if (!RingVisible || focused == null) return false;
+        var screen = new RectF(0f, 0f, Screen.width, Screen.height);
+        FocusScope? top = null;
+        FocusScope? focusedScope = null;
+        foreach (var c in Canvas.Roots)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            _scopeStack.Clear();
+            FocusScope? current = null;
+            for (var i = 0; i < c.NodeCount; i++)
+            {
+                ref readonly var n = ref c.NodeAt(i);
+                if (n.Kind == UiNodeKind.ScopePush)
+                {
+                    _scopeStack.Add(current);
+                    if (IsOpen(n, screen)) current = top = n.Scope;
+                }
+                else if (n.Kind == UiNodeKind.ScopePop && _scopeStack.Count > 0)
+                {
+                    current = _scopeStack[^1];
+                    _scopeStack.RemoveAt(_scopeStack.Count - 1);
+                }
+                else if (n.Kind == UiNodeKind.Selectable && n.Selectable == focused && canvas == null)
+                {
+                    canvas = c;
+                    index = i;
+                    focusedScope = current;
+                }
+            }
+        }
+        return canvas != null && focusedScope == top && IsReachable(canvas, canvas.NodeAt(index), focused);
+    }
+
     // ---- the controls of the topmost scope ----
 
     private void Gather()
@@ -189,11 +232,37 @@ internal sealed class FocusNavigator
         var s = n.Selectable;
         if (s is not { IsDestroyed: false, isActiveAndEnabled: true, interactable: true, navigable: true }) return false;
         if (!n.Interactable || !n.Blocks || n.Alpha <= 0.01f || n.Bounds.Width <= 0f || n.Bounds.Height <= 0f) return false;
-        if (n.Clip < 0) return n.Bounds.Overlaps(screen);
-        var clip = canvas.ClipRect(n.Clip);
-        if (!clip.Overlaps(screen)) return false;
-        // Out of its clip: only a scroll view can bring it into sight.
-        return clip.Overlaps(n.Bounds) || s.GetComponentInParent<ScrollRect>() != null;
+        if (n.Clip >= 0 ? !canvas.ClipRect(n.Clip).Overlaps(screen) : !n.Bounds.Overlaps(screen)) return false;
+        return IsReachable(canvas, n, s);
+    }
+
+    /// <summary>
+    /// A control the player could tap: what takes a tap at its centre is the control itself (a
+    /// page drawn over it hides it). One scrolled out of its view counts while the view itself is
+    /// not covered, since the view scrolls it into sight.
+    /// </summary>
+    private static bool IsReachable(Canvas canvas, in UiNode n, Selectable s)
+    {
+        var centre = n.Bounds.Center;
+        if (n.Clip >= 0)
+        {
+            var clip = canvas.ClipRect(n.Clip);
+            if (!clip.Contains(centre))
+            {
+                var scroll = s.GetComponentInParent<ScrollRect>();
+                var view = scroll == null ? null : Canvas.RaycastAll(clip.Center)?.gameObject;
+                return view != null && IsUnder(view.transform, scroll!.transform);
+            }
+        }
+        var hit = Canvas.RaycastAll(centre)?.gameObject;
+        return hit != null && EventSystem.FindHandler<Selectable>(hit) == s.gameObject;
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     private int IndexOf(Selectable? s)
@@ -228,8 +297,14 @@ internal sealed class FocusNavigator
         _remembered.Add((scope, selectable));
     }
 
-    /// <summary>The control the arrow leads to: ahead of the focus within a wide cone, the straightest and closest first.</summary>
-    private Selectable? Nearest(Candidate from, MoveDirection direction)
+    /// <summary>
+    /// The control the arrow leads to: the straightest and closest one ahead of the focus within
+    /// 45 degrees of the arrow, else within a wider cone (a short last row of a grid).
+    /// </summary>
+    private Selectable? Nearest(Candidate from, MoveDirection direction) =>
+        Nearest(from, direction, maxAsidePerAhead: 1f) ?? Nearest(from, direction, maxAsidePerAhead: 3f);
+
+    private Selectable? Nearest(Candidate from, MoveDirection direction, float maxAsidePerAhead)
     {
         var d = direction switch
         {
@@ -247,7 +322,7 @@ internal sealed class FocusNavigator
             var v = c.Bounds.Center - origin;
             var ahead = Vector2.Dot(v, d);
             var aside = MathF.Abs(v.X * d.Y - v.Y * d.X);
-            if (ahead <= 1f || aside > ahead * 3f) continue;
+            if (ahead <= 1f || aside > ahead * maxAsidePerAhead) continue;
             var score = ahead + aside * 2f;
             if (score >= bestScore) continue;
             bestScore = score;

@@ -6,12 +6,13 @@ namespace Nuvela.Engine.UI;
 /// <summary>
 /// Draws the keyboard focus: a violet ring with a white edge just outside the focused control,
 /// rounded as the control is, over every canvas. It follows the control as this frame laid it
-/// out and is not drawn while the control is hidden or scrolled out of its view.
+/// out and is not drawn while the control is hidden, scrolled out of its view or under a
+/// dialog that opened over it.
 /// </summary>
 internal sealed class FocusRing(FocusNavigator navigator) : IOverlaySource
 {
     /// <summary>Canvas units of the 1080x1920 reference.</summary>
-    private const float Gap = 5f, Thickness = 7f, Edge = 3f;
+    private const float Gap = 5f, Thickness = 7f, Edge = 3f, MinRadius = 16f;
 
     /// <summary>Above the canvases, below the tooltips.</summary>
     public const int Order = 30000;
@@ -22,17 +23,7 @@ internal sealed class FocusRing(FocusNavigator navigator) : IOverlaySource
 
     public void AddOverlay(DrawList list)
     {
-        if (!navigator.RingVisible || navigator.Focused is not { } focused) return;
-        foreach (var canvas in Canvas.Roots)
-        {
-            for (var i = 0; i < canvas.NodeCount; i++)
-            {
-                ref readonly var n = ref canvas.NodeAt(i);
-                if (n.Kind != UiNodeKind.Selectable || n.Selectable != focused) continue;
-                Draw(list, canvas, n);
-                return;
-            }
-        }
+        if (navigator.TryFindShown(out var canvas, out var index)) Draw(list, canvas!, canvas!.NodeAt(index));
     }
 
     private static void Draw(DrawList list, Canvas canvas, in UiNode n)
@@ -44,7 +35,8 @@ internal sealed class FocusRing(FocusNavigator navigator) : IOverlaySource
         var s = canvas.scaleFactor;
         var b = n.Bounds;
         var radius = n.Selectable!.targetGraphic is Image image ? image.cornerRadius * UiMath.ScaleX(n.ToScreen) : 0f;
-        radius = MathF.Min(radius, MathF.Min(b.Width, b.Height) * 0.5f);
+        // Square controls still get softly rounded corners: the ring reads as a ring, not a frame.
+        radius = MathF.Min(MathF.Max(radius, MinRadius * s), MathF.Min(b.Width, b.Height) * 0.5f);
         // Outlines are drawn inside their rectangle: the ring covers Gap to Gap + Thickness outside the control, the white edge a little more on both sides.
         var ring = Inflate(b, (Gap + Thickness) * s);
         var edge = Inflate(ring, Edge * s);

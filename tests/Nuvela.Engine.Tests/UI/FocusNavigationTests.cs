@@ -181,6 +181,24 @@ public sealed class FocusNavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_control_a_page_covers_is_passed_by_and_loses_its_ring()
+    {
+        Panel();
+        Key(KeyCode.Tab);
+        Assert.Equal("A", FocusName);
+        UiHarness.Solid(_ui.Root, "Page", new Vector2(-150f, 150f), new Vector2(300f, 200f));
+        _ui.Step();
+
+        Assert.Null(DrawnRing());
+        Key(KeyCode.Tab);
+        Assert.Equal("B", FocusName); // the nearest one left, since A cannot be reached
+        Key(KeyCode.Tab);
+        Key(KeyCode.Tab);
+        Key(KeyCode.Tab);
+        Assert.Equal("B", FocusName);
+    }
+
+    [Fact]
     public void A_scope_with_no_controls_keeps_the_keys_from_the_panel_below()
     {
         Panel();
