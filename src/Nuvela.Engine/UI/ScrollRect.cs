@@ -360,6 +360,14 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         else if (vertical && !horizontal) push = new Vector2(0f, MathF.Abs(wheel.Y) >= MathF.Abs(wheel.X) ? -wheel.Y : wheel.X) * scrollSensitivity;
         if (!horizontal) push.X = 0f;
         if (!vertical) push.Y = 0f;
+        // Springing back from an end, the list settles there first: the spring would swallow the push.
+        var past = CalculateOffset(content.anchoredPosition);
+        if (past != Vector2.Zero)
+        {
+            SetContentPosition(content.anchoredPosition + past);
+            if (past.X != 0f) _velocity.X = 0f;
+            if (past.Y != 0f) _velocity.Y = 0f;
+        }
         if (inertia)
         {
             // Turning the other way stops the glide first, as a finger catching the list would.

@@ -210,7 +210,18 @@ public sealed class ScrollRectTests : IDisposable
         Assert.InRange(strip.velocity.X, 300f, 360f); // a frame of slowing down already
         Wheel(at, new Vector2(2f, 0f)); // a touchpad's sideways swipe to the right
         Assert.InRange(strip.velocity.X, -720f, -650f);
+
+        // Flung past the right end, and turned back while it springs from there: it goes all the way back.
+        Wheel(at, new Vector2(0f, -20f));
+        for (var i = 0; i < 300 && WithinRightEnd(strip); i++) _ui.Step();
+        Assert.False(WithinRightEnd(strip), "the strip never went past its end");
+        Wheel(at, new Vector2(0f, 30f));
+        _ui.Step(300);
+        Assert.Equal(0f, strip.horizontalNormalizedPosition, 3);
     }
+
+    // Past the right end the normalised position runs over 1.
+    private static bool WithinRightEnd(ScrollRect strip) => strip.horizontalNormalizedPosition <= 1.0001f;
 
     [Fact]
     public void The_wheel_away_from_any_list_or_under_a_capture_moves_nothing()
