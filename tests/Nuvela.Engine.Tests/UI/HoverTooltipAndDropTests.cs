@@ -101,6 +101,30 @@ public sealed class HoverTooltipAndDropTests : IDisposable
     }
 
     [Fact]
+    public void A_full_screen_ad_taking_the_input_ends_the_hover_and_hides_the_tooltip_and_nothing_moves_under_it()
+    {
+        var button = UiFactory.IconButton(_ui.Root, UiSprites.Circle, null, name: "Eye");
+        button.gameObject.AddComponent<Tooltip>().text = "Eyes follow you";
+        var rec = button.gameObject.AddComponent<HoverRecorder>();
+        _ui.Step();
+        var at = UiHarness.CentreOf(button);
+        Mouse(at);
+        _ui.Step(40);
+        Assert.NotNull(Events.shownTooltip);
+
+        using (_ui.Input.Capture("full-screen ad"))
+        {
+            _ui.Step();
+            Assert.Null(Events.shownTooltip);
+            Assert.Equal("exit", rec.Calls[^1]);
+            Mouse(at + new Vector2(5f, 0f));
+            _ui.Step(60);
+            Assert.Null(Events.shownTooltip);
+            Assert.Equal("exit", rec.Calls[^1]);
+        }
+    }
+
+    [Fact]
     public void The_keyboard_focus_on_an_icon_button_shows_its_tooltip_too()
     {
         var button = UiFactory.IconButton(_ui.Root, UiSprites.Circle, null, name: "Camera");
