@@ -42,14 +42,14 @@ def head_sprites(name):
 # ---------------------------------------------------------------- skin: neck + shoulders (chest frame)
 # name: (neck half width, collar y, shoulder x, shoulder y, slope, collarbones)
 SKINS = {
-    "skin_1": (1.05, 3.3, 4.6, 2.3, 0.55, True),
-    "skin_2": (0.92, 3.35, 4.3, 2.5, 0.45, False),
-    "skin_3": (1.2, 3.2, 4.9, 2.2, 0.6, True),
-    "skin_4": (1.0, 3.45, 4.1, 2.0, 0.85, False),
-    "skin_5": (1.1, 3.25, 5.1, 2.55, 0.35, True),
-    "skin_6": (0.85, 3.5, 3.9, 2.35, 0.7, False),
-    "skin_7": (1.3, 3.1, 5.0, 2.1, 0.5, True),
-    "skin_8": (0.98, 3.3, 4.5, 2.4, 0.5, True),
+    "skin_1": (1.05, 3.3, 4.6, 2.3, 0.55, True),     # average
+    "skin_2": (0.86, 3.4, 3.95, 2.45, 0.6, False),   # slim
+    "skin_3": (1.3, 3.15, 5.15, 2.35, 0.35, True),   # broad
+    "skin_4": (0.95, 3.45, 4.2, 1.65, 1.1, False),   # sloping
+    "skin_5": (1.12, 3.2, 5.0, 2.8, 0.12, True),     # square
+    "skin_6": (0.8, 3.05, 4.35, 2.15, 0.6, True),    # long, slender neck
+    "skin_7": (1.42, 3.35, 4.95, 2.65, 0.3, False),  # stocky
+    "skin_8": (0.9, 3.55, 3.7, 2.55, 0.45, False),   # small
 }
 
 def skin_sprites(name):
@@ -83,8 +83,13 @@ def skin_sprites(name):
         sh.path(taper([(-nw - 0.15, cy - 0.55), (-nw - 1.0, cy - 0.72), (-nw - 2.0, cy - 0.62)], [0.0, 0.09, 0.0]), fill=SHADE, opacity=0.35)
     # soft armpit/side shading
     sh.path(taper([(-sx - 0.55, sy - 1.0), (-sx - 0.7, sy - 2.6)], [0.0, 0.22, 0.0]), fill=SHADE, opacity=0.18)
+    # the silhouette line starts at the neck's side: it is drawn over clothes, and must not cross the neck
+    run = sample(pts[1:8], closed=False, n=160)
+    start = next(i for i, (x, y) in enumerate(run) if x <= -nw)
+    line = Path().M(*run[start])
+    for q in run[start + 1:]: line.L(*q)
     shl = Sprite()
-    shl.path(spline(pts[1:8], closed=False), stroke=OUT, width=OUTLINE_W)
+    shl.path(line, stroke=OUT, width=OUTLINE_W)
     return neck, neck_line, sh, shl
 
 # ---------------------------------------------------------------- ears (ear frame: root on the head side; left ear, outward = -x)

@@ -6,6 +6,7 @@ sys.path.insert(0, os.path.dirname(__file__))
 from svgkit import Sprite
 import face_parts as fp
 import hair
+import clothes
 
 ART = os.path.normpath(os.path.join(os.path.dirname(__file__), ".."))
 written = []
@@ -63,9 +64,15 @@ def core():
         put("hair_front", name, hair.hair_front_sprite(name))
     for name in hair.back_shapes():
         put("hair_back", name, hair.hair_back_sprite(name))
+    for name, (sprite, fixed) in clothes.build_tops().items():
+        put("dresses", name, sprite, fixed)
+    for name, sprite in clothes.build_neckplaces().items():
+        put("neckplaces", name, sprite)
+    for name, sprite in clothes.build_scarves().items():
+        put("scarves", name, sprite)
 
 if __name__ == "__main__":
-    groups = ["head", "skin", "ears", "eyes", "irises", "pupils", "eye_shines", "eyebrows", "noses", "lips", "eyelids", "hair_front", "hair_back"]
+    groups = ["head", "skin", "ears", "eyes", "irises", "pupils", "eye_shines", "eyebrows", "noses", "lips", "eyelids", "hair_front", "hair_back", "dresses", "neckplaces", "scarves"]
     extra = []
     try:
         import more_parts

@@ -500,6 +500,22 @@ def group_icon(name):
     elif name == "hats":
         s.path(spline([(-0.4, -0.1), (-0.3, 0.35), (0, 0.45), (0.3, 0.35), (0.4, -0.1)], corners=(0, 4)), fill="#e25b64", stroke=ink, width=0.05)
         s.path(spline([(-0.6, -0.1), (0.6, -0.1), (0.6, -0.3), (-0.6, -0.3)], corners=(0, 1, 2, 3)), fill="#f3f0ea", stroke=ink, width=0.05)
+    elif name == "dresses":
+        s.path(spline([(-0.2, 0.5), (0.0, 0.38), (0.2, 0.5), (0.56, 0.3), (0.5, -0.02), (0.36, 0.05), (0.38, -0.5), (-0.38, -0.5), (-0.36, 0.05), (-0.5, -0.02), (-0.56, 0.3)],
+                      corners=range(11), k=0.3), fill="#5aa9e6", stroke=ink, width=0.05)
+        s.path(Path().M(-0.2, 0.5).Q(0, 0.3, 0.2, 0.5), stroke=ink, width=0.04)
+    elif name == "neckplaces":
+        s.path(Path().M(-0.42, 0.45).C(-0.4, -0.1, 0.4, -0.1, 0.42, 0.45), stroke=GOLD_D, width=0.05)
+        for i in range(9):
+            t = i / 8
+            x = -0.4 + 0.8 * t
+            y = 0.42 - 0.5 * math.sin(math.pi * t) ** 0.8
+            s.circle(x, y, 0.07, "#fbf6ff", stroke="#b9aecd", width=0.02)
+        s.path(heart_path(0, -0.28, 0.17), fill="#ff5d8f", stroke="#b8325c", width=0.03)
+    elif name == "scarves":
+        s.path(spline([(-0.5, 0.3), (0.0, 0.12), (0.5, 0.3), (0.48, 0.02), (0.0, -0.15), (-0.48, 0.02)], corners=(0, 2, 3, 5)), fill="#e25b64", stroke=ink, width=0.05)
+        s.path(spline([(0.12, -0.05), (0.38, -0.08), (0.34, -0.55), (0.12, -0.5)], corners=(0, 1, 2, 3), k=0.3), fill="#c9414f", stroke=ink, width=0.05)
+        for y in (-0.22, -0.38): s.path(Path().M(0.15, y).L(0.36, y - 0.01), stroke="#ffffff", width=0.04, opacity=0.8)
     elif name == "backgrounds":
         s.path(spline([(-0.55, 0.45), (0.55, 0.45), (0.55, -0.45), (-0.55, -0.45)], corners=(0, 1, 2, 3)), fill=s.linear(0, 0.45, 0, -0.45, [(0, "#a9d8ff"), (1, "#fde6f1")]), stroke=ink, width=0.05)
         s.path(poly_path([(-0.5, -0.4), (-0.15, 0.0), (0.1, -0.2), (0.5, 0.1), (0.5, -0.4)]), fill="#7cc76c")
@@ -627,7 +643,8 @@ def build(put):
     for name in ["bg_clouds", "bg_bubbles", "bg_sunset", "bg_night", "bg_hearts", "bg_dots", "bg_rays", "bg_hills", "bg_beach", "bg_candy", "bg_bokeh", "bg_rainbow"]:
         put("backgrounds", name, bg_sprite(name), fixed=(-BW, -BH, BW, BH))
     for name in ["head", "skin", "eyes", "irises", "pupils", "eye_shines", "eyebrows", "ears", "noses", "lips", "glasses", "earrings",
-                 "facials", "in_mouth", "facials_nose", "facials_eyes", "facials_brows", "facials_cheeks", "hair_front", "hair_back", "hats", "backgrounds"]:
+                 "facials", "in_mouth", "facials_nose", "facials_eyes", "facials_brows", "facials_cheeks", "hair_front", "hair_back", "hats", "backgrounds",
+                 "dresses", "neckplaces", "scarves"]:
         put("group_icons", "icon_" + name, group_icon(name), fixed=IB)
     for name in UI_ICONS:
         put("ui", "icon_" + name, ui_icon(name), fixed=IB)

@@ -207,10 +207,10 @@ class Sprite:
         a += extra + "/>"
         self.body.append(a)
         if grow: self._grow(path.pts, width / 2 if stroke else 0.0)
-    def circle(self, cx, cy, r, fill, opacity=1.0, stroke=None, width=0.0, clip=None):
-        self.path(ellipse_path(cx, cy, r, r), fill=fill, opacity=opacity, stroke=stroke, width=width, clip=clip)
-    def ellipse(self, cx, cy, rx, ry, fill, opacity=1.0, stroke=None, width=0.0, clip=None):
-        self.path(ellipse_path(cx, cy, rx, ry), fill=fill, opacity=opacity, stroke=stroke, width=width, clip=clip)
+    def circle(self, cx, cy, r, fill, opacity=1.0, stroke=None, width=0.0, clip=None, grow=True):
+        self.path(ellipse_path(cx, cy, r, r), fill=fill, opacity=opacity, stroke=stroke, width=width, clip=clip, grow=grow)
+    def ellipse(self, cx, cy, rx, ry, fill, opacity=1.0, stroke=None, width=0.0, clip=None, grow=True):
+        self.path(ellipse_path(cx, cy, rx, ry), fill=fill, opacity=opacity, stroke=stroke, width=width, clip=clip, grow=grow)
     def group(self, inner, transform="", opacity=1.0, clip=None):
         a = "<g"
         if transform: a += f' transform="{transform}"'

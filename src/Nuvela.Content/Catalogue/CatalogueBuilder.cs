@@ -19,7 +19,7 @@ namespace Nuvela.Content.Catalogue;
 /// half, sprites follow their tracking points, shader items draw with the HSV-shift material,
 /// outlines and highlights keep their colour ("notPaint"), and each item has a composed icon.
 /// </summary>
-public sealed class CatalogueBuilder
+public sealed partial class CatalogueBuilder
 {
     public const string Pack = "embeded";
 
@@ -49,6 +49,9 @@ public sealed class CatalogueBuilder
         b.HairFront();
         b.HairBack();
         b.Hats();
+        b.Dresses();
+        b.Neckplaces();
+        b.Scarves();
         b.Glasses();
         b.Earrings();
         b.Cheeks();
@@ -378,6 +381,7 @@ public sealed class CatalogueBuilder
         }
         // After the rig component, so it masks where the sprite has just moved to.
         if (layer.InEye) node.AddComponent<EyeOpeningMask>();
+        if (layer.OnBody) node.AddComponent<TorsoMask>();
     }
 
     private void Group(string name, string artFolder, bool defaultColorOnEquip, bool changeLayersBtn, IEnumerable<EquippableItem> items) =>

@@ -152,6 +152,7 @@ public static class CatalogueSheetRenderer
     private static readonly SheetFrame EyesFrame = new(new Vector2(0f, 9.9f), 4.5f);
     private static readonly SheetFrame MouthFrame = new(new Vector2(0f, 7.2f), 2.9f);
     private static readonly SheetFrame BustFrame = new(new Vector2(0f, 6.5f), 9.5f);
+    private static readonly SheetFrame ClothesFrame = new(new Vector2(0f, 4.2f), 6.4f);
     private static readonly SheetFrame ScreenFrame = new(Vector2.Zero, 6.5f, true);
 
     private static SheetFrame FrameFor(string group) => group switch
@@ -159,6 +160,7 @@ public static class CatalogueSheetRenderer
         "group_eyes" or "group_irises" or "group_pupils" or "group_eye_shines" or "group_eyebrows" or "group_facials_eyes" or "group_facials_brows" => EyesFrame,
         "group_noses" or "group_lips" or "group_in_mouth" or "group_facials_nose" => MouthFrame,
         "group_chest" => BustFrame,
+        "group_dresses" or "group_neckplaces" or "group_scarves" => ClothesFrame,
         "group_hats" => HatsFrame,
         "group_background" => ScreenFrame,
         _ => FaceFrame,
