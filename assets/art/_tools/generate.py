@@ -60,10 +60,7 @@ def core():
     svgkit.K[0] = 1.0
     for name, s in fp.eyelid_sprites().items():
         put("eyelids", name, s)
-    for name in hair.front_shapes():
-        put("hair_front", name, hair.hair_front_sprite(name))
-    for name in hair.back_shapes():
-        put("hair_back", name, hair.hair_back_sprite(name))
+    hair.build(put)
     for name, (sprite, fixed) in clothes.build_tops().items():
         put("dresses", name, sprite, fixed)
     for name, sprite in clothes.build_neckplaces().items():

@@ -188,18 +188,32 @@ public sealed partial class CatalogueBuilder
 
     private void HairFront()
     {
-        string[] names = ["hair_front_blunt", "hair_front_swept", "hair_front_curtain", "hair_front_spiky", "hair_front_wispy", "hair_front_pixie", "hair_front_curly", "hair_front_ahoge"];
-        Group("group_hair_front", "hair_front", false, false, names.Select(n => OnePart(n, Slot.Hairs_front, ItemStyle.ShaderColourOnly,
+        Group("group_hair_front", "hair_front", false, false, HairFrontNames.Select(n => OnePart(n, Slot.Hairs_front, ItemStyle.ShaderColourOnly,
             [new SpriteLayer("hair_front/" + n, S.HairFront, N.PointFace, 0.4f)],
             new IconRecipe([.. HeadContext(false), new IconPart("hair_front/" + n, At0)]))));
     }
 
+    /// <summary>
+    /// Back hair: its halves behind the head and body, and the locks that fall in front of the
+    /// shoulders ("_locks_L" and "_R", or a lone "_locks" on one side).
+    /// </summary>
     private void HairBack()
     {
-        string[] names = ["hair_back_bob", "hair_back_long", "hair_back_pony", "hair_back_twin", "hair_back_bun", "hair_back_curly", "hair_back_braids", "hair_back_wavy"];
-        Group("group_hair_back", "hair_back", false, false, names.Select(n => OnePart(n, Slot.Hairs_back, ItemStyle.ShaderColourOnly,
-            [new SpriteLayer("hair_back/" + n, S.HairBack, N.PointFace, -0.25f)],
-            new IconRecipe([new IconPart("hair_back/" + n, At0), .. HeadContext(false)]))));
+        Group("group_hair_back", "hair_back", false, false, HairBackNames.Select(n =>
+        {
+            var p = "hair_back/" + n;
+            var layers = new List<SpriteLayer>
+            {
+                new(p + "_L", S.HairBack, N.PointFace, -0.25f),
+                new(p + "_R", S.HairBack, N.PointFace, -0.25f),
+            };
+            foreach (var key in new[] { p + "_locks_L", p + "_locks_R", p + "_locks" })
+                if (DollArt.Has(key)) layers.Add(new SpriteLayer(key, S.HairLocks, N.PointFace, -0.25f));
+            var icon = layers.Where(l => l.Order == S.HairBack).Select(l => new IconPart(l.Key, At0))
+                .Concat(HeadContext(false).Select(c => c with { Focus = false }))
+                .Concat(layers.Where(l => l.Order == S.HairLocks).Select(l => new IconPart(l.Key, At0)));
+            return OnePart(n, Slot.Hairs_back, ItemStyle.ShaderColourOnly, [.. layers], new IconRecipe([.. icon], Focus: (0f, 5.4f, 14.4f)));
+        }));
     }
 
     private void Hats()

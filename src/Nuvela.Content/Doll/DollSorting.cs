@@ -28,6 +28,9 @@ public static class DollSorting
     public const int NeckplaceLines = 36;
     public const int Scarves = 40;
     public const int ScarfLines = 41;
+
+    /// <summary>Long hair falling in front of the shoulders, from behind the head and the ears.</summary>
+    public const int HairLocks = 50;
     public const int Ears = 60;
     public const int EarLines = 61;
     public const int EarringsGroup = 76;

@@ -1,0 +1,20 @@
+namespace Nuvela.Content.Catalogue;
+
+public sealed partial class CatalogueBuilder
+{
+    public static readonly string[] HairFrontNames =
+    [
+        "hair_front_wispy", "hair_front_blunt", "hair_front_swept", "hair_front_curtain", "hair_front_sidepart", "hair_front_middle",
+        "hair_front_pixie", "hair_front_spiky", "hair_front_spikesup", "hair_front_ahoge", "hair_front_bowl", "hair_front_hime",
+        "hair_front_layered", "hair_front_wavy", "hair_front_curly", "hair_front_afro", "hair_front_emo", "hair_front_undercut",
+        "hair_front_quiff", "hair_front_slick", "hair_front_braidcrown", "hair_front_mohawk", "hair_front_buzz", "hair_front_bald",
+    ];
+
+    public static readonly string[] HairBackNames =
+    [
+        "hair_back_bob", "hair_back_short", "hair_back_lob", "hair_back_fluffy", "hair_back_shag", "hair_back_long", "hair_back_verylong",
+        "hair_back_hime", "hair_back_wavy", "hair_back_curly", "hair_back_afro", "hair_back_pony", "hair_back_sidepony", "hair_back_twin",
+        "hair_back_pigtails", "hair_back_drills", "hair_back_bun", "hair_back_spacebuns", "hair_back_halfup", "hair_back_braids",
+        "hair_back_sidebraid", "hair_back_mullet", "hair_back_sideswept", "hair_back_spiky",
+    ];
+}
