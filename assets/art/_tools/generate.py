@@ -43,7 +43,7 @@ def core():
         put("irises", name + "_L", fp.iris_sprite(name))
     for name in ["pupil_round", "pupil_small", "pupil_big", "pupil_slit", "pupil_heart", "pupil_star", "pupil_flower", "pupil_ring"]:
         put("pupils", name + "_L", fp.pupil_sprite(name))
-    for n, style in enumerate(["dots", "oval", "sparkle", "soft", "star", "window", "heart", "tiny"], start=1):
+    for n, style in enumerate(fp.SHINE_STYLES, start=1):
         put("eye_shines", f"shine_{style}_{n}_LR", fp.shine_sprite(n))
     for name in fp.BROWS:
         put("eyebrows", name + "_L", fp.brow_sprite(name))

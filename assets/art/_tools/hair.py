@@ -84,7 +84,7 @@ def front_shapes():
         return _front(cap, inner, bp, bc)
     F["hair_front_wispy"] = wispy
     def pixie():
-        cap = _cap(T=10.85, side_x=5.6, side_end=6.0, temple=8.0)
+        cap = _cap(T=10.95, side_x=5.6, side_end=6.0, temple=8.0)
         inner = [(5.1, 6.5)]
         tips = [(4.3, 7.35), (2.7, 7.05), (1.0, 7.4), (-0.7, 7.1), (-2.4, 7.45), (-4.0, 7.2)]
         bp, bc = _bangs(tips, depth=0.55, lean=0.3)
@@ -107,7 +107,7 @@ def front_shapes():
         return _front(cap, inner, bp, bc)
     F["hair_front_ahoge"] = ahoge
     def buzz():
-        cap = _cap(T=10.55, side_x=5.5, side_end=6.1, temple=8.0)
+        cap = _cap(T=10.75, side_x=5.55, side_end=6.1, temple=8.0)
         inner = [(5.2, 6.3), (4.75, 7.7), (3.4, 8.45), (1.6, 8.7)]
         return _front(cap, inner, [(0.0, 8.75)], [])
     F["hair_front_buzz"] = buzz

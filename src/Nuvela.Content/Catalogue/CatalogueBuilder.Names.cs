@@ -2,6 +2,11 @@ namespace Nuvela.Content.Catalogue;
 
 public sealed partial class CatalogueBuilder
 {
+    public static readonly string[] HeadNames =
+    [
+        "head_round", "head_oval", "head_long", "head_square", "head_heart", "head_pointed", "head_widejaw", "head_baby", "head_chubby", "head_diamond",
+    ];
+
     public static readonly string[] HairFrontNames =
     [
         "hair_front_wispy", "hair_front_blunt", "hair_front_swept", "hair_front_curtain", "hair_front_sidepart", "hair_front_middle",

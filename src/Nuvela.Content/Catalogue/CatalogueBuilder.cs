@@ -68,8 +68,7 @@ public sealed partial class CatalogueBuilder
 
     private void Heads()
     {
-        string[] names = ["head_round", "head_oval", "head_heart", "head_square", "head_chubby", "head_long", "head_diamond", "head_baby"];
-        Group("group_head", "head", false, false, names.Select(n => OnePart(n, Slot.Head, ItemStyle.Skin,
+        Group("group_head", "head", false, false, HeadNames.Select(n => OnePart(n, Slot.Head, ItemStyle.Skin,
             [new SpriteLayer("head/" + n, S.Head), new SpriteLayer("head/" + n + "_line", S.HeadLine)],
             new IconRecipe([new IconPart("head/" + n, At0), new IconPart("head/" + n + "_line", At0)]))));
     }
@@ -114,7 +113,7 @@ public sealed partial class CatalogueBuilder
 
     private void Eyes()
     {
-        Group("group_eyes", "eyes", false, false, Enumerable.Range(1, 8).Select(i =>
+        Group("group_eyes", "eyes", false, false, Enumerable.Range(1, ShineStyles.Length).Select(i =>
         {
             var p = "eyes/eyes_" + i;
             return TwoPart("eyes_" + i, Slot.Eyes, ItemStyle.EyeWhites,
@@ -143,9 +142,9 @@ public sealed partial class CatalogueBuilder
             new IconRecipe([new IconPart("irises/iris_classic_L", At0), new IconPart("pupils/" + n + "_L", At0)]))));
     }
 
-    /// <summary>Ordered by number: the shine at position n - 1 fits eyes n.</summary>
-    /// <summary>The shine styles by number: style n - 1 is drawn for eyes n.</summary>
-    private static readonly string[] ShineStyles = ["dots", "oval", "sparkle", "soft", "star", "window", "heart", "tiny"];
+    /// <summary>The shine styles by number: style n - 1 is drawn for eyes n (and there are as many eyes).</summary>
+    private static readonly string[] ShineStyles =
+        ["dots", "oval", "sparkle", "soft", "star", "window", "heart", "tiny", "slit", "glint", "dot", "doll", "gleam", "watery"];
 
     private void Shines()
     {
