@@ -422,6 +422,137 @@ def bg_sprite(name):
             x, y, r = rnd.uniform(-BW, BW), rnd.uniform(-BH, BH), rnd.uniform(0.3, 0.9)
             c = rnd.choice(["#ffd36e", "#ff8fc7", "#8fd8ff", "#b8a4ff"])
             s.circle(x, y, r, s.radial(x, y, r, [(0, c, 0.5), (0.8, c, 0.35), (1, c, 0.0)]), clip=clip)
+    elif name == "bg_plain":
+        bg("#f6b8cb", "#f6b8cb")
+    elif name == "bg_gradient":
+        bg("#7a6ff0", "#ffb7a6", "#e98fd0")
+    elif name == "bg_stripes":
+        bg("#9fd8f7", "#9fd8f7")
+        for i in range(-6, 7):
+            x = i * 0.9
+            s.path(poly_path([(x, BH), (x + 0.45, BH), (x + 0.45, -BH), (x, -BH)]), fill="#ffffff", opacity=0.55, clip=clip)
+    elif name == "bg_gingham":
+        bg("#ffffff", "#ffffff")
+        for i in range(-6, 7):
+            x = i * 0.8
+            s.path(poly_path([(x, BH), (x + 0.4, BH), (x + 0.4, -BH), (x, -BH)]), fill="#f06a7d", opacity=0.45, clip=clip)
+        for j in range(-10, 11):
+            y = j * 0.8
+            s.path(poly_path([(-BW, y), (BW, y), (BW, y + 0.4), (-BW, y + 0.4)]), fill="#f06a7d", opacity=0.45, clip=clip)
+    elif name == "bg_stars":
+        bg("#ffe9a8", "#ffd08a")
+        for j in range(-9, 10):
+            for i in range(-4, 5):
+                x = i * 0.95 + (0.47 if j % 2 else 0)
+                y = j * 0.8
+                s.path(spline(star_pts(x, y, 0.18, 0.08, 5), corners=range(0, 10, 2), k=0.4), fill="#ffffff", opacity=0.75, clip=clip)
+    elif name == "bg_city":
+        bg("#1b1f4a", "#c4558f", "#5a3a8a")
+        import random
+        rnd = random.Random(12)
+        for i in range(40):
+            s.circle(rnd.uniform(-BW, BW), rnd.uniform(1.0, BH), rnd.uniform(0.02, 0.05), "#ffffff", opacity=0.8, clip=clip)
+        s.circle(-2.2, 4.6, 0.7, "#fff2c4", clip=clip)
+        x = -BW - 0.2
+        while x < BW:
+            w, h = rnd.uniform(0.6, 1.2), rnd.uniform(1.5, 5.5)
+            s.path(poly_path([(x, -BH), (x, -BH + h + 3.0), (x + w, -BH + h + 3.0), (x + w, -BH)]), fill=rnd.choice(["#2a2350", "#33295e", "#241d45"]), clip=clip)
+            for wy in range(int((h + 2.6) / 0.45)):
+                for wx in range(int(w / 0.3)):
+                    if rnd.random() < 0.45:
+                        s.path(poly_path([(x + 0.1 + wx * 0.3, -BH + 0.5 + wy * 0.45), (x + 0.25 + wx * 0.3, -BH + 0.5 + wy * 0.45), (x + 0.25 + wx * 0.3, -BH + 0.75 + wy * 0.45), (x + 0.1 + wx * 0.3, -BH + 0.75 + wy * 0.45)]), fill="#ffd76e", opacity=0.85, clip=clip)
+            x += w + rnd.uniform(0.05, 0.2)
+    elif name == "bg_forest":
+        bg("#cdeff2", "#5f9e5a", "#9fd3a5")
+        import random
+        rnd = random.Random(2)
+        for layer, (col, base_y, hgt) in enumerate([("#8cc49a", 0.5, 3.5), ("#5e9e6a", -1.5, 4.0), ("#3f7a4f", -3.5, 4.5)]):
+            x = -BW - 0.5
+            while x < BW + 0.5:
+                w = rnd.uniform(0.9, 1.5)
+                top = base_y + hgt * rnd.uniform(0.7, 1.0)
+                s.path(poly_path([(x - w * 0.6, base_y - 2.5), (x, top), (x + w * 0.6, base_y - 2.5)]), fill=col, clip=clip)
+                s.path(poly_path([(x - w * 0.5, base_y - 1.0), (x, top - 1.2), (x + w * 0.5, base_y - 1.0)]), fill=col, clip=clip)
+                x += w * 0.75
+        s.path(poly_path([(-BW, -5.0), (BW, -5.0), (BW, -BH), (-BW, -BH)]), fill="#3f7a4f", clip=clip)
+        for (x, y) in [(-2.8, 4.8), (2.4, 5.6)]:
+            for dx, dy, rr in [(0, 0, 0.5), (-0.45, -0.12, 0.35), (0.45, -0.1, 0.38)]:
+                s.circle(x + dx, y + dy, rr, "#ffffff", opacity=0.8, clip=clip)
+    elif name == "bg_room":
+        bg("#f6e3cf", "#f0d2b8")
+        for i in range(-6, 7):
+            s.path(poly_path([(i * 0.7, BH), (i * 0.7 + 0.04, BH), (i * 0.7 + 0.04, -BH), (i * 0.7, -BH)]), fill="#e6c9ad", clip=clip)
+        s.path(poly_path([(-3.2, 5.6), (-0.8, 5.6), (-0.8, 2.2), (-3.2, 2.2)]), fill="#ffffff", clip=clip)
+        s.path(poly_path([(-3.0, 5.4), (-1.0, 5.4), (-1.0, 2.4), (-3.0, 2.4)]), fill=s.linear(0, 5.4, 0, 2.4, [(0, "#8fd3ff"), (1, "#d9f1ff")]), clip=clip)
+        s.path(poly_path([(-2.04, 5.4), (-1.96, 5.4), (-1.96, 2.4), (-2.04, 2.4)]), fill="#ffffff", clip=clip)
+        s.path(poly_path([(-3.0, 3.95), (-1.0, 3.95), (-1.0, 3.85), (-3.0, 3.85)]), fill="#ffffff", clip=clip)
+        for (x0, x1) in [(-3.5, -3.0), (-1.0, -0.5)]:
+            s.path(poly_path([(x0, 5.9), (x1, 5.9), (x1 + (0.15 if x0 < -2 else -0.15), 1.6), (x0 + (0.15 if x0 < -2 else -0.15), 1.6)]), fill="#f58fa8", clip=clip)
+        s.path(poly_path([(0.9, 3.4), (3.6, 3.4), (3.6, 3.2), (0.9, 3.2)]), fill="#b98563", clip=clip)
+        for i, (c, h) in enumerate([("#6fb4ff", 0.9), ("#ffd34d", 0.75), ("#ff7aa0", 1.0), ("#8fd98a", 0.8)]):
+            s.path(poly_path([(1.1 + i * 0.32, 3.4), (1.35 + i * 0.32, 3.4), (1.35 + i * 0.32, 3.4 + h), (1.1 + i * 0.32, 3.4 + h)]), fill=c, clip=clip)
+        s.path(spline([(2.75, 3.4), (2.55, 3.9), (2.8, 4.25), (3.3, 4.25), (3.5, 3.9), (3.3, 3.4)], corners=(0, 5)), fill="#ffffff", clip=clip)
+        s.path(poly_path([(-BW, -2.5), (BW, -2.5), (BW, -BH), (-BW, -BH)]), fill="#c9a07e", clip=clip)
+    elif name == "bg_space":
+        bg("#0d0b2e", "#3a1f6e", "#1e1652")
+        import random
+        rnd = random.Random(6)
+        for i in range(90):
+            s.circle(rnd.uniform(-BW, BW), rnd.uniform(-BH, BH), rnd.uniform(0.015, 0.05), "#ffffff", opacity=rnd.uniform(0.5, 1.0), clip=clip)
+        s.circle(2.3, 4.4, 1.2, s.radial(1.9, 4.8, 1.4, [(0, "#ffb36b"), (1, "#d9573a")]), clip=clip)
+        s.path(Path().M(0.6, 4.1).C(1.2, 3.2, 3.8, 4.0, 4.1, 4.9), stroke="#ffe0a8", width=0.12, opacity=0.8, clip=clip)
+        s.circle(-2.6, 2.2, 0.55, s.radial(-2.8, 2.4, 0.65, [(0, "#9fe3ff"), (1, "#3a7fd6")]), clip=clip)
+        s.circle(-1.2, 5.6, 0.25, "#e8e3ff", clip=clip)
+        for (x, y) in [(-3.0, 5.4), (3.0, -1.0), (-2.4, -3.2)]:
+            s.path(spline(star_pts(x, y, 0.3, 0.07, 4, 0), corners=range(8), k=0.5), fill="#fff6c8", clip=clip)
+    elif name == "bg_underwater":
+        bg("#5fd0e8", "#1f4f9a", "#2e8fc4")
+        for i in range(7):
+            x = -3.5 + i * 1.2
+            s.path(poly_path([(x, BH), (x + 0.5, BH), (x + 1.6, -BH), (x + 1.0, -BH)]), fill="#ffffff", opacity=0.12, clip=clip)
+        import random
+        rnd = random.Random(14)
+        for i in range(24):
+            x, y, r = rnd.uniform(-BW, BW), rnd.uniform(-BH, BH), rnd.uniform(0.06, 0.22)
+            s.circle(x, y, r, "none", stroke="#ffffff", width=0.03, opacity=0.7, clip=clip)
+        for (x, h, c) in [(-3.2, 2.8, "#3fae6a"), (-2.6, 2.0, "#2f8f5a"), (2.9, 3.2, "#3fae6a"), (3.4, 2.2, "#2f8f5a")]:
+            s.path(spline([(x - 0.2, -BH), (x - 0.35, -BH + h * 0.4), (x + 0.1, -BH + h * 0.7), (x - 0.1, -BH + h), (x + 0.25, -BH + h * 0.6), (x + 0.2, -BH)], corners=(0, 3, 5)), fill=c, clip=clip)
+        s.path(spline([(-BW - 1, -5.6), (0, -5.2), (BW + 1, -5.7), (BW + 1, -BH - 1), (-BW - 1, -BH - 1)], corners=(2, 3, 4)), fill="#f2d59a", clip=clip)
+    elif name == "bg_snow":
+        bg("#b9d6f2", "#eef5ff")
+        import random
+        rnd = random.Random(15)
+        s.path(spline([(-BW - 1, -2.0), (-1.0, -1.2), (1.8, -2.2), (BW + 1, -1.6), (BW + 1, -BH), (-BW - 1, -BH)], corners=(4, 5)), fill="#ffffff", clip=clip)
+        for i in range(60):
+            x, y, r = rnd.uniform(-BW, BW), rnd.uniform(-BH, BH), rnd.uniform(0.04, 0.12)
+            s.circle(x, y, r, "#ffffff", opacity=0.9, clip=clip)
+        for (x, y, r) in [(-2.6, 4.4, 0.35), (2.5, 2.6, 0.28), (-1.0, 5.6, 0.22)]:
+            for k in range(6):
+                a = math.radians(k * 60)
+                s.path(Path().M(x, y).L(x + r * math.cos(a), y + r * math.sin(a)), stroke="#ffffff", width=0.05, clip=clip)
+    elif name == "bg_sakura":
+        bg("#ffe4ef", "#fff7fb", "#ffeef5")
+        s.path(spline([(-BW - 0.5, 5.2), (-2.0, 4.6), (-0.6, 5.5), (0.8, 5.0)], closed=False), stroke="#7a4a3a", width=0.22, clip=clip)
+        s.path(spline([(-BW - 0.5, 5.2), (-2.8, 5.9), (-1.8, 6.7)], closed=False), stroke="#7a4a3a", width=0.14, clip=clip)
+        import random
+        rnd = random.Random(16)
+        for i in range(46):
+            x, y = rnd.uniform(-BW, BW), rnd.uniform(-BH, BH)
+            if i < 16: x, y = rnd.uniform(-BW, 1.2), rnd.uniform(4.2, 6.4)
+            for k in range(5):
+                a = math.radians(90 + k * 72 + i * 11)
+                s.circle(x + 0.1 * math.cos(a), y + 0.1 * math.sin(a), 0.09, "#ffb6cf", opacity=0.9, clip=clip)
+            s.circle(x, y, 0.04, "#ff7aa0", clip=clip)
+    elif name == "bg_stage":
+        bg("#3a1030", "#1a0818")
+        s.path(poly_path([(-1.4, BH), (1.4, BH), (2.9, -BH), (-2.9, -BH)]), fill=s.linear(0, BH, 0, -BH, [(0, "#fff4c8", 0.45), (1, "#fff4c8", 0.05)]), clip=clip)
+        for sx in (-1, 1):
+            for k in range(5):
+                x = sx * (BW - k * 0.3)
+                s.path(Path().M(x, BH).Q(x - sx * 0.35, 0, x - sx * 0.05, -BH), stroke="#c2304a" if k % 2 == 0 else "#9a1f3a", width=0.34, clip=clip)
+        s.path(spline([(-BW, BH), (BW, BH), (BW, 5.3), (2.0, 5.9), (0, 5.4), (-2.0, 5.9), (-BW, 5.3)], corners=(0, 1, 2, 6)), fill="#c2304a", clip=clip)
+        s.path(spline([(-BW, 5.3), (-2.0, 5.9), (0, 5.4), (2.0, 5.9), (BW, 5.3)], closed=False), stroke="#f2c14e", width=0.1, clip=clip)
+        s.path(poly_path([(-BW, -4.8), (BW, -4.8), (BW, -BH), (-BW, -BH)]), fill="#6a3a26", clip=clip)
     elif name == "bg_rainbow":
         bg("#dff4ff", "#fff4e0")
         for i, c in enumerate(["#ff9aa2", "#ffc48a", "#fff08a", "#a8f0b0", "#9ad7ff", "#c3a8ff"]):
@@ -619,6 +750,11 @@ def logo_sprite():
     s.raw(f'<text x="{fmt(-1.1*UNIT)}" y="{fmt(0.82*UNIT)}" font-family="DejaVu Sans" font-size="{fmt(0.3*UNIT)}" fill="#7a5cff">face maker</text>', [(-1.1, -0.9)])
     return s
 
+BACKGROUNDS = ["bg_clouds", "bg_bubbles", "bg_sunset", "bg_night", "bg_hearts", "bg_dots", "bg_rays", "bg_hills", "bg_beach", "bg_candy", "bg_bokeh", "bg_rainbow",
+               "bg_plain", "bg_gradient", "bg_stripes", "bg_gingham", "bg_stars", "bg_city", "bg_forest", "bg_room", "bg_space", "bg_underwater", "bg_snow",
+               "bg_sakura", "bg_stage"]
+
+
 def build(put):
     for name in ["glasses_round", "glasses_square", "glasses_cat", "glasses_aviator", "glasses_heart", "glasses_star", "glasses_thin", "glasses_sun"]:
         f, l = glasses_sprites(name)
@@ -640,7 +776,7 @@ def build(put):
     for name in ["hat_beanie", "hat_cap", "hat_crown", "hat_beret", "hat_witch", "hat_bow", "hat_catears", "hat_flowers"]:
         s, hl = hat_sprites(name)
         put("hats", name, s)
-    for name in ["bg_clouds", "bg_bubbles", "bg_sunset", "bg_night", "bg_hearts", "bg_dots", "bg_rays", "bg_hills", "bg_beach", "bg_candy", "bg_bokeh", "bg_rainbow"]:
+    for name in BACKGROUNDS:
         put("backgrounds", name, bg_sprite(name), fixed=(-BW, -BH, BW, BH))
     for name in ["head", "skin", "eyes", "irises", "pupils", "eye_shines", "eyebrows", "ears", "noses", "lips", "glasses", "earrings",
                  "facials", "in_mouth", "facials_nose", "facials_eyes", "facials_brows", "facials_cheeks", "hair_front", "hair_back", "hats", "backgrounds",

@@ -22,4 +22,11 @@ public sealed partial class CatalogueBuilder
         "hair_back_pigtails", "hair_back_drills", "hair_back_bun", "hair_back_spacebuns", "hair_back_halfup", "hair_back_braids",
         "hair_back_sidebraid", "hair_back_mullet", "hair_back_sideswept", "hair_back_spiky",
     ];
+
+    public static readonly string[] BackgroundNames =
+    [
+        "bg_clouds", "bg_plain", "bg_gradient", "bg_sunset", "bg_night", "bg_rainbow", "bg_hills", "bg_beach", "bg_forest", "bg_snow", "bg_sakura",
+        "bg_city", "bg_room", "bg_stage", "bg_space", "bg_underwater", "bg_bubbles", "bg_hearts", "bg_dots", "bg_stars", "bg_stripes", "bg_gingham",
+        "bg_rays", "bg_candy", "bg_bokeh",
+    ];
 }

@@ -300,8 +300,7 @@ public sealed partial class CatalogueBuilder
 
     private void Backgrounds()
     {
-        string[] names = ["bg_clouds", "bg_bubbles", "bg_sunset", "bg_night", "bg_hearts", "bg_dots", "bg_rays", "bg_hills", "bg_beach", "bg_candy", "bg_bokeh", "bg_rainbow"];
-        var items = names.Select(n => OnePart(n, Slot.Backgrounds, ItemStyle.Backgrounds,
+        var items = BackgroundNames.Select(n => OnePart(n, Slot.Backgrounds, ItemStyle.Backgrounds,
             [new SpriteLayer("backgrounds/" + n, S.Background)],
             new IconRecipe([new IconPart("backgrounds/" + n, At0)], MinFrame: 6f))).ToArray();
         _bgs.Add(MakeGroup("group_background", "backgrounds", true, false, items));
