@@ -104,6 +104,8 @@ EARS = {
     "ear_lobe":   dict(pts=[(0.7, 1.0), (-0.4, 1.05), (-1.0, 0.6), (-1.05, -0.2), (-0.85, -0.85), (-0.5, -1.35), (0.0, -1.3), (0.7, -0.9)], inner=[(-0.3, 0.65), (-0.75, 0.25), (-0.65, -0.45)]),
     "ear_pointy": dict(pts=[(0.7, 0.95), (-0.45, 1.2), (-1.2, 1.3), (-1.05, 0.35), (-0.95, -0.55), (-0.4, -0.95), (0.7, -0.8)], inner=[(-0.3, 0.75), (-0.8, 0.85), (-0.7, 0.0), (-0.45, -0.5)], corners=(2,)),
     "ear_fin":    dict(pts=[(0.7, 0.9), (-0.6, 1.2), (-1.7, 1.05), (-1.25, 0.45), (-1.55, -0.05), (-1.05, -0.35), (-1.3, -0.75), (-0.4, -0.95), (0.7, -0.85)], inner=[(-0.5, 0.7), (-1.2, 0.75), (-1.0, 0.0), (-0.5, -0.55)], corners=(2, 4, 6)),
+    "ear_longelf": dict(pts=[(0.7, 0.85), (-0.5, 1.0), (-2.6, 2.75), (-1.35, 0.35), (-1.0, -0.6), (-0.4, -1.0), (0.7, -0.85)], inner=[(-0.4, 0.6), (-1.7, 1.7), (-0.85, 0.0), (-0.5, -0.55)], corners=(2,)),
+    "ear_tiny":   dict(pts=[(0.7, 0.55), (-0.15, 0.62), (-0.6, 0.35), (-0.68, -0.1), (-0.5, -0.45), (-0.1, -0.58), (0.7, -0.5)], inner=[(-0.15, 0.35), (-0.4, 0.1), (-0.35, -0.25)]),
     "ear_mouse":  dict(pts=[(0.7, 1.1), (-0.3, 1.6), (-1.3, 1.55), (-1.75, 0.6), (-1.4, -0.35), (-0.55, -0.75), (0.7, -0.7)], inner=[(-0.45, 1.05), (-1.1, 1.0), (-1.25, 0.45), (-0.85, -0.15)]),
 }
 
@@ -298,6 +300,10 @@ BROWS = {
     "brow_dot": None,
     "brow_worried": ([(1.0, 0.18), (0.3, 0.1), (-0.4, 0.0), (-1.0, -0.14)], [0.28, 0.26, 0.2, 0.07]),
     "brow_feather": None,
+    "brow_angry": ([(1.05, 0.28), (0.3, 0.05), (-0.45, -0.12), (-1.0, -0.3)], [0.36, 0.32, 0.24, 0.08]),
+    "brow_bushy": None,
+    "brow_round": ([(0.95, -0.3), (0.55, 0.2), (-0.2, 0.38), (-0.85, 0.05), (-1.05, -0.25)], [0.22, 0.26, 0.24, 0.16, 0.05]),
+    "brow_short": ([(0.55, 0.0), (0.0, 0.06), (-0.5, 0.0)], [0.28, 0.26, 0.12]),
 }
 
 def brow_sprite(name):
@@ -306,6 +312,14 @@ def brow_sprite(name):
     if name == "brow_dot":
         s.ellipse(0.3, 0.0, 0.42, 0.21, BROW)
         s.ellipse(0.3, -0.06, 0.36, 0.12, BROW_DARK, opacity=0.35)
+    elif name == "brow_bushy":
+        pts = [(1.05, -0.1), (0.3, 0.14), (-0.45, 0.14), (-1.05, -0.1)]
+        s.path(taper(pts, [0.55, 0.6, 0.5, 0.2]), fill=BROW)
+        for i in range(12):
+            t = i / 11
+            x = 1.0 - 2.0 * t
+            y = 0.05 + 0.2 * math.sin(math.pi * t)
+            s.path(taper([(x + 0.05, y - 0.25), (x - 0.08, y + 0.28)], [0.09, 0.0]), fill=BROW_DARK if i % 2 else BROW)
     elif name == "brow_feather":
         for i in range(9):
             t = i / 8
@@ -322,6 +336,7 @@ def brow_sprite(name):
 
 # ---------------------------------------------------------------- noses (nose frame: tip at the origin); tinted with the head colour
 NOSE_INK = "#b8705d"
+NOSES = ["nose_button", "nose_curve", "nose_soft", "nose_round", "nose_upturned", "nose_wide", "nose_dot", "nose_pointed", "nose_long", "nose_hook", "nose_snub", "nose_cat"]
 def nose_sprites(name):
     s = Sprite(margin=0.05)
     hl = None
@@ -347,10 +362,24 @@ def nose_sprites(name):
         s.ellipse(0, 0.0, 0.13, 0.085, NOSE_INK, opacity=0.7)
     elif name == "nose_pointed":
         s.path(taper([(0.22, 0.75), (-0.16, 0.06), (0.16, -0.02)], [0.0, 0.07, 0.04], k=0.6), fill=NOSE_INK, opacity=0.8)
+    elif name == "nose_long":
+        s.path(taper([(0.05, 1.25), (0.12, 0.7), (0.22, 0.18), (0.05, -0.08), (-0.2, 0.0)], [0.0, 0.05, 0.08, 0.08, 0.03]), fill=NOSE_INK, opacity=0.75)
+        s.ellipse(-0.14, -0.02, 0.06, 0.04, NOSE_INK, opacity=0.8)
+    elif name == "nose_hook":
+        s.path(taper([(0.0, 1.05), (0.3, 0.55), (0.35, 0.1), (0.05, -0.12), (-0.22, -0.02)], [0.0, 0.07, 0.1, 0.09, 0.03], k=0.8), fill=NOSE_INK, opacity=0.8)
+        s.path(taper([(-0.22, 0.12), (-0.3, -0.02), (-0.2, -0.1)], [0.02, 0.05, 0.02]), fill=NOSE_INK, opacity=0.6)
+    elif name == "nose_snub":
+        s.ellipse(0, 0.02, 0.34, 0.22, s.radial(0, 0.04, 0.34, [(0, NOSE_INK, 0.3), (1, NOSE_INK, 0.0)], sy=0.65))
+        s.ellipse(-0.12, 0.0, 0.07, 0.09, NOSE_INK, opacity=0.85); s.ellipse(0.12, 0.0, 0.07, 0.09, NOSE_INK, opacity=0.85)
+        hl = Sprite(margin=0.05); hl.ellipse(0.0, 0.18, 0.12, 0.06, "#ffffff", opacity=0.55)
+    elif name == "nose_cat":
+        s.path(spline([(-0.16, 0.1), (0.16, 0.1), (0.0, -0.08)], corners=(0, 1, 2), k=0.5), fill="#d9768a")
+        s.path(taper([(0.0, -0.08), (0.0, -0.25)], [0.04, 0.03]), fill=NOSE_INK, opacity=0.8)
     return s, hl
 
 # ---------------------------------------------------------------- lips (mouth frame), drawn rosy: colour multiplies
 LIP, LIP_DARK, LIP_LINE, MOUTH_IN = "#f4a2ac", "#e07a8c", "#a8465c", "#8a2f45"
+LIPS = ["lips_smile", "lips_full", "lips_open", "lips_cat", "lips_pout", "lips_o", "lips_smirk", "lips_grin", "lips_neutral", "lips_sad", "lips_laugh", "lips_wavy", "lips_kiss", "lips_teeth"]
 def lips_sprites(name):
     s = Sprite(margin=0.05)
     hl = None
@@ -392,6 +421,40 @@ def lips_sprites(name):
         clip = hl.clip(spline(shape, corners=(0, 2)))
         hl.path(spline([(-0.62, 0.14), (0.0, 0.09), (0.62, 0.14), (0.5, -0.02), (0.0, -0.07), (-0.5, -0.02)], corners=(0, 2)), fill="#ffffff", clip=clip)
         hl.include(-0.72, -0.1, 0.72, 0.16)
+    elif name == "lips_neutral":
+        s.path(taper([(-0.45, 0.0), (0.0, -0.03), (0.45, 0.0)], [0.03, 0.08, 0.03]), fill=LIP_LINE)
+        s.path(taper([(-0.2, -0.2), (0.0, -0.23), (0.2, -0.2)], [0.0, 0.07, 0.0]), fill=LIP_DARK, opacity=0.45)
+    elif name == "lips_sad":
+        s.path(taper([(-0.5, -0.16), (-0.22, 0.02), (0.22, 0.02), (0.5, -0.16)], [0.04, 0.09, 0.09, 0.04]), fill=LIP_LINE)
+        s.path(taper([(-0.18, -0.28), (0.0, -0.31), (0.18, -0.28)], [0.0, 0.07, 0.0]), fill=LIP_DARK, opacity=0.45)
+    elif name == "lips_laugh":
+        shape = [(-0.78, 0.22), (0.0, 0.12), (0.78, 0.22), (0.5, -0.45), (0.0, -0.62), (-0.5, -0.45)]
+        s.path(spline(shape, corners=(0, 2)), fill=MOUTH_IN)
+        s.path(spline([(-0.4, -0.42), (0.0, -0.22), (0.4, -0.42), (0.0, -0.61)], corners=(0, 2)), fill="#ef8296")
+        s.path(spline(shape, corners=(0, 2)), stroke=LIP_LINE, width=0.06)
+        hl = Sprite(margin=0.05)
+        clip = hl.clip(spline(shape, corners=(0, 2)))
+        hl.path(spline([(-0.7, 0.22), (0.0, 0.13), (0.7, 0.22), (0.55, 0.02), (0.0, -0.04), (-0.55, 0.02)], corners=(0, 2)), fill="#ffffff", clip=clip)
+        hl.include(-0.78, -0.1, 0.78, 0.24)
+    elif name == "lips_wavy":
+        s.path(taper([(-0.5, 0.0), (-0.3, 0.08), (-0.1, -0.06), (0.1, 0.06), (0.3, -0.06), (0.5, 0.02)], [0.03, 0.07, 0.07, 0.07, 0.07, 0.03]), fill=LIP_LINE)
+    elif name == "lips_kiss":
+        s.ellipse(0, 0.02, 0.2, 0.16, LIP_DARK)
+        s.ellipse(0, -0.06, 0.17, 0.12, LIP)
+        s.path(taper([(-0.12, 0.0), (0.0, -0.02), (0.12, 0.0)], [0.02, 0.05, 0.02]), fill=LIP_LINE)
+        s.path(taper([(0.3, 0.1), (0.38, 0.02), (0.33, -0.08)], [0.0, 0.04, 0.0]), fill=LIP_LINE, opacity=0.7)
+        hl = Sprite(margin=0.05); hl.ellipse(0.05, -0.08, 0.06, 0.03, "#ffffff", opacity=0.7)
+    elif name == "lips_teeth":
+        shape = [(-0.55, 0.05), (0.55, 0.05), (0.5, -0.25), (-0.5, -0.25)]
+        s.path(spline(shape, corners=(0, 1, 2, 3), k=0.4), fill=MOUTH_IN)
+        s.path(spline(shape, corners=(0, 1, 2, 3), k=0.4), stroke=LIP_LINE, width=0.06)
+        hl = Sprite(margin=0.05)
+        clip = hl.clip(spline(shape, corners=(0, 1, 2, 3), k=0.4))
+        hl.path(poly_path([(-0.6, 0.1), (0.6, 0.1), (0.6, -0.3), (-0.6, -0.3)]), fill="#ffffff", clip=clip)
+        for x in (-0.28, 0.0, 0.28):
+            hl.path(Path().M(x, 0.06).L(x, -0.26), stroke="#c9c2d0", width=0.025, clip=clip)
+        hl.path(Path().M(-0.55, -0.1).L(0.55, -0.1), stroke="#c9c2d0", width=0.025, clip=clip)
+        hl.include(-0.56, -0.26, 0.56, 0.06)
     return s, hl
 
 # ---------------------------------------------------------------- eyelids (eye frame): closed and half closed, with their skin lids

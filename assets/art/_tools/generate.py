@@ -49,11 +49,11 @@ def core():
         put("eyebrows", name + "_L", fp.brow_sprite(name))
     import svgkit
     svgkit.K[0] = 1.3
-    for name in ["nose_button", "nose_curve", "nose_soft", "nose_round", "nose_upturned", "nose_wide", "nose_dot", "nose_pointed"]:
+    for name in fp.NOSES:
         s, hl = fp.nose_sprites(name)
         put("noses", name, s)
         if hl: put("noses", name + "_hl", hl)
-    for name in ["lips_smile", "lips_full", "lips_open", "lips_cat", "lips_pout", "lips_o", "lips_smirk", "lips_grin"]:
+    for name in fp.LIPS:
         s, hl = fp.lips_sprites(name)
         put("lips", name, s)
         if hl: put("lips", name + "_hl", hl)

@@ -16,15 +16,72 @@ def _lens_hl(s, shape_fn, dark=False):
     s.path(taper([(-0.9, 0.2), (-0.2, 0.95)], [0.0, 0.22, 0.0]), fill="#ffffff", opacity=0.55, clip=clip, grow=False)
     s.path(taper([(-0.55, -0.25), (0.05, 0.5)], [0.0, 0.1, 0.0]), fill="#ffffff", opacity=0.4, clip=clip, grow=False)
 
+def glasses_extra(name):
+    """Glasses that are not a pair of the same lens: a monocle, a visor, goggles, browlines."""
+    frame, lens = Sprite(), Sprite()
+    if name == "glasses_monocle":
+        c = "#c9a24a"
+        _lens_hl(lens, lambda: ellipse_path(EX, 0.0, 1.3, 1.3))
+        frame.path(ellipse_path(EX, 0.0, 1.3, 1.3), stroke=c, width=0.16)
+        frame.path(ellipse_path(EX, 0.0, 1.42, 1.42), stroke="#8a6a24", width=0.05)
+        chain = Path().M(EX + 0.9, -0.95)
+        for i in range(1, 9):
+            t = i / 8
+            chain.L(EX + 0.9 + 1.3 * t, -0.95 - 2.4 * t + 0.9 * t * t)
+        frame.path(chain, stroke=c, width=0.05)
+        return frame, lens
+    if name == "glasses_visor":
+        shape = spline([(-4.6, 0.9), (0, 1.3), (4.6, 0.9), (4.3, -0.9), (0, -0.55), (-4.3, -0.9)], corners=(0, 2, 3, 5), k=0.8)
+        lens.path(shape, fill=lens.linear(-4.5, 1, 4.5, -1, [(0, "#55d6ff", 0.75), (0.5, "#b58cff", 0.7), (1, "#ff7ac8", 0.75)]))
+        clip = lens.clip(spline([(-4.6, 0.9), (0, 1.3), (4.6, 0.9), (4.3, -0.9), (0, -0.55), (-4.3, -0.9)], corners=(0, 2, 3, 5), k=0.8))
+        lens.path(taper([(-3.8, 0.5), (-1.0, 0.95)], [0.0, 0.25, 0.0]), fill="#ffffff", opacity=0.6, clip=clip, grow=False)
+        frame.path(shape, stroke="#d9dde6", width=0.18)
+        for sx in (-1, 1):
+            frame.path(Path().M(sx * 4.5, 0.2).L(sx * 5.3, 0.25), stroke="#d9dde6", width=0.2)
+        return frame, lens
+    if name == "glasses_goggles":
+        c = "#b8862e"
+        for cx in (-EX, EX):
+            _lens_hl(lens, lambda: ellipse_path(cx, 0.05, 1.25, 1.2))
+            frame.path(ellipse_path(cx, 0.05, 1.25, 1.2), stroke=c, width=0.3)
+            frame.path(ellipse_path(cx, 0.05, 1.48, 1.43), stroke="#7a5518", width=0.08)
+            for k in range(8):
+                a = math.radians(22.5 + k * 45)
+                frame.circle(cx + 1.37 * math.cos(a), 0.05 + 1.32 * math.sin(a), 0.06, "#f2d48a")
+        frame.path(Path().M(-1.2, 0.2).Q(0, 0.55, 1.2, 0.2), stroke=c, width=0.22)
+        for sx in (-1, 1):
+            frame.path(Path().M(sx * 4.05, 0.2).L(sx * 5.5, 0.35), stroke="#5a3a26", width=0.5)
+        return frame, lens
+    if name == "glasses_browline":
+        c = "#3a2a24"
+        for cx in (-EX, EX):
+            shape = lambda: spline([(cx - 1.35, 0.75), (cx + 1.35, 0.75), (cx + 1.2, -0.7), (cx, -1.05), (cx - 1.2, -0.7)], corners=(0, 1), k=0.8)
+            _lens_hl(lens, shape)
+            frame.path(shape(), stroke="#c0c6d2", width=0.05)
+            frame.path(Path().M(cx - 1.4, 0.62).Q(cx, 1.05, cx + 1.4, 0.7), stroke=c, width=0.34)
+        frame.path(Path().M(-1.2, 0.55).Q(0, 0.8, 1.2, 0.55), stroke="#c0c6d2", width=0.08)
+        for sx in (-1, 1):
+            frame.path(Path().M(sx * 4.0, 0.6).L(sx * 5.05, 0.45), stroke=c, width=0.14)
+        return frame, lens
+    return None
+
+
 def glasses_sprites(name):
+    extra = glasses_extra(name)
+    if extra: return extra
     frame, lens = Sprite(), Sprite()
     colour = {"glasses_round": "#2b2b33", "glasses_square": "#7a4a2a", "glasses_cat": "#d2456e", "glasses_aviator": "#c9a24a",
-              "glasses_heart": "#ff6fa8", "glasses_star": "#ffc23d", "glasses_thin": "#9aa3b5", "glasses_sun": "#1f1f26"}[name]
-    w = 0.16
+              "glasses_heart": "#ff6fa8", "glasses_star": "#ffc23d", "glasses_thin": "#9aa3b5", "glasses_sun": "#1f1f26",
+              "glasses_nerd": "#1d1d24", "glasses_oval": "#b58a3a"}[name]
+    w = 0.16 if name != "glasses_nerd" else 0.34
     def lens_shape(cx, mirror):
         sx = -1 if mirror else 1
         if name in ("glasses_round", "glasses_thin", "glasses_sun"):
             return ellipse_path(cx, 0.02, 1.42, 1.32 if name != "glasses_sun" else 1.2)
+        if name == "glasses_nerd":
+            return spline([(cx - 1.55, 1.0), (cx + 1.55, 1.0), (cx + 1.55, -0.85), (cx - 1.55, -0.85)], corners=(0, 1, 2, 3), k=0.35)
+        if name == "glasses_oval":
+            return ellipse_path(cx, -0.25, 1.0, 0.62)
         if name == "glasses_square":
             return spline([(cx - 1.45, 1.05), (cx + 1.45, 1.05), (cx + 1.5, -0.75), (cx + 1.1, -1.1), (cx - 1.1, -1.1), (cx - 1.5, -0.75)], corners=(0, 1), k=0.7)
         if name == "glasses_cat":
@@ -82,7 +139,53 @@ def earring_sprite(name):
     return s
 
 # ---------------------------------------------------------------- facial marks (head frame)
+H_BASE, H_LIGHT, H_DARK, H_LINE = "#9b5c3c", "#c47f55", "#6a3a26", "#3e2219"
+FACIAL_HAIR = ["facial_beard", "facial_stubble", "facial_goatee", "facial_moustache", "facial_handlebar"]
+
+
+def facial_hair_sprite(name):
+    """Beards and moustaches (head frame), drawn in the hair's chestnut: shader items like the hair."""
+    s = Sprite()
+    mouth = lambda: ellipse_path(0, 1.45, 0.95, 0.55)
+    if name == "facial_beard":
+        outer = [(-5.25, 4.2), (-5.1, 2.4), (-4.2, 0.6), (-2.5, -0.6), (0, -1.05), (2.5, -0.6), (4.2, 0.6), (5.1, 2.4), (5.25, 4.2),
+                 (4.7, 4.1), (4.1, 2.4), (2.9, 1.6), (1.4, 2.15), (0, 2.3), (-1.4, 2.15), (-2.9, 1.6), (-4.1, 2.4), (-4.7, 4.1)]
+        shape = lambda: spline(outer, corners=(0, 8, 9, 17))
+        s.path(shape(), fill=s.linear(0, 4, 0, -1, [(0, H_LIGHT), (0.5, H_BASE), (1, H_DARK)]))
+        clip = s.clip(shape())
+        s.path(mouth(), fill="#000000", opacity=0.0, grow=False)
+        for i in range(40):
+            t = i / 39
+            a = math.radians(200 + 140 * t)
+            x, y = 4.2 * math.cos(a), 1.6 + 2.3 * math.sin(a)
+            s.path(taper([(x * 0.92, y + 0.25), (x, y - 0.3)], [0.07, 0.0]), fill=H_DARK, opacity=0.6, clip=clip, grow=False)
+        s.path(shape(), stroke=H_LINE, width=0.09)
+    elif name == "facial_stubble":
+        import random
+        rnd = random.Random(31)
+        region = spline([(-4.9, 3.6), (-4.5, 1.5), (-2.8, 0.1), (0, -0.35), (2.8, 0.1), (4.5, 1.5), (4.9, 3.6), (3.6, 2.2), (1.3, 2.3), (0, 2.05), (-1.3, 2.3), (-3.6, 2.2)], corners=(0, 6))
+        s.path(region, fill=H_DARK, opacity=0.18)
+        clip = s.clip(spline([(-4.9, 3.6), (-4.5, 1.5), (-2.8, 0.1), (0, -0.35), (2.8, 0.1), (4.5, 1.5), (4.9, 3.6), (3.6, 2.2), (1.3, 2.3), (0, 2.05), (-1.3, 2.3), (-3.6, 2.2)], corners=(0, 6)))
+        for k in range(420):
+            x, y = rnd.uniform(-4.9, 4.9), rnd.uniform(-0.4, 3.6)
+            s.circle(x, y, 0.035, H_LINE, opacity=0.55, clip=clip, grow=False)
+    elif name == "facial_goatee":
+        goatee = spline([(-0.75, 1.05), (0.75, 1.05), (0.62, 0.2), (0, -0.45), (-0.62, 0.2)], corners=(0, 1), k=0.8)
+        s.path(goatee, fill=s.linear(0, 1, 0, -0.45, [(0, H_BASE), (1, H_DARK)]), stroke=H_LINE, width=0.07)
+        tache = spline([(0, 2.15), (0.9, 2.05), (1.15, 1.72), (0.5, 1.88), (0, 1.82), (-0.5, 1.88), (-1.15, 1.72), (-0.9, 2.05)], corners=(2, 6))
+        s.path(tache, fill=H_BASE, stroke=H_LINE, width=0.07)
+    elif name == "facial_moustache":
+        tache = spline([(0, 2.2), (0.7, 2.28), (1.25, 1.95), (1.15, 1.65), (0.55, 1.82), (0, 1.75), (-0.55, 1.82), (-1.15, 1.65), (-1.25, 1.95), (-0.7, 2.28)], corners=(0, 5))
+        s.path(tache, fill=s.linear(0, 2.3, 0, 1.65, [(0, H_LIGHT), (1, H_DARK)]), stroke=H_LINE, width=0.08)
+    elif name == "facial_handlebar":
+        for sx in (-1, 1):
+            wing = spline([(0, 2.15), (sx * 0.8, 2.12), (sx * 1.45, 1.9), (sx * 1.75, 2.2), (sx * 1.55, 2.45), (sx * 1.8, 2.38), (sx * 1.95, 2.05), (sx * 1.55, 1.62), (sx * 0.8, 1.75), (0, 1.8)], corners=(0, 4, 9), k=0.8)
+            s.path(wing, fill=s.linear(0, 2.3, 0, 1.65, [(0, H_LIGHT), (1, H_DARK)]), stroke=H_LINE, width=0.07)
+    return s
+
+
 def facial_sprite(name):
+    if name in FACIAL_HAIR: return facial_hair_sprite(name)
     s = Sprite()
     if name == "facial_whiskers":
         for sx in (-1, 1):
@@ -109,6 +212,32 @@ def facial_sprite(name):
         for sx in (-1, 1):
             for dy in (0.0, -0.45):
                 s.path(taper([(sx * 2.6, 2.95 + dy), (sx * 3.3, 3.05 + dy), (sx * 4.0, 3.0 + dy)], [0.05, 0.2, 0.02]), fill="#3d7fd6", opacity=0.85)
+    elif name == "facial_butterfly":
+        for sx in (-1, 1):
+            for (cx, cy, rx, ry, c) in [(sx * 2.7, 5.1, 1.9, 1.25, "#6ec9ff"), (sx * 2.4, 3.1, 1.35, 0.95, "#c38cff")]:
+                s.ellipse(cx, cy, rx, ry, s.radial(cx, cy, rx, [(0, c, 0.25), (0.75, c, 0.7), (1, c, 0.85)], sy=ry / rx), stroke="#3a4fa8", width=0.06)
+            for (x, y) in [(sx * 3.9, 5.8), (sx * 1.6, 5.9), (sx * 3.2, 2.6)]:
+                s.circle(x, y, 0.12, "#ffffff", opacity=0.9)
+        s.path(taper([(0, 5.6), (0, 3.0)], [0.22, 0.12]), fill="#3a4fa8")
+    elif name == "facial_heromask":
+        mask = spline([(-4.9, 5.1), (-2.6, 5.85), (0, 5.2), (2.6, 5.85), (4.9, 5.1), (4.6, 3.6), (2.6, 3.2), (0, 3.9), (-2.6, 3.2), (-4.6, 3.6)], corners=(0, 4, 7))
+        s.path(mask, fill=s.linear(0, 5.9, 0, 3.2, [(0, "#e2483d"), (1, "#a8262c")]), stroke=INK, width=0.07)
+        for sx in (-1, 1):
+            s.path(taper([(sx * 4.9, 4.4), (sx * 5.6, 4.0), (sx * 6.1, 3.2)], [0.35, 0.25, 0.0]), fill="#c2303a", stroke=INK, width=0.05)
+    elif name == "facial_freckles":
+        import random
+        rnd = random.Random(41)
+        for (cx, cy) in [(-2.9, 2.9), (2.9, 2.9), (0, 3.3)]:
+            for k in range(9 if cx else 6):
+                x, y = cx + rnd.uniform(-0.9, 0.9) * (1 if cx else 0.6), cy + rnd.uniform(-0.45, 0.45) * (1 if cx else 0.5)
+                s.circle(x, y, rnd.uniform(0.045, 0.075), "#a8613f", opacity=0.7)
+    elif name == "facial_mole":
+        s.circle(1.25, 1.0, 0.09, "#4a2a20")
+    elif name == "facial_scar_eye":
+        s.path(taper([(-2.95, 6.6), (-2.7, 4.6), (-2.45, 2.7)], [0.03, 0.11, 0.03]), fill="#c9646c", opacity=0.85)
+        for t in (0.12, 0.3, 0.72, 0.88):
+            x, y = -2.95 + 0.5 * t, 6.6 - 3.9 * t
+            s.path(Path().M(x - 0.2, y + 0.04).L(x + 0.2, y - 0.04), stroke="#c9646c", width=0.05, opacity=0.8)
     elif name == "facial_flower":
         cx, cy = 3.7, 6.3
         for i in range(5):
@@ -323,6 +452,68 @@ def hat_sprites(name):
             s.path(ear, fill="#3a3340", stroke=L, width=0.1)
             inner = spline([(sx * 2.75, 10.45), (sx * 3.55, 12.0), (sx * 4.05, 9.95)], corners=(0, 1, 2), k=0.5)
             s.path(inner, fill="#ff9cc6")
+    elif name == "hat_headband":
+        band = spline([(-5.95, 8.2), (-5.4, 9.5), (0, 10.2), (5.4, 9.5), (5.95, 8.2), (5.55, 7.55), (0, 9.25), (-5.55, 7.55)], corners=(0, 4))
+        s.path(band, fill=s.linear(0, 10.2, 0, 7.6, [(0, "#ffffff"), (1, "#e6e2ea")]), stroke=L, width=0.1)
+        s.path(spline([(-5.75, 7.95), (0, 9.7), (5.75, 7.95)], closed=False), stroke="#e2483d", width=0.16)
+        s.path(spline([(-5.8, 8.25), (0, 10.0), (5.8, 8.25)], closed=False), stroke="#3d7fd6", width=0.1, opacity=0.8)
+    elif name == "hat_aliceband":
+        band = Path().M(-5.65, 6.8).C(-5.8, 11.9, 5.8, 11.9, 5.65, 6.8)
+        s.path(band, stroke=L, width=0.42)
+        s.path(band, stroke="#7a5cd6", width=0.3)
+        cx, cy = 3.8, 10.1
+        for sx in (-1, 1):
+            wing = spline([(cx, cy), (cx + sx * 0.95, cy + 0.85), (cx + sx * 1.45, cy + 0.45), (cx + sx * 1.35, cy - 0.55), (cx + sx * 0.7, cy - 0.5)], corners=(0,))
+            s.path(wing, fill=s.radial(cx + sx * 0.8, cy + 0.2, 1.1, [(0, "#b8a0ff"), (1, "#7a5cd6")]), stroke=L, width=0.08)
+        s.ellipse(cx, cy, 0.3, 0.34, "#9a80f0", stroke=L, width=0.08)
+    elif name == "hat_tiara":
+        pts = [(-2.4, 10.3), (-2.0, 11.0), (-1.2, 10.9), (-0.7, 11.5), (0, 12.2), (0.7, 11.5), (1.2, 10.9), (2.0, 11.0), (2.4, 10.3), (0, 10.75)]
+        s.path(spline(pts, corners=range(10), k=0.3), fill=s.linear(0, 12.2, 0, 10.3, [(0, "#f2f5fa"), (1, "#aab3c4")]), stroke="#6a7486", width=0.07)
+        s.circle(0, 11.25, 0.3, s.radial(-0.1, 11.35, 0.35, [(0, "#ffd6f0"), (1, "#e8488d")]), stroke="#ffffff", width=0.05)
+        for x in (-1.5, 1.5):
+            s.circle(x, 10.65, 0.15, "#7fd8ff", stroke="#ffffff", width=0.03)
+    elif name == "hat_bunny":
+        band = Path().M(-5.55, 7.6).C(-5.6, 11.4, 5.6, 11.4, 5.55, 7.6)
+        s.path(band, stroke="#f2f0f5", width=0.34)
+        for sx in (-1, 1):
+            ear = spline([(sx * 1.4, 10.3), (sx * 1.6, 11.6), (sx * 2.1, 12.55), (sx * 2.8, 12.4), (sx * 3.0, 11.3), (sx * 2.75, 10.2)], corners=(0, 5), k=0.9)
+            s.path(ear, fill="#f7f5fa", stroke=L, width=0.09)
+            inner = spline([(sx * 1.85, 10.4), (sx * 2.05, 11.5), (sx * 2.4, 12.2), (sx * 2.65, 11.3), (sx * 2.5, 10.4)], corners=(0, 4), k=0.9)
+            s.path(inner, fill="#ffb6cf")
+    elif name == "hat_tophat":
+        s.raw(f'<g transform="rotate(-12 {fmt(2.2*UNIT)} {fmt(-10.2*UNIT)})">'
+              f'<path d="M{fmt(0.6*UNIT)} {fmt(-10.2*UNIT)} L{fmt(0.85*UNIT)} {fmt(-12.4*UNIT)} L{fmt(3.55*UNIT)} {fmt(-12.4*UNIT)} L{fmt(3.8*UNIT)} {fmt(-10.2*UNIT)} Z" fill="#2b2b35" stroke="{L}" stroke-width="9"/>'
+              f'<rect x="{fmt(0.62*UNIT)}" y="{fmt(-10.75*UNIT)}" width="{fmt(3.16*UNIT)}" height="{fmt(0.42*UNIT)}" fill="#d8465f"/>'
+              f'<path d="M{fmt(-0.2*UNIT)} {fmt(-10.25*UNIT)} Q{fmt(2.2*UNIT)} {fmt(-9.75*UNIT)} {fmt(4.6*UNIT)} {fmt(-10.25*UNIT)} L{fmt(4.5*UNIT)} {fmt(-9.95*UNIT)} Q{fmt(2.2*UNIT)} {fmt(-9.45*UNIT)} {fmt(-0.1*UNIT)} {fmt(-9.95*UNIT)} Z" fill="#2b2b35" stroke="{L}" stroke-width="8"/></g>',
+              [(-0.4, 9.3), (4.9, 12.7)])
+    elif name == "hat_straw":
+        brim = spline([(-6.5, 8.3), (-3.5, 9.4), (0, 9.7), (3.5, 9.4), (6.5, 8.3), (5.0, 7.7), (0, 8.2), (-5.0, 7.7)], corners=(0, 4))
+        s.path(brim, fill=s.linear(0, 9.7, 0, 7.7, [(0, "#f7dc8a"), (1, "#d9b35a")]), stroke=L, width=0.1)
+        crown = spline([(-3.9, 9.2), (-3.6, 11.1), (0, 11.75), (3.6, 11.1), (3.9, 9.2), (0, 9.6)], corners=(0, 4))
+        s.path(crown, fill=s.linear(0, 11.7, 0, 9.2, [(0, "#f9e39a"), (1, "#e0bd63")]), stroke=L, width=0.1)
+        s.path(spline([(-3.85, 9.6), (0, 10.05), (3.85, 9.6), (3.8, 10.2), (0, 10.65), (-3.8, 10.2)], corners=(0, 2, 3, 5)), fill="#ff7aa0", stroke=L, width=0.07)
+        for i in range(-5, 6):
+            s.path(Path().M(i * 1.1, 8.2 + 0.02 * abs(i)).L(i * 1.25, 9.4 - 0.05 * abs(i)), stroke="#c9a14a", width=0.04, opacity=0.6)
+    elif name == "hat_clips":
+        s.path(spline(star_pts(-4.1, 8.6, 0.55, 0.24, 5), corners=range(0, 10, 2), k=0.4), fill="#ffd34d", stroke=L, width=0.07)
+        s.path(heart_path(4.2, 8.75, 0.5), fill="#ff6fa8", stroke=L, width=0.07)
+        for (x, y) in [(-4.6, 7.7), (3.6, 7.8)]:
+            s.path(Path().M(x, y).L(x + 0.9, y + 0.35), stroke="#d9dde6", width=0.12)
+    elif name == "hat_party":
+        cone = spline([(1.2, 10.3), (3.4, 12.6), (5.0, 9.7)], corners=(0, 1, 2), k=0.3)
+        s.path(cone, fill=s.linear(1.5, 12.5, 4.5, 9.8, [(0, "#6ec9ff"), (1, "#3d7fd6")]), stroke=L, width=0.09)
+        clip = s.clip(spline([(1.2, 10.3), (3.4, 12.6), (5.0, 9.7)], corners=(0, 1, 2), k=0.3))
+        for (x, y, c) in [(2.6, 11.0, "#ffd34d"), (3.5, 11.8, "#ff6fa8"), (3.9, 10.4, "#ffd34d"), (2.2, 10.3, "#ff6fa8")]:
+            s.circle(x, y, 0.2, c, clip=clip, grow=False)
+        s.circle(3.4, 12.65, 0.32, "#ff6fa8", stroke=L, width=0.06)
+        s.path(Path().M(1.2, 10.3).Q(3.1, 9.6, 5.0, 9.7), stroke="#ffffff", width=0.18)
+    elif name == "hat_horns":
+        for sx in (-1, 1):
+            horn = spline([(sx * 2.2, 10.2), (sx * 2.4, 11.3), (sx * 3.2, 12.3), (sx * 3.0, 11.1), (sx * 3.3, 10.0)], corners=(0, 2, 4), k=0.8)
+            s.path(horn, fill=s.linear(0, 12.3, 0, 10.0, [(0, "#ff5a5a"), (1, "#a8262c")]), stroke=L, width=0.08)
+    elif name == "hat_halo":
+        s.ellipse(0, 11.85, 2.8, 0.55, "none", stroke="#f2b22e", width=0.34)
+        s.ellipse(0, 11.85, 2.8, 0.55, "none", stroke="#fff3b0", width=0.14)
     elif name == "hat_flowers":
         for i in range(9):
             t = i / 8
@@ -750,18 +941,25 @@ def logo_sprite():
     s.raw(f'<text x="{fmt(-1.1*UNIT)}" y="{fmt(0.82*UNIT)}" font-family="DejaVu Sans" font-size="{fmt(0.3*UNIT)}" fill="#7a5cff">face maker</text>', [(-1.1, -0.9)])
     return s
 
+GLASSES = ["glasses_round", "glasses_square", "glasses_cat", "glasses_aviator", "glasses_heart", "glasses_star", "glasses_thin", "glasses_sun",
+           "glasses_nerd", "glasses_oval", "glasses_browline", "glasses_goggles", "glasses_visor", "glasses_monocle"]
+FACIALS = ["facial_whiskers", "facial_star", "facial_bandage", "facial_scar", "facial_tear", "facial_sweat", "facial_stripes", "facial_flower",
+           "facial_beard", "facial_stubble", "facial_goatee", "facial_moustache", "facial_handlebar", "facial_butterfly", "facial_heromask",
+           "facial_freckles", "facial_mole", "facial_scar_eye"]
+HATS = ["hat_beanie", "hat_cap", "hat_crown", "hat_beret", "hat_witch", "hat_bow", "hat_catears", "hat_flowers", "hat_headband", "hat_aliceband",
+        "hat_tiara", "hat_bunny", "hat_tophat", "hat_straw", "hat_clips", "hat_party", "hat_horns", "hat_halo"]
 BACKGROUNDS = ["bg_clouds", "bg_bubbles", "bg_sunset", "bg_night", "bg_hearts", "bg_dots", "bg_rays", "bg_hills", "bg_beach", "bg_candy", "bg_bokeh", "bg_rainbow",
                "bg_plain", "bg_gradient", "bg_stripes", "bg_gingham", "bg_stars", "bg_city", "bg_forest", "bg_room", "bg_space", "bg_underwater", "bg_snow",
                "bg_sakura", "bg_stage"]
 
 
 def build(put):
-    for name in ["glasses_round", "glasses_square", "glasses_cat", "glasses_aviator", "glasses_heart", "glasses_star", "glasses_thin", "glasses_sun"]:
+    for name in GLASSES:
         f, l = glasses_sprites(name)
         put("glasses", name, f); put("glasses", name + "_hl", l)
     for name in ["earring_stud", "earring_hoop", "earring_pearl", "earring_star", "earring_heart", "earring_feather", "earring_moon", "earring_double"]:
         put("earrings", name + "_L", earring_sprite(name))
-    for name in ["facial_whiskers", "facial_star", "facial_bandage", "facial_scar", "facial_tear", "facial_sweat", "facial_stripes", "facial_flower"]:
+    for name in FACIALS:
         put("facials", name, facial_sprite(name))
     for name in ["teeth_buck", "teeth_fangs", "tongue_out", "tongue_side", "tooth_snaggle", "lollipop", "flower_stem", "bubblegum"]:
         put("in_mouth", name, in_mouth_sprite(name))
@@ -773,7 +971,7 @@ def build(put):
         put("facials_brows", "mark_" + name + "_L", facial_brows_sprite(name))
     for name in ["blush_round", "blush_lines", "freckles", "mole", "blush_heart", "dimple", "scar_small", "sparkle_marks"]:
         put("facials_cheeks", "cheek_" + name + "_L", facial_cheeks_sprite(name))
-    for name in ["hat_beanie", "hat_cap", "hat_crown", "hat_beret", "hat_witch", "hat_bow", "hat_catears", "hat_flowers"]:
+    for name in HATS:
         s, hl = hat_sprites(name)
         put("hats", name, s)
     for name in BACKGROUNDS:

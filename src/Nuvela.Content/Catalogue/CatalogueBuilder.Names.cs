@@ -29,4 +29,48 @@ public sealed partial class CatalogueBuilder
         "bg_city", "bg_room", "bg_stage", "bg_space", "bg_underwater", "bg_bubbles", "bg_hearts", "bg_dots", "bg_stars", "bg_stripes", "bg_gingham",
         "bg_rays", "bg_candy", "bg_bokeh",
     ];
+
+    public static readonly string[] EarNames =
+        ["ear_round", "ear_small", "ear_tiny", "ear_elf", "ear_longelf", "ear_big", "ear_lobe", "ear_pointy", "ear_fin", "ear_mouse"];
+
+    public static readonly string[] BrowNames =
+    [
+        "brow_arch", "brow_straight", "brow_bold", "brow_thin", "brow_peak", "brow_round", "brow_angry", "brow_worried", "brow_bushy", "brow_short",
+        "brow_dot", "brow_feather",
+    ];
+
+    public static readonly string[] NoseNames =
+    [
+        "nose_button", "nose_curve", "nose_soft", "nose_round", "nose_upturned", "nose_snub", "nose_wide", "nose_long", "nose_hook", "nose_pointed",
+        "nose_dot", "nose_cat",
+    ];
+
+    public static readonly string[] LipsNames =
+    [
+        "lips_smile", "lips_neutral", "lips_sad", "lips_full", "lips_pout", "lips_kiss", "lips_open", "lips_laugh", "lips_grin", "lips_teeth",
+        "lips_o", "lips_cat", "lips_smirk", "lips_wavy",
+    ];
+
+    public static readonly string[] HatNames =
+    [
+        "hat_cap", "hat_beanie", "hat_beret", "hat_straw", "hat_witch", "hat_tophat", "hat_party", "hat_crown", "hat_tiara", "hat_bow",
+        "hat_aliceband", "hat_headband", "hat_clips", "hat_flowers", "hat_catears", "hat_bunny", "hat_horns", "hat_halo",
+    ];
+
+    public static readonly string[] GlassesNames =
+    [
+        "glasses_round", "glasses_square", "glasses_nerd", "glasses_oval", "glasses_browline", "glasses_cat", "glasses_aviator", "glasses_sun",
+        "glasses_heart", "glasses_star", "glasses_thin", "glasses_goggles", "glasses_visor", "glasses_monocle",
+    ];
+
+    public static readonly string[] FacialNames =
+    [
+        "facial_beard", "facial_stubble", "facial_goatee", "facial_moustache", "facial_handlebar", "facial_freckles", "facial_mole", "facial_scar",
+        "facial_scar_eye", "facial_bandage", "facial_stripes", "facial_heromask", "facial_butterfly", "facial_whiskers", "facial_star",
+        "facial_flower", "facial_tear", "facial_sweat",
+    ];
+
+    /// <summary>Beards and moustaches take the hair's colours (HSV-shift items like the hair).</summary>
+    private static readonly HashSet<string> FacialHair =
+        ["facial_beard", "facial_stubble", "facial_goatee", "facial_moustache", "facial_handlebar"];
 }

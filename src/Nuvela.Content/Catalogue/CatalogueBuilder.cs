@@ -105,8 +105,7 @@ public sealed partial class CatalogueBuilder
 
     private void Ears()
     {
-        string[] names = ["ear_round", "ear_small", "ear_elf", "ear_big", "ear_lobe", "ear_pointy", "ear_fin", "ear_mouse"];
-        Group("group_ears", "ears", false, false, names.Select(n => TwoPart(n, Slot.Ears, ItemStyle.Skin,
+        Group("group_ears", "ears", false, false, EarNames.Select(n => TwoPart(n, Slot.Ears, ItemStyle.Skin,
             side => [new SpriteLayer("ears/" + n + "_" + side, S.Ears, EarPoint(side)), new SpriteLayer("ears/" + n + "_line_" + side, S.EarLines, EarPoint(side))],
             new IconRecipe([new IconPart("ears/" + n + "_L", At0), new IconPart("ears/" + n + "_line_L", At0)]))));
     }
@@ -159,16 +158,14 @@ public sealed partial class CatalogueBuilder
 
     private void Eyebrows()
     {
-        string[] names = ["brow_arch", "brow_straight", "brow_bold", "brow_thin", "brow_peak", "brow_dot", "brow_worried", "brow_feather"];
-        Group("group_eyebrows", "eyebrows", false, false, names.Select(n => TwoPart(n, Slot.Eyebrows, ItemStyle.ShaderParts,
+        Group("group_eyebrows", "eyebrows", false, false, BrowNames.Select(n => TwoPart(n, Slot.Eyebrows, ItemStyle.ShaderParts,
             side => [new SpriteLayer("eyebrows/" + n + "_" + side, S.Eyebrows, N.PointFace)],
             new IconRecipe([new IconPart("eyebrows/" + n + "_L", At0)], SkinDisc: true))));
     }
 
     private void Noses()
     {
-        string[] names = ["nose_button", "nose_curve", "nose_soft", "nose_round", "nose_upturned", "nose_wide", "nose_dot", "nose_pointed"];
-        Group("group_noses", "noses", false, false, names.Select(n =>
+        Group("group_noses", "noses", false, false, NoseNames.Select(n =>
         {
             var layers = WithHighlight("noses/" + n, S.Nose, S.NoseHighlight, N.PointFace, 1f);
             return OnePart(n, Slot.Noses, ItemStyle.Nose, layers, new IconRecipe(Parts(layers), SkinDisc: true));
@@ -177,8 +174,7 @@ public sealed partial class CatalogueBuilder
 
     private void Lips()
     {
-        string[] names = ["lips_smile", "lips_full", "lips_open", "lips_cat", "lips_pout", "lips_o", "lips_smirk", "lips_grin"];
-        Group("group_lips", "lips", false, false, names.Select(n =>
+        Group("group_lips", "lips", false, false, LipsNames.Select(n =>
         {
             var layers = WithHighlight("lips/" + n, S.Lips, S.LipsHighlight, N.PointFace, 0.9f);
             return OnePart(n, Slot.Lips, ItemStyle.Lips, layers, new IconRecipe(Parts(layers), SkinDisc: true));
@@ -217,16 +213,14 @@ public sealed partial class CatalogueBuilder
 
     private void Hats()
     {
-        string[] names = ["hat_beanie", "hat_cap", "hat_crown", "hat_beret", "hat_witch", "hat_bow", "hat_catears", "hat_flowers"];
-        Group("group_hats", "hats", true, false, names.Select(n => OnePart(n, Slot.Hats, ItemStyle.ShaderColourOnly,
+        Group("group_hats", "hats", true, false, HatNames.Select(n => OnePart(n, Slot.Hats, ItemStyle.ShaderColourOnly,
             [new SpriteLayer("hats/" + n, S.Hats, N.PointFace, 0.4f)],
             new IconRecipe([.. HeadContext(true), new IconPart("hats/" + n, At0)], MinFrame: 6f))));
     }
 
     private void Glasses()
     {
-        string[] names = ["glasses_round", "glasses_square", "glasses_cat", "glasses_aviator", "glasses_heart", "glasses_star", "glasses_thin", "glasses_sun"];
-        Group("group_glasses", "glasses", true, true, names.Select(n =>
+        Group("group_glasses", "glasses", true, true, GlassesNames.Select(n =>
         {
             // Inside the place's sorting group: lenses under the frame.
             SpriteLayer[] layers = [new("glasses/" + n + "_hl", S.GlassesLens, N.PointFace), new("glasses/" + n, S.GlassesFrame, N.PointFace)];
@@ -276,8 +270,7 @@ public sealed partial class CatalogueBuilder
 
     private void Facials()
     {
-        string[] names = ["facial_whiskers", "facial_star", "facial_bandage", "facial_scar", "facial_tear", "facial_sweat", "facial_stripes", "facial_flower"];
-        Group("group_facials", "facials", true, false, names.Select(n => OnePart(n, Slot.Facials, ItemStyle.Marks,
+        Group("group_facials", "facials", true, false, FacialNames.Select(n => OnePart(n, Slot.Facials, FacialHair.Contains(n) ? ItemStyle.ShaderColourOnly : ItemStyle.Marks,
             [new SpriteLayer("facials/" + n, S.Facials, N.PointFace, 0.9f)],
             new IconRecipe([.. HeadContext(true), new IconPart("facials/" + n, At0)], MinFrame: 3f, Focus: FacialFocus(n)))));
     }
@@ -287,6 +280,9 @@ public sealed partial class CatalogueBuilder
     {
         "facial_whiskers" => (-3.9f, 2.3f, 4.2f),
         "facial_stripes" => (-3.1f, 3.1f, 4.2f),
+        "facial_freckles" => (-2.4f, 3.0f, 4.0f),
+        "facial_mole" => (1.25f, 1.0f, 2.6f),
+        "facial_scar_eye" => (-2.7f, 4.6f, 5.0f),
         _ => null,
     };
 
