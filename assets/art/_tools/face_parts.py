@@ -487,3 +487,27 @@ def eyelid_sprites():
     m.ellipse(0, -0.5, 0.6, 0.2, m.radial(0, -0.5, 0.6, [(0, "#e2ad98", 0.3), (1, "#e2ad98", 0.0)], sy=0.33))
     out["mouth_shadow"] = m
     return out
+
+
+def mood_mouth_sprites():
+    """The mouths the happy and sad expressions show over any worn mouth (mouth frame; tinted with
+    the worn lips' colour, the teeth keep theirs)."""
+    out = {}
+    happy = Sprite(margin=0.05)
+    shape = [(-0.88, 0.26), (0.0, 0.12), (0.88, 0.26), (0.58, -0.48), (0.0, -0.72), (-0.58, -0.48)]
+    happy.path(spline(shape, corners=(0, 2)), fill=MOUTH_IN)
+    happy.path(spline([(-0.45, -0.46), (0.0, -0.24), (0.45, -0.46), (0.0, -0.7)], corners=(0, 2)), fill="#ef8296")
+    happy.path(spline(shape, corners=(0, 2)), stroke=LIP_LINE, width=0.07)
+    for sx in (-1, 1):
+        happy.path(taper([(sx * 0.8, 0.36), (sx * 0.95, 0.26), (sx * 0.98, 0.1)], [0.0, 0.06, 0.0]), fill=LIP_LINE, opacity=0.85)
+    out["mouth_happy"] = happy
+    teeth = Sprite(margin=0.05)
+    clip = teeth.clip(spline(shape, corners=(0, 2)))
+    teeth.path(spline([(-0.8, 0.26), (0.0, 0.13), (0.8, 0.26), (0.62, 0.03), (0.0, -0.03), (-0.62, 0.03)], corners=(0, 2)), fill="#ffffff", clip=clip)
+    teeth.include(-0.88, -0.1, 0.88, 0.28)
+    out["mouth_happy_hl"] = teeth
+    sad = Sprite(margin=0.05)
+    sad.path(taper([(-0.62, -0.34), (-0.32, 0.02), (0.0, 0.08), (0.32, 0.02), (0.62, -0.34)], [0.04, 0.1, 0.11, 0.1, 0.04]), fill=LIP_LINE)
+    sad.path(taper([(-0.22, -0.22), (0.0, -0.27), (0.22, -0.22)], [0.0, 0.07, 0.0]), fill=LIP_DARK, opacity=0.5)
+    out["mouth_sad"] = sad
+    return out

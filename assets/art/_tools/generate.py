@@ -57,6 +57,8 @@ def core():
         s, hl = fp.lips_sprites(name)
         put("lips", name, s)
         if hl: put("lips", name + "_hl", hl)
+    for name, s in fp.mood_mouth_sprites().items():
+        put("eyelids", name, s)
     svgkit.K[0] = 1.0
     for name, s in fp.eyelid_sprites().items():
         put("eyelids", name, s)

@@ -70,6 +70,9 @@ public sealed partial class CatalogueBuilder
         "facial_flower", "facial_tear", "facial_sweat",
     ];
 
+    /// <summary>Whether a facial item is a beard or a moustache.</summary>
+    public static bool IsFacialHair(string item) => FacialHair.Contains(item);
+
     /// <summary>Beards and moustaches take the hair's colours (HSV-shift items like the hair).</summary>
     private static readonly HashSet<string> FacialHair =
         ["facial_beard", "facial_stubble", "facial_goatee", "facial_moustache", "facial_handlebar"];

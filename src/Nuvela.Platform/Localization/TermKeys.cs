@@ -81,6 +81,7 @@ public static class TermKeys
     public const string EditorHue = "EditorHue";
     public const string EditorSaturation = "EditorSaturation";
     public const string EditorBrightness = "EditorBrightness";
+    public const string EditorSwatches = "EditorSwatches";
     public const string EditorHeight = "EditorHeight";
     public const string EditorWidth = "EditorWidth";
     public const string EditorSize = "EditorSize";
