@@ -15,6 +15,7 @@ internal sealed record AppOptions
     public string? Scene { get; init; }
     public string? InputScript { get; init; }
     public string? CatalogueSheet { get; init; }
+    public string? CatalogueDocs { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Runs at exactly 60 frames a second of game time (scripted and counted runs).</summary>
@@ -48,6 +49,7 @@ internal sealed record AppOptions
                 case "--scene":
                 case "--input":
                 case "--catalogue-sheet":
+                case "--catalogue-docs":
                     break;
                 default:
                     error = "unknown option '" + args[i] + "'";
@@ -92,6 +94,9 @@ internal sealed record AppOptions
                 case "--catalogue-sheet":
                     options = options with { CatalogueSheet = value };
                     break;
+                case "--catalogue-docs":
+                    options = options with { CatalogueDocs = value };
+                    break;
             }
         }
         if (options.Screenshot != null && options.Frames == null && !options.Help)
@@ -128,6 +133,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --screenshot FILE     with --frames: save the game area of frame N as a PNG");
         sb.AppendLine("  --input SCRIPT        play injected input from a script file (see README)");
         sb.AppendLine("  --catalogue-sheet FILE  render every catalogue item on the face to one PNG, no window");
+        sb.AppendLine("  --catalogue-docs DIR  write the catalogue's counts (catalogue.md) and twelve faces (faces.png) to DIR");
         sb.AppendLine("  --help, -h            show this text");
         sb.AppendLine();
         sb.AppendLine("scenes:");
