@@ -25,8 +25,8 @@ public sealed partial class CatalogueBuilder
 
     public static readonly string[] BackgroundNames =
     [
-        "bg_clouds", "bg_plain", "bg_gradient", "bg_sunset", "bg_night", "bg_rainbow", "bg_hills", "bg_beach", "bg_forest", "bg_snow", "bg_sakura",
-        "bg_city", "bg_room", "bg_stage", "bg_space", "bg_underwater", "bg_bubbles", "bg_hearts", "bg_dots", "bg_stars", "bg_stripes", "bg_gingham",
+        "bg_clouds", "bg_bubbles", "bg_sunset", "bg_night", "bg_plain", "bg_gradient", "bg_rainbow", "bg_hills", "bg_beach", "bg_forest", "bg_snow",
+        "bg_sakura", "bg_city", "bg_room", "bg_stage", "bg_space", "bg_underwater", "bg_hearts", "bg_dots", "bg_stars", "bg_stripes", "bg_gingham",
         "bg_rays", "bg_candy", "bg_bokeh",
     ];
 

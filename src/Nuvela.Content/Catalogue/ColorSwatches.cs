@@ -25,7 +25,7 @@ public sealed class ColorSwatches : IColorSwatchSource
         var palette = SwatchPalettes.For(copy.group != null ? copy.group.gameObject.name : "", name);
         IReadOnlyList<ColorSwatch> list = palette.Length == 0 || DrawnColour(copy) is not { } drawn
             ? []
-            : palette.Select(c => For(c, drawn, copy)).ToArray();
+            : Distinct(palette.Select(c => For(c, drawn, copy)));
         _byItem[name] = list;
         return list;
     }
@@ -57,6 +57,16 @@ public sealed class ColorSwatches : IColorSwatchSource
             Math.Clamp(hsv.s, bounds.colorMinSat, bounds.colorMaxSat),
             Math.Clamp(hsv.v, bounds.colorMinBright, bounds.colorMaxBright));
         return new ColorSwatch(hsv.ToRGB() * drawn, hsv);
+    }
+
+    /// <summary>Swatches the item would show alike are one: a dark line mouth cannot take every lip shade.</summary>
+    private static ColorSwatch[] Distinct(IEnumerable<ColorSwatch> swatches)
+    {
+        var kept = new List<ColorSwatch>();
+        foreach (var s in swatches)
+            if (!kept.Any(k => MathF.Abs(k.Shown.r - s.Shown.r) + MathF.Abs(k.Shown.g - s.Shown.g) + MathF.Abs(k.Shown.b - s.Shown.b) < 0.09f))
+                kept.Add(s);
+        return kept.ToArray();
     }
 
     private static float Over(float wanted, float drawn) => drawn < 0.02f ? 1f : Math.Clamp(wanted / drawn, 0f, 1f);

@@ -80,10 +80,22 @@ public sealed class ClothesAndSwatchTests(DollContentFixture fixture)
         var swatches = new ColorSwatches().SwatchesFor(copy);
         var palette = SwatchPalettes.For(group, name);
 
-        Assert.Equal(palette.Length, swatches.Count);
-        var close = palette.Zip(swatches).Count(p => Distance(p.First, p.Second.Shown) <= tolerance);
-        Assert.True(close >= palette.Length * 2 / 3, name + ": only " + close + " of " + palette.Length + " swatches come close to their colour");
-        Assert.Equal(swatches.Count, swatches.Select(s => s.Shown).Distinct().Count());
+        Assert.InRange(swatches.Count, palette.Length * 2 / 3, palette.Length);
+        var close = palette.Count(c => swatches.Any(s => Distance(c, s.Shown) <= tolerance));
+        Assert.True(close >= palette.Length * 2 / 3, name + ": only " + close + " of " + palette.Length + " palette colours are within reach");
+    }
+
+    [Fact]
+    public void Swatches_an_item_would_show_alike_are_offered_once()
+    {
+        using var stage = new DollStage(fixture).Still();
+        var lips = stage.Doll.GetInstItemsByMainSlot(Slot.Lips)!;
+        var swatches = new ColorSwatches().SwatchesFor(lips);
+
+        Assert.NotEmpty(swatches);
+        for (var i = 0; i < swatches.Count; i++)
+            for (var j = i + 1; j < swatches.Count; j++)
+                Assert.True(Distance(swatches[i].Shown, swatches[j].Shown) > 0.02f, "two swatches look the same on the line mouth");
     }
 
     [Fact]
