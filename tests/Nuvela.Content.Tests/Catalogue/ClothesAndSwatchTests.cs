@@ -124,6 +124,18 @@ public sealed class ClothesAndSwatchTests(DollContentFixture fixture)
         Assert.Equal(new ColorHSV(0.6f, 0.7f, 0.8f).ToRGB(), fill.color);
     }
 
+    [Fact]
+    public void The_counts_page_lists_every_group_with_its_items_and_the_art_totals()
+    {
+        var page = CatalogueReport.Build(fixture.Content.Catalogue, fixture.Library);
+
+        foreach (var group in fixture.Content.Catalogue.AllGroups)
+            Assert.Contains("| " + group.gameObject.name + " | " + group.items.Length + " |", page);
+        Assert.Contains("| **all** | **" + fixture.Content.Catalogue.Items.Count + "** |", page);
+        Assert.Contains("| dresses | ", page);
+        Assert.Matches(@"\| \*\*all\*\* \| \d+ \| \d+ \| \d+\.\d \| \d+\.\d \| \d+ \|", page);
+    }
+
     private static SpriteRenderer Sprite(DollStage stage, Slot slot, string node) =>
         stage.Doll.GetInstItemsByMainSlot(slot)!.transform.Find(node)!.gameObject.GetComponent<SpriteRenderer>()!;
 
