@@ -215,7 +215,7 @@ public sealed partial class CatalogueBuilder
     {
         Group("group_hats", "hats", true, false, HatNames.Select(n => OnePart(n, Slot.Hats, ItemStyle.ShaderColourOnly,
             [new SpriteLayer("hats/" + n, S.Hats, N.PointFace, 0.4f)],
-            new IconRecipe([.. HeadContext(true), new IconPart("hats/" + n, At0)], MinFrame: 6f))));
+            new IconRecipe([.. HeadContext(true), new IconPart("hats/" + n, At0)], Focus: (0f, 9.6f, 12.6f)))));
     }
 
     private void Glasses()
