@@ -1,5 +1,6 @@
 using Nuvela.App.Scenes;
 using Nuvela.Engine.Hosting;
+using Nuvela.Game.App;
 
 namespace Nuvela.App;
 
@@ -9,9 +10,9 @@ namespace Nuvela.App;
 /// </summary>
 internal static class AppModules
 {
-    public static IAppModule[] Create() =>
+    public static IAppModule[] Create(RunSettings settings) =>
     [
         new BuiltInScenes(),
-        new Nuvela.Content.NuvelaContentModule(),
+        new Nuvela.Content.NuvelaContentModule(settings),
     ];
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Nuvela.Engine.Hosting;
+using Nuvela.Game.App;
 
 namespace Nuvela.App;
 
@@ -16,6 +17,9 @@ internal sealed record AppOptions
     public string? InputScript { get; init; }
     public string? CatalogueSheet { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>The run-mode flags the game itself reads (bound in its container).</summary>
+    public RunSettings Run { get; init; } = new();
 
     /// <summary>Runs at exactly 60 frames a second of game time (scripted and counted runs).</summary>
     public bool FixedStep => Frames != null || InputScript != null;
@@ -41,6 +45,9 @@ internal sealed record AppOptions
                 case "-h":
                     options = options with { Help = true };
                     continue;
+                case "--dev":
+                    options = options with { Run = options.Run with { Dev = true } };
+                    continue;
                 case "--data-dir":
                 case "--window":
                 case "--screenshot":
@@ -48,6 +55,7 @@ internal sealed record AppOptions
                 case "--scene":
                 case "--input":
                 case "--catalogue-sheet":
+                case "--config-host":
                     break;
                 default:
                     error = "unknown option '" + args[i] + "'";
@@ -92,6 +100,14 @@ internal sealed record AppOptions
                 case "--catalogue-sheet":
                     options = options with { CatalogueSheet = value };
                     break;
+                case "--config-host":
+                    if (!IsHttpAddress(value))
+                    {
+                        error = "--config-host wants an http or https address, for example http://127.0.0.1:8080 (got '" + value + "')";
+                        return false;
+                    }
+                    options = options with { Run = options.Run with { ConfigHost = value } };
+                    break;
             }
         }
         if (options.Screenshot != null && options.Frames == null && !options.Help)
@@ -101,6 +117,9 @@ internal sealed record AppOptions
         }
         return true;
     }
+
+    private static bool IsHttpAddress(string s) =>
+        Uri.TryCreate(s, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private static bool TryParseSize(string s, out int width, out int height)
     {
@@ -128,6 +147,9 @@ internal sealed record AppOptions
         sb.AppendLine("  --screenshot FILE     with --frames: save the game area of frame N as a PNG");
         sb.AppendLine("  --input SCRIPT        play injected input from a script file (see README)");
         sb.AppendLine("  --catalogue-sheet FILE  render every catalogue item on the face to one PNG, no window");
+        sb.AppendLine("  --dev                 development build: the B key toggles banners");
+        sb.AppendLine("  --config-host URL     configuration host the ad priority file is downloaded from");
+        sb.AppendLine("                        (default: none, the stored or packaged priorities apply)");
         sb.AppendLine("  --help, -h            show this text");
         sb.AppendLine();
         sb.AppendLine("scenes:");

@@ -1,0 +1,16 @@
+using Nuvela.Game.Ads.Core;
+
+namespace Nuvela.Game.App;
+
+/// <summary>
+/// Registers the factory of every ad source this build has. Each adapter adds its one line here,
+/// keyed by its ImplId; which sources a store uses, and in what order, is the set builder's table.
+/// </summary>
+public sealed class AdsSourcesInstaller
+{
+    public void Install(AdsImplementationFactories sources)
+    {
+        // Network adapters, e.g. sources.Register(AdsImplementationIds.Admob, c => new AdmobImplementation(c.Container));
+        // Own promotional sources, e.g. sources.Register(AdsImplementationIds.BackFill, c => new BackFillImplementation(c.CrossPromoAdsView!));
+    }
+}
