@@ -56,6 +56,7 @@ internal sealed record AppOptions
                 case "--input":
                 case "--catalogue-sheet":
                 case "--config-host":
+                case "--ads-sim":
                     break;
                 default:
                     error = "unknown option '" + args[i] + "'";
@@ -108,6 +109,9 @@ internal sealed record AppOptions
                     }
                     options = options with { Run = options.Run with { ConfigHost = value } };
                     break;
+                case "--ads-sim":
+                    options = options with { Run = options.Run with { AdsSim = value } };
+                    break;
             }
         }
         if (options.Screenshot != null && options.Frames == null && !options.Help)
@@ -150,6 +154,8 @@ internal sealed record AppOptions
         sb.AppendLine("  --dev                 development build: the B key toggles banners");
         sb.AppendLine("  --config-host URL     configuration host the ad priority file is downloaded from");
         sb.AppendLine("                        (default: none, the stored or packaged priorities apply)");
+        sb.AppendLine("  --ads-sim FILE        ad simulation profile the simulated networks play (see assets/ads-sim;");
+        sb.AppendLine("                        default: ads-sim.json in the data directory, else offline)");
         sb.AppendLine("  --help, -h            show this text");
         sb.AppendLine();
         sb.AppendLine("scenes:");

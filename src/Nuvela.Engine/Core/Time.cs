@@ -10,6 +10,7 @@ public static class Time
     public static float time => (float)Clock.Time;
     public static float unscaledTime => (float)Clock.UnscaledTime;
     public static float realtimeSinceStartup => (float)Clock.RealTime;
+    public static double realtimeSinceStartupAsDouble => Clock.RealTime;
     public static int frameCount => Clock.FrameCount;
 
     public static float timeScale

@@ -1,3 +1,4 @@
+using Nuvela.Game.Ads.Admob;
 using Nuvela.Game.Ads.Core;
 
 namespace Nuvela.Game.App;
@@ -10,7 +11,7 @@ public sealed class AdsSourcesInstaller
 {
     public void Install(AdsImplementationFactories sources)
     {
-        // Network adapters, e.g. sources.Register(AdsImplementationIds.Admob, c => new AdmobImplementation(c.Container));
+        sources.Register(AdsImplementationIds.Admob, c => new AdmobImplementation(c.Container, c.Store));
         // Own promotional sources, e.g. sources.Register(AdsImplementationIds.BackFill, c => new BackFillImplementation(c.CrossPromoAdsView!));
     }
 }

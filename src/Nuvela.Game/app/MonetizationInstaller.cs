@@ -1,6 +1,7 @@
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Injection;
 using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Ads.Units;
 using Nuvela.Game.Web;
 
 namespace Nuvela.Game.App;
@@ -21,6 +22,8 @@ public sealed class MonetizationInstaller
             new AdsSourcesInstaller().Install(sources);
         }
         container.Bind<AdsImplementationFactories>().FromInstance(sources);
+        // The simulated ad networks' world (profile, SDK thread, test-ad overlay), made on first use.
+        container.Bind<AdSimulationProvider>().AsSelf().FromNew().Lazy();
         container.Bind<AppConfigProvider>().AsInterfacesAndSelf().FromNew().NonLazy();
         container.Bind<AdsService>().AsInterfacesAndSelf().FromComponentInNewPrefab(adsServiceTemplate).NonLazy();
         InstallMute?.Invoke(container);

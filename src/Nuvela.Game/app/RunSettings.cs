@@ -11,4 +11,7 @@ public sealed record RunSettings
 
     /// <summary>--config-host URL: the configuration host the remote priority file comes from; overrides the configuration asset.</summary>
     public string? ConfigHost { get; init; }
+
+    /// <summary>--ads-sim FILE: the ad simulation profile the simulated networks play (else the data directory's or the packaged default).</summary>
+    public string? AdsSim { get; init; }
 }
