@@ -19,19 +19,27 @@ public sealed class AdSimHost : Behaviour, IFramePhaseHandler
 
     public AdSimulation Simulation { get; private set; } = null!;
 
-    public TestAdOverlay Overlay { get; private set; } = null!;
+    /// <summary>The window's overlay; null for a simulation attached without one.</summary>
+    public TestAdOverlay? Overlay { get; private set; }
 
     /// <summary>Starts the run's simulation under a profile, with its overlay.</summary>
     public static AdSimHost Create(AdSimProfile profile)
     {
         var overlay = TestAdOverlay.Create();
-        var host = overlay.gameObject.AddComponent<AdSimHost>();
         var clock = World.Current.Clock;
+        var host = Attach(overlay.gameObject, new AdSimulation(profile, overlay, () => clock.RealTime));
         host.Overlay = overlay;
-        host.Simulation = new AdSimulation(profile, overlay, () => clock.RealTime);
         ApplyReachability(profile);
         Log.Info("AdSim: profile " + profile.Source + (profile.Description.Length > 0 ? " (" + profile.Description + ")" : "")
                  + ", network " + profile.Reachability.ToString().ToLowerInvariant());
+        return host;
+    }
+
+    /// <summary>Runs a simulation made elsewhere (headless tests) from a host on the given object.</summary>
+    internal static AdSimHost Attach(SceneObject on, AdSimulation simulation)
+    {
+        var host = on.AddComponent<AdSimHost>();
+        host.Simulation = simulation;
         return host;
     }
 
