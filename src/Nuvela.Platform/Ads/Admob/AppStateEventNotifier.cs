@@ -4,7 +4,10 @@ namespace Nuvela.Platform.Ads.Admob;
 public sealed class AppStateEventNotifier
 {
     internal AppStateEventNotifier(AdSimulation simulation) =>
-        simulation.ForegroundChanged += foreground => AppStateChanged?.Invoke(foreground ? AppState.Foreground : AppState.Background);
+        simulation.ForegroundChanged += foreground => RaiseAppStateChanged(foreground ? AppState.Foreground : AppState.Background);
 
     public event Action<AppState>? AppStateChanged;
+
+    // The SDK's thread raises it; tests raise it from any thread.
+    internal void RaiseAppStateChanged(AppState state) => AppStateChanged?.Invoke(state);
 }
