@@ -1,4 +1,3 @@
-using Nuvela.App.Scenes;
 using Nuvela.Engine.Hosting;
 using Nuvela.Game.App;
 
@@ -6,13 +5,13 @@ namespace Nuvela.App;
 
 /// <summary>
 /// The modules that bring scenes to the app, asked in this order (a later start scene wins).
-/// The game's content module is added here.
+/// The game's content module sets the start scene.
 /// </summary>
 internal static class AppModules
 {
     public static IAppModule[] Create(RunSettings settings) =>
     [
-        new BuiltInScenes(),
+        new Nuvela.Samples.SamplesModule(),
         new Nuvela.Content.NuvelaContentModule(settings),
     ];
 }

@@ -16,10 +16,14 @@ internal sealed record AppOptions
     public string? Scene { get; init; }
     public string? InputScript { get; init; }
     public string? CatalogueSheet { get; init; }
+    public int? Seed { get; init; }
     public bool Help { get; init; }
 
     /// <summary>The run-mode flags the game itself reads (bound in its container).</summary>
     public RunSettings Run { get; init; } = new();
+
+    /// <summary>The seed of counted and scripted runs when <c>--seed</c> names none, so they repeat.</summary>
+    public const int DefaultSeed = 1;
 
     /// <summary>Runs at exactly 60 frames a second of game time (scripted and counted runs).</summary>
     public bool FixedStep => Frames != null || InputScript != null;
@@ -54,6 +58,7 @@ internal sealed record AppOptions
                 case "--frames":
                 case "--scene":
                 case "--input":
+                case "--seed":
                 case "--catalogue-sheet":
                 case "--config-host":
                 case "--ads-sim":
@@ -97,6 +102,14 @@ internal sealed record AppOptions
                     break;
                 case "--input":
                     options = options with { InputScript = value };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed wants a whole number (got '" + value + "')";
+                        return false;
+                    }
+                    options = options with { Seed = seed };
                     break;
                 case "--catalogue-sheet":
                     options = options with { CatalogueSheet = value };
@@ -146,10 +159,12 @@ internal sealed record AppOptions
         sb.AppendLine("                        (default $XDG_DATA_HOME/nuvela or ~/.local/share/nuvela)");
         sb.AppendLine("  --window WxH          window size in pixels (default 540x960); the 9:16 game");
         sb.AppendLine("                        area is letterboxed inside it");
-        sb.AppendLine("  --scene NAME          start on this scene instead of '" + (scenes.StartScene ?? "start") + "'");
+        sb.AppendLine("  --scene NAME          start on this scene instead of '" + (scenes.StartScene ?? scenes.Entries.FirstOrDefault()?.Name ?? "") + "'");
         sb.AppendLine("  --frames N            run N frames at exactly 60 per second of game time, then exit");
         sb.AppendLine("  --screenshot FILE     with --frames: save the game area of frame N as a PNG");
         sb.AppendLine("  --input SCRIPT        play injected input from a script file (see README)");
+        sb.AppendLine("  --seed N              seed the game's random draws; --frames and --input runs use " + DefaultSeed);
+        sb.AppendLine("                        unless given, other runs a fresh seed (logged)");
         sb.AppendLine("  --catalogue-sheet FILE  render every catalogue item on the face to one PNG, no window");
         sb.AppendLine("  --dev                 development build: the B key toggles banners");
         sb.AppendLine("  --config-host URL     configuration host the ad priority file is downloaded from");

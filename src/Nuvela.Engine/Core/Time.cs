@@ -13,6 +13,9 @@ public static class Time
     public static double realtimeSinceStartupAsDouble => Clock.RealTime;
     public static int frameCount => Clock.FrameCount;
 
+    /// <summary>The local calendar time (the clock's start time plus real time), for day-based rules.</summary>
+    public static DateTime localNow => Clock.LocalNow;
+
     public static float timeScale
     {
         get => Clock.TimeScale;

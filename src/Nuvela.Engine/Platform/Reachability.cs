@@ -15,7 +15,7 @@ namespace Nuvela.Engine.Platform;
 /// </summary>
 public static class Reachability
 {
-    public const string ENV_VARIABLE = "NUVELA_NETWORK";
+    public const string EnvVariable = "NUVELA_NETWORK";
 
     private static readonly object Gate = new();
     private static NetworkReachability? _probed;
@@ -82,7 +82,7 @@ public static class Reachability
         get
         {
             if (_envRead) return _forcedByEnv;
-            var value = GetEnv(ENV_VARIABLE)?.Trim().ToLowerInvariant();
+            var value = GetEnv(EnvVariable)?.Trim().ToLowerInvariant();
             _forcedByEnv = value switch
             {
                 "offline" or "0" or "none" => NetworkReachability.NotReachable,

@@ -13,7 +13,7 @@ namespace Nuvela.Engine.Platform;
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
-    public const int DEFAULT_TIMEOUT_SECONDS = 60;
+    public const int DefaultTimeoutSeconds = 60;
 
     /// <summary>Answers larger than this are refused rather than held in memory.</summary>
     public static long MaxResponseBytes { get; set; } = 32L * 1024 * 1024;
@@ -41,8 +41,8 @@ public sealed class WebRequest : IDisposable
 
     public string url { get; }
 
-    /// <summary>Seconds before the request gives up; 0 or less means <see cref="DEFAULT_TIMEOUT_SECONDS"/>.</summary>
-    public int timeout { get; set; } = DEFAULT_TIMEOUT_SECONDS;
+    /// <summary>Seconds before the request gives up; 0 or less means <see cref="DefaultTimeoutSeconds"/>.</summary>
+    public int timeout { get; set; } = DefaultTimeoutSeconds;
 
     /// <summary>Answers larger than this many bytes are refused; starts at <see cref="MaxResponseBytes"/>.</summary>
     public long maxResponseBytes { get; set; } = MaxResponseBytes;
@@ -90,7 +90,7 @@ public sealed class WebRequest : IDisposable
             _queued.TrySetResult();
             return this;
         }
-        var seconds = timeout > 0 ? timeout : DEFAULT_TIMEOUT_SECONDS;
+        var seconds = timeout > 0 ? timeout : DefaultTimeoutSeconds;
         _ = Task.Run(async () =>
         {
             var outcome = await Fetch(TimeSpan.FromSeconds(seconds)).ConfigureAwait(false);

@@ -29,6 +29,8 @@ public sealed class BootStrapInstaller : IInstaller, IInitializable
     {
         builder.Bind<BootStrapInstaller>().AsInterfacesAndSelf().FromInstance(this);
         builder.Bind<RunSettings>().FromInstance(_settings);
+        // The run's one generator, seeded by the host (the app's --seed).
+        builder.Bind<IRandomSource>().FromInstance(World.Current.Random);
         new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate);
     }
 

@@ -9,7 +9,7 @@ namespace Nuvela.Game.Web;
 /// </summary>
 public sealed class ExternalCmdsService : Behaviour, IExternalCmdsService
 {
-    private const string LOG_PREFIX = "ExternalCmdsService - ";
+    private const string LogPrefix = "ExternalCmdsService - ";
 
     // No page answers on a phone, so nothing is ever raised.
 
@@ -49,5 +49,5 @@ public sealed class ExternalCmdsService : Behaviour, IExternalCmdsService
 
     public void TryToLogin(Action<bool> callback) => throw new NotImplementedException();
 
-    private static void CallPage(string function) => Log.Debug(LOG_PREFIX + "no host page; '" + function + "' goes nowhere");
+    private static void CallPage(string function) => Log.Debug(LogPrefix + "no host page; '" + function + "' goes nowhere");
 }

@@ -16,13 +16,13 @@ namespace Nuvela.Game.Web;
 /// </summary>
 public sealed class MuteService : Behaviour, IMuteService
 {
-    public const string MUTE_PREFS_KEY = "com.settings.mute";
-    public const string FOCUS_KEY = "com.focus.mute";
-    public const string PAUSE_KEY = "com.pause.mute";
-    public const string VISIBILITY_KEY = "com.visibility.mute";
+    [DesignName("mute lock keys the game design names")] public const string MUTE_PREFS_KEY = "com.settings.mute";
+    [DesignName("mute lock keys the game design names")] public const string FOCUS_KEY = "com.focus.mute";
+    [DesignName("mute lock keys the game design names")] public const string PAUSE_KEY = "com.pause.mute";
+    [DesignName("mute lock keys the game design names")] public const string VISIBILITY_KEY = "com.visibility.mute";
 
     /// <summary>The page's visibility state in which sound may play.</summary>
-    public const string VISIBLE_STATE = "visible";
+    public const string VisibleState = "visible";
 
     private readonly List<object> _soundLockers = new();
     private readonly StringBuilder _line = new();
@@ -85,7 +85,7 @@ public sealed class MuteService : Behaviour, IMuteService
     /// <summary>The host page's visibility message: "visible" releases the lock, anything else takes it.</summary>
     public void OnVisibilityChange(string visibilityState)
     {
-        if (visibilityState == VISIBLE_STATE) UnMute(VISIBILITY_KEY);
+        if (visibilityState == VisibleState) UnMute(VISIBILITY_KEY);
         else Mute(VISIBILITY_KEY);
     }
 

@@ -48,13 +48,13 @@ public sealed partial class AdsService
 
     public void ShowBanners()
     {
-        Log.Debug(LOG_PREFIX + "the game lets banners show");
+        Log.Debug(LogPrefix + "the game lets banners show");
         Resume(AdsType.Banner, _bannerGeneralPermission);
     }
 
     public void HideBanners()
     {
-        Log.Debug(LOG_PREFIX + "the game hides banners");
+        Log.Debug(LogPrefix + "the game hides banners");
         Pause(AdsType.Banner, _bannerGeneralPermission);
     }
 
@@ -68,7 +68,7 @@ public sealed partial class AdsService
         var best = Select(AdsType.Banner);
         if (best == null)
         {
-            Log.Debug(LOG_PREFIX + "banners may show, but no source has a banner ready");
+            Log.Debug(LogPrefix + "banners may show, but no source has a banner ready");
             return;
         }
         best.ShowBanner();

@@ -15,16 +15,16 @@ public sealed partial class AdsService
     // while it is the current show, and only once, so a late close of an ended ad changes nothing.
     private FullscreenShow? _currentShow;
     private int _lastToken;
-    private RoutineHandle? clickWaitForCloseAds;
+    private RoutineHandle? _clickWaitForCloseAds;
 
     // ---- requests ----
 
     public void ShowInterstitial(Action? callback)
     {
-        Log.Debug(LOG_PREFIX + "Interstitial requested");
+        Log.Debug(LogPrefix + "Interstitial requested");
         if (IsPaused(AdsType.Interstitial))
         {
-            Log.Debug(LOG_PREFIX + "Interstitial is paused; nothing shown");
+            Log.Debug(LogPrefix + "Interstitial is paused; nothing shown");
             Call(callback);
             return;
         }
@@ -37,7 +37,7 @@ public sealed partial class AdsService
         var implementation = Select(AdsType.Interstitial);
         if (implementation == null)
         {
-            Log.Debug(LOG_PREFIX + "no source is ready for Interstitial");
+            Log.Debug(LogPrefix + "no source is ready for Interstitial");
             Call(callback);
             return;
         }
@@ -52,11 +52,11 @@ public sealed partial class AdsService
 
     private void ShowRewarded(AdsType kind, Action<bool>? callback)
     {
-        Log.Debug(LOG_PREFIX + kind + " requested");
+        Log.Debug(LogPrefix + kind + " requested");
         var implementation = IsPaused(kind) ? null : Select(kind);
         if (implementation == null)
         {
-            Log.Debug(LOG_PREFIX + (IsPaused(kind) ? kind + " is paused" : "no source is ready for " + kind) + "; the caller gets false");
+            Log.Debug(LogPrefix + (IsPaused(kind) ? kind + " is paused" : "no source is ready for " + kind) + "; the caller gets false");
             Call(callback, false);
             return;
         }
@@ -70,11 +70,11 @@ public sealed partial class AdsService
     {
         if (IsPaused(AdsType.AppOpen))
         {
-            Log.Info(LOG_PREFIX + "can't show " + implementation.ImplId + " appopen [Paused]");
+            Log.Info(LogPrefix + "can't show " + implementation.ImplId + " appopen [Paused]");
             return;
         }
         if (!ReferenceEquals(Select(AdsType.AppOpen), implementation)) return;
-        Log.Info(LOG_PREFIX + "showing " + implementation.ImplId + " appOpen");
+        Log.Info(LogPrefix + "showing " + implementation.ImplId + " appOpen");
         _appOpenEventDispatcher?.Pause(true);
         Pause(AdsType.Banner, _appOpenShowingNow);
         var show = Begin(AdsType.AppOpen, null, null, null);
@@ -117,7 +117,7 @@ public sealed partial class AdsService
     {
         if (!ReferenceEquals(_currentShow, show))
         {
-            Log.Info(LOG_PREFIX + "a late close of " + show + " is ignored; that ad had already ended");
+            Log.Info(LogPrefix + "a late close of " + show + " is ignored; that ad had already ended");
             return false;
         }
         _currentShow = null;
@@ -143,7 +143,7 @@ public sealed partial class AdsService
         }
         catch (Exception e)
         {
-            Log.Exception(e, LOG_PREFIX + show + " failed to show");
+            Log.Exception(e, LogPrefix + show + " failed to show");
             EndForFault(show);
         }
     }
@@ -178,12 +178,12 @@ public sealed partial class AdsService
     {
         _isAnyFullscreenAdsShowing = true;
         AudioListener.pause = true;
-        Log.Info(LOG_PREFIX + "AudioListener.pause = TRUE");
+        Log.Info(LogPrefix + "AudioListener.pause = TRUE");
         foreach (var kind in FullscreenKinds) Pause(kind, _otherFullscreenAdIsShowingNow);
         if (implementation?.ImplId != AdsImplementationIds.BackFill)
         {
             StopEmergency();
-            clickWaitForCloseAds = StartRoutine(JustInCaseUnPause());
+            _clickWaitForCloseAds = StartRoutine(JustInCaseUnPause());
         }
         Raise(OnAdsShow, nameof(OnAdsShow));
     }
@@ -193,16 +193,16 @@ public sealed partial class AdsService
         StopEmergency();
         _isAnyFullscreenAdsShowing = false;
         AudioListener.pause = false;
-        Log.Info(LOG_PREFIX + "AudioListener.pause = FALSE");
+        Log.Info(LogPrefix + "AudioListener.pause = FALSE");
         foreach (var kind in FullscreenKinds) Resume(kind, _otherFullscreenAdIsShowingNow);
         Raise(OnAdsEnd, nameof(OnAdsEnd));
     }
 
     private void StopEmergency()
     {
-        if (clickWaitForCloseAds == null) return;
-        StopRoutine(clickWaitForCloseAds);
-        clickWaitForCloseAds = null;
+        if (_clickWaitForCloseAds == null) return;
+        StopRoutine(_clickWaitForCloseAds);
+        _clickWaitForCloseAds = null;
     }
 
     // Guards against a network that never reports the end of its ad: the first tap after ten
@@ -212,7 +212,7 @@ public sealed partial class AdsService
         yield return new WaitForSeconds(EmergencyWaitSeconds);
         while (!PrimaryPointerWentDown()) yield return null;
         Log.Info("Clicked in emergency cor");
-        clickWaitForCloseAds = null;
+        _clickWaitForCloseAds = null;
         var show = _currentShow;
         if (show != null && Take(show)) Finish(show);
     }
@@ -227,13 +227,13 @@ public sealed partial class AdsService
     {
         if (callback == null) return;
         try { callback(); }
-        catch (Exception e) { Log.Exception(e, LOG_PREFIX + "an ad's caller failed in its callback"); }
+        catch (Exception e) { Log.Exception(e, LogPrefix + "an ad's caller failed in its callback"); }
     }
 
     private static void Call(Action<bool>? callback, bool value)
     {
         if (callback == null) return;
         try { callback(value); }
-        catch (Exception e) { Log.Exception(e, LOG_PREFIX + "an ad's caller failed in its callback"); }
+        catch (Exception e) { Log.Exception(e, LogPrefix + "an ad's caller failed in its callback"); }
     }
 }

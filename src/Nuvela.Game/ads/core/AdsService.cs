@@ -17,11 +17,11 @@ namespace Nuvela.Game.Ads.Core;
 /// </summary>
 public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
 {
-    private const string LOG_PREFIX = "AdsService: ";
+    private const string LogPrefix = "AdsService: ";
 
     private static readonly AdsType[] FullscreenKinds = [AdsType.Interstitial, AdsType.Reward, AdsType.RewardedInterstitial, AdsType.AppOpen];
 
-    private static readonly StoreId[] _mobileStores =
+    private static readonly StoreId[] MobileStores =
     [
         StoreId.STORE_GOOGLEPLAY, StoreId.STORE_APPSTORE, StoreId.STORE_HUAWEI, StoreId.STORE_YANDEX,
         StoreId.STORE_DISTRIBUTION, StoreId.STORE_CRAZY, StoreId.STORE_AMAZON, StoreId.STORE_RUSTORE,
@@ -95,7 +95,7 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
     /// <summary>The store's ads settings; a store outside the mobile stores gets a default record (logged).</summary>
     internal static MobileStoreConfig StoreConfigFor(AppConfig config, StoreId store)
     {
-        if (Array.IndexOf(_mobileStores, store) < 0)
+        if (Array.IndexOf(MobileStores, store) < 0)
         {
             Log.Error(string.Format("Cannot found MobileStoreConfig for current store{0}! Check your AppConfig!", store));
             return new MobileStoreConfig { BannerCheckDelaySeconds = 60 };
@@ -110,7 +110,7 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
     {
         if (_inited)
         {
-            Log.Error(LOG_PREFIX + "Init was called a second time; ignored");
+            Log.Error(LogPrefix + "Init was called a second time; ignored");
             return;
         }
         _inited = true;
@@ -145,7 +145,7 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
         }
         catch (Exception e)
         {
-            Log.Exception(e, LOG_PREFIX + implementation.ImplId + " failed to start");
+            Log.Exception(e, LogPrefix + implementation.ImplId + " failed to start");
         }
         implementation.AppOpen_IsPaused = IsPaused(AdsType.AppOpen);
         if (!_startedImplementations.Contains(implementation)) _startedImplementations.Add(implementation);
@@ -258,7 +258,7 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
         foreach (var d in handlers.GetInvocationList())
         {
             try { ((Action)d)(); }
-            catch (Exception e) { Log.Exception(e, LOG_PREFIX + "a subscriber of " + name + " failed"); }
+            catch (Exception e) { Log.Exception(e, LogPrefix + "a subscriber of " + name + " failed"); }
         }
     }
 }

@@ -25,7 +25,7 @@ public sealed class AppConfigProvider : IAppConfigProvider
     public static AppConfig Load(AssetStore store, string path)
     {
         var file = store.Resolve(path);
-        var shown = file ?? Path.Combine(store.Root ?? AssetStore.FOLDER_NAME, path + ".json");
+        var shown = file ?? Path.Combine(store.Root ?? AssetStore.FolderName, path + ".json");
         if (file == null) throw new AppConfigException("the configuration asset " + shown + " is missing");
         string text;
         try

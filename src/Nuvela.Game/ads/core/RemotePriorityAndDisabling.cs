@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Nuvela.Engine;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Platform;
@@ -16,12 +17,12 @@ namespace Nuvela.Game.Ads.Core;
 /// </summary>
 public sealed class RemotePriorityAndDisabling
 {
-    public const float TIMEOUT = 1.0f;
-    public const int ABORT_TIMEOUT = 60;
-    public const string LOG_NAME = "RemotePriority";
+    [DesignName("the remote priority step's fixed constants")] public const float TIMEOUT = 1.0f;
+    [DesignName("the remote priority step's fixed constants")] public const int ABORT_TIMEOUT = 60;
+    [DesignName("the remote priority step's fixed constants")] public const string LOG_NAME = "RemotePriority";
 
     /// <summary>A priority file is a few hundred bytes; anything above this is refused.</summary>
-    public const long MAX_BODY_BYTES = 1024 * 1024;
+    public const long MaxBodyBytes = 1024 * 1024;
 
     private const string P = LOG_NAME + " - ";
 
@@ -34,7 +35,7 @@ public sealed class RemotePriorityAndDisabling
     private List<IAdsImplementation> _removed = new();
     private Action? _onTimeout;
     private Action? _onFinish;
-    private bool timedOut;
+    private bool _timedOut;
 
     public void Construct(RunSettings settings, IAppConfigProvider config, ISignalService signal)
     {
@@ -69,7 +70,7 @@ public sealed class RemotePriorityAndDisabling
         _removed = removed;
         _onTimeout = onTimeout;
         _onFinish = onFinish;
-        timedOut = false;
+        _timedOut = false;
         var code = RemotePriorityUriProvider.GetStoreCode(Store);
         if (code == null)
         {
@@ -113,7 +114,7 @@ public sealed class RemotePriorityAndDisabling
         while (!IsOnline()) yield return null;
         using var request = WebRequest.Get(uri);
         request.timeout = ABORT_TIMEOUT;
-        request.maxResponseBytes = MAX_BODY_BYTES;
+        request.maxResponseBytes = MaxBodyBytes;
         request.Send();
         var elapsed = 0f;
         while (!request.isDone)
@@ -121,7 +122,7 @@ public sealed class RemotePriorityAndDisabling
             yield return null;
             if (request.isDone || !IsOnline()) continue;
             elapsed += Time.deltaTime;
-            if (timedOut || elapsed <= TIMEOUT) continue;
+            if (_timedOut || elapsed <= TIMEOUT) continue;
             Log.Error(P + "downloading is very long! We must confirm init system! Downloading will be continued and finished!");
             OnTimedOut();
         }
@@ -137,7 +138,7 @@ public sealed class RemotePriorityAndDisabling
         if (request.result != WebRequestResult.Success)
         {
             if (request.result == WebRequestResult.DataProcessingError)
-                Log.Error(P + "the answer is larger than " + MAX_BODY_BYTES + " bytes and is refused");
+                Log.Error(P + "the answer is larger than " + MaxBodyBytes + " bytes and is refused");
             Log.Error(P + string.Format("DOWNLOAD ERROR: request.result={0}", request.result));
             return null;
         }
@@ -155,14 +156,14 @@ public sealed class RemotePriorityAndDisabling
     private void OnTimedOut()
     {
         LoadExistsPriorities();
-        timedOut = true;
+        _timedOut = true;
         _onTimeout?.Invoke();
     }
 
     private void OnFinished(InfoFile? downloaded)
     {
         if (downloaded != null) RemoveUnusedAndSort(downloaded);
-        else if (!timedOut) LoadExistsPriorities();
+        else if (!_timedOut) LoadExistsPriorities();
         _onFinish?.Invoke();
     }
 

@@ -3,10 +3,10 @@ namespace Nuvela.Game.Ads.Core;
 /// <summary>Where the remote priority file comes from and where its copies lie, per store code.</summary>
 public static class RemotePriorityUriProvider
 {
-    public const string DOWNLOAD_PATH = "/ads/ads.php?id=" + App.AppStatic.UniqueAppId + "&store=";
-    public const string RESOURCE_FOLDER = "RemotePriority/";
-    public const string RESOURCE_PREFIX = "remotePriority_";
-    public const string SAVED_FILE = "/RemotePriority.json";
+    public const string DownloadPath = "/ads/ads.php?id=" + App.AppStatic.UniqueAppId + "&store=";
+    public const string ResourceFolder = "RemotePriority/";
+    public const string ResourcePrefix = "remotePriority_";
+    public const string SavedFile = "/RemotePriority.json";
 
     /// <summary>The store's code; null for DEFAULT and STORE_PIX, which have none.</summary>
     public static string? GetStoreCode(StoreId store) => store switch
@@ -23,11 +23,11 @@ public static class RemotePriorityUriProvider
     };
 
     /// <summary>The download address on a configuration host (scheme and host, a trailing "/" is dropped).</summary>
-    public static string GetDownloadUri(string host, string storeCode) => host.TrimEnd('/') + DOWNLOAD_PATH + storeCode;
+    public static string GetDownloadUri(string host, string storeCode) => host.TrimEnd('/') + DownloadPath + storeCode;
 
     /// <summary>The packaged copy's resource path (without ".json").</summary>
-    public static string GetResourcePath(string storeCode) => RESOURCE_FOLDER + RESOURCE_PREFIX + storeCode;
+    public static string GetResourcePath(string storeCode) => ResourceFolder + ResourcePrefix + storeCode;
 
     /// <summary>The stored copy in the persistent data directory.</summary>
-    public static string GetSavedPath() => Nuvela.Engine.Platform.Files.PathInData(SAVED_FILE);
+    public static string GetSavedPath() => Nuvela.Engine.Platform.Files.PathInData(SavedFile);
 }

@@ -21,7 +21,7 @@ public sealed class UiSaveAreaAnchor : Behaviour
     private readonly CanvasInfo _canvasInfo = new();
     private IAdsService? _adsService;
     private RectTransform? _rect;
-    private float y;
+    private float _y;
     private bool _subscribed;
     private bool _dev;
 
@@ -33,12 +33,12 @@ public sealed class UiSaveAreaAnchor : Behaviour
     }
 
     /// <summary>The scene offset kept for the vertical position.</summary>
-    public float SceneY => y;
+    public float SceneY => _y;
 
     protected override void Awake()
     {
         _rect = transform as RectTransform ?? throw new InvalidOperationException("UiSaveAreaAnchor on " + gameObject.name + " needs a rect transform");
-        y = needToSaveY ? _rect.anchoredPosition.Y : 0f;
+        _y = needToSaveY ? _rect.anchoredPosition.Y : 0f;
         _canvasInfo.Init(this);
         UpdatePosition();
     }
@@ -76,10 +76,10 @@ public sealed class UiSaveAreaAnchor : Behaviour
         switch (align)
         {
             case Align.Top:
-                _rect.anchoredPosition = new Vector2(0f, y - banner - top);
+                _rect.anchoredPosition = new Vector2(0f, _y - banner - top);
                 break;
             case Align.Bottom:
-                _rect.anchoredPosition = new Vector2(0f, bottom + y);
+                _rect.anchoredPosition = new Vector2(0f, bottom + _y);
                 break;
             case Align.Full:
                 _rect.offsetMax = new Vector2(_rect.offsetMax.X, -(banner + top));

@@ -1,6 +1,6 @@
 using Nuvela.Engine.Platform;
 using Nuvela.Game.Ads.Core;
-using Nuvela.Game.Animation;
+using Nuvela.Engine.Core;
 
 namespace Nuvela.Game.Tests.Ads.Core;
 
