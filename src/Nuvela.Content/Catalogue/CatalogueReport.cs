@@ -50,7 +50,7 @@ public static class CatalogueReport
                 source += new FileInfo(file).Length;
                 var name = Path.GetFileNameWithoutExtension(file);
                 var key = folder + "/" + (name.EndsWith("_LR", StringComparison.Ordinal) ? name[..^3] + "_L" : name);
-                if (art.TryGetSize(key, out var w, out var h, out _, out _)) disk += (long)w * h * 4 + ArtCache.HEADER_SIZE;
+                if (art.TryGetSize(key, out var w, out var h, out _, out _)) disk += (long)w * h * 4 + ArtCache.HeaderSize;
             }
             Row(sb, folder, files.Length, keys.Length, pixels, disk, source);
             allFiles += files.Length;

@@ -40,9 +40,9 @@ public sealed class ColorSwatches : IColorSwatchSource
             var turn = wh - dh;
             turn -= 360f * MathF.Round(turn / 360f);
             // A grey wanted colour needs no turn; a grey drawn one cannot be turned.
-            var hue = ws < 0.05f || ds < 0.02f ? HsvShift.NEUTRAL : HsvShift.NEUTRAL + turn / HsvShift.HUE_RANGE_DEGREES * HsvShift.NEUTRAL;
-            var sat = ds < 0.02f ? HsvShift.NEUTRAL : HsvShift.NEUTRAL * ws / ds;
-            var bright = dv < 0.02f ? HsvShift.NEUTRAL : HsvShift.NEUTRAL * wv / dv;
+            var hue = ws < 0.05f || ds < 0.02f ? HsvShift.Neutral : HsvShift.Neutral + turn / HsvShift.HueRangeDegrees * HsvShift.Neutral;
+            var sat = ds < 0.02f ? HsvShift.Neutral : HsvShift.Neutral * ws / ds;
+            var bright = dv < 0.02f ? HsvShift.Neutral : HsvShift.Neutral * wv / dv;
             var p = new ColorHSV(
                 Math.Clamp(hue, bounds.shaderMinHUE, bounds.shaderMaxHUE),
                 Math.Clamp(sat, bounds.shaderMinSat, bounds.shaderMaxSat),

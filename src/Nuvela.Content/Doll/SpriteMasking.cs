@@ -37,9 +37,9 @@ public static class SpriteMasking
     /// </summary>
     public static bool Near(Matrix3x2 a, Matrix3x2 b, float size)
     {
-        const float Texel = 0.05f;
-        return MathF.Abs(a.M31 - b.M31) < Texel && MathF.Abs(a.M32 - b.M32) < Texel
-               && (MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22)) * size < Texel;
+        const float texel = 0.05f;
+        return MathF.Abs(a.M31 - b.M31) < texel && MathF.Abs(a.M32 - b.M32) < texel
+               && (MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22)) * size < texel;
     }
 
     /// <summary>The mask's alpha (0..1) at a texel position, bilinear; none outside it.</summary>
