@@ -332,25 +332,49 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         command.CommandText = "SELECT key, type, value FROM prefs";
         using var reader = command.ExecuteReader();
         var skipped = 0;
+        List<string>? named = null;
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || !TryReadValue(reader, out var value))
+            string? key = null;
+            try
             {
-                skipped++;
-                continue;
+                key = reader.IsDBNull(0) ? null : reader.GetValue(0) as string;
+                if (key != null && TryReadValue(reader, out var value))
+                {
+                    _entries.Set(key, value);
+                    continue;
+                }
             }
-            _entries.Set(reader.GetString(0), value);
+            catch (Exception e) when (e is InvalidOperationException or InvalidCastException or FormatException or OverflowException)
+            {
+                // Whatever the driver refuses to hand over counts as one unreadable row.
+            }
+            skipped++;
+            if (key != null && (named ??= new List<string>()).Count < 5) named.Add(key);
         }
         // One broken row must not cost the others; it reads as absent.
-        if (skipped > 0) Log.Warning("Prefs: skipped " + skipped + " unreadable row(s) in " + Path);
+        if (skipped > 0)
+        {
+            var which = named == null ? "" : " (e.g. '" + string.Join("', '", named) + "')";
+            Log.Warning("Prefs: skipped " + skipped + " unreadable row(s)" + which + " in " + Path);
+        }
     }
 
+    // NULL is checked first: the driver reports a NULL cell's field type as a number.
     private static bool TryReadValue(SqliteDataReader reader, out PrefValue value)
     {
         value = default;
         if (reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(long)) return false;
+        var type = (PrefType)reader.GetInt64(1);
+        if (reader.IsDBNull(2))
+        {
+            // SQLite stores a NaN float as NULL; any other NULL cell is missing.
+            if (type != PrefType.Float) return false;
+            value = PrefValue.OfFloat(float.NaN);
+            return true;
+        }
         var stored = reader.GetFieldType(2);
-        switch ((PrefType)reader.GetInt64(1))
+        switch (type)
         {
             case PrefType.Int when stored == typeof(long):
                 var number = reader.GetInt64(2);
@@ -359,9 +383,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return true;
             case PrefType.Float when stored == typeof(double) || stored == typeof(long):
                 value = PrefValue.OfFloat((float)reader.GetDouble(2));
-                return true;
-            case PrefType.Float when reader.IsDBNull(2):
-                value = PrefValue.OfFloat(float.NaN);
                 return true;
             case PrefType.String when stored == typeof(string):
                 value = PrefValue.OfString(reader.GetString(2));

@@ -115,7 +115,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
     /// <summary>Reopens the doll last selected, or creates a first save with a new default doll when there is none.</summary>
     public void StartGameWithSavingDollOrCreateNew()
     {
-        var saves = SaveManager.GetSavesIndexes();
+        var saves = SaveManager.GetShownSavesIndexes();
         if (saves.Count == 0)
         {
             AddClearSave();

@@ -149,7 +149,7 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
             EndRefresh();
             return;
         }
-        foreach (var index in SaveManager.GetSavesIndexes())
+        foreach (var index in SaveManager.GetShownSavesIndexes())
             PortraitCache.RequestForComposition(doll, PrefKeys.Num(index), true, false, false);
         PortraitCache.MakeTextureCache_ForOneDoll(doll, PrefKeys.Num(doll.dollId), false, true, false, (_, _, _) =>
         {
@@ -163,7 +163,7 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
         if (!IsDestroyed)
         {
             ClearButtons();
-            var saves = SaveManager.GetSavesIndexes();
+            var saves = SaveManager.GetShownSavesIndexes();
             foreach (var index in saves) BuildCharButton(index);
             DollHooks.Editor?.LoadingOverlay?.SetActive(false);
             savesScrollControll?.Refresh(saves.Count + 1);
