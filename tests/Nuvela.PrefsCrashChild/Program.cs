@@ -2,9 +2,21 @@ using Nuvela.Engine.Prefs;
 
 // Sets keys as fast as it can and prints one line per set after the store returned, so the
 // test that kills this process knows exactly which sets were acknowledged.
+// "read <path> <key>": opens the store, sets a key, and reports what it found; the read-only
+// folder test runs this as another user, since root may write anywhere.
+if (args.Length == 3 && args[0] == "read")
+{
+    Nuvela.Engine.Logging.Log.AddSink(new Nuvela.Engine.Logging.ConsoleLogSink());
+    using var readOnly = new SqlitePreferenceStore(args[1]);
+    var before = readOnly.GetString(args[2], "<absent>");
+    readOnly.SetString(args[2], "changed");
+    Console.WriteLine("readonly=" + readOnly.IsReadOnly + " keeps=" + readOnly.KeepsChanges + " moved=" + (readOnly.MovedAsidePath != null)
+        + " value=" + before + " after=" + readOnly.GetString(args[2], "<absent>"));
+    return 0;
+}
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Nuvela.PrefsCrashChild <database path>");
+    Console.Error.WriteLine("usage: Nuvela.PrefsCrashChild <database path> | read <database path> <key>");
     return 2;
 }
 

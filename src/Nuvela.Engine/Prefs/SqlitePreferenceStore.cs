@@ -7,7 +7,8 @@ namespace Nuvela.Engine.Prefs;
 /// The durable preference store: one SQLite table in WAL mode with synchronous=FULL, so every
 /// set has reached the disk when it returns (it survives a killed process and a power cut).
 /// Reads come from a cache loaded at open; writes go to the cache and the file.
-/// A file that is not a readable store is moved aside and a fresh store starts in its place.
+/// A file that is not a readable store is moved aside and a fresh store starts in its place; a
+/// file that can be read but not written (a read-only folder) is read, and changes last for the run.
 /// Thread-safe; a batch is shared by every thread that sets while it is open.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
@@ -46,6 +47,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>False when the file could not be used and values live in memory for this run only.</summary>
     public bool IsDurable { get; private set; }
+
+    /// <summary>True when the file could only be read: its values are there, changes last for this run.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    public bool KeepsChanges => IsDurable;
 
     /// <summary>Where the damaged file found at open went, or null when the file was sound.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -218,6 +224,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             // Not damage (permissions, a full disk, a held lock): leave the file alone and run without it.
             CloseAfterFailure();
+            if (TryOpenReadOnly(e.Message)) return;
             Log.Error("Prefs: could not open " + Path + ", keeping preferences in memory for this run: " + e.Message);
             OpenInMemory();
             return;
@@ -267,9 +274,46 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             Log.Warning("Prefs: " + Path + " runs in journal mode '" + mode + "' instead of WAL");
         Pragma("PRAGMA synchronous = FULL");
+        // SQLite opens a file it may not write read-only without a word; every set would then fail.
+        if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+            throw new UnauthorizedAccessException("the file can only be read");
         if (!hasTable) CreateSchema();
         Load();
         PrepareCommands();
+    }
+
+    // A store in a read-only folder: SQLite cannot make the -shm it needs for WAL, so it is read
+    // as it is (with its -wal when one was left), and changes stay in memory for this run.
+    private bool TryOpenReadOnly(string writeFailure)
+    {
+        if (!File.Exists(Path)) return false;
+        var withWal = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        // Immutable tells SQLite nothing else writes the file, so it needs no -shm; a -wal beside it would be ignored.
+        var immutable = new SqliteConnectionStringBuilder { DataSource = new Uri(Path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        foreach (var builder in File.Exists(Path + "-wal") ? [withWal, immutable] : new[] { immutable })
+        {
+            try
+            {
+                _connection = new SqliteConnection(builder.ToString());
+                _connection.Open();
+                var check = Scalar("PRAGMA quick_check");
+                if (!string.Equals(check, "ok", StringComparison.Ordinal)) throw new DamagedStoreException("integrity check failed: " + check);
+                if (!CheckSchema()) throw new DamagedStoreException("no table 'prefs'");
+                Load();
+            }
+            catch (Exception e) when (e is SqliteException or DamagedStoreException or IOException or UnauthorizedAccessException)
+            {
+                CloseAfterFailure();
+                Log.Warning("Prefs: " + Path + " could not be read either: " + e.Message);
+                continue;
+            }
+            _connection.Dispose();
+            OpenInMemory();
+            IsReadOnly = true;
+            Log.Error("Prefs: " + Path + " can't be written (" + writeFailure + "); its " + _entries.Count + " values are read and changes are kept for this run only");
+            return true;
+        }
+        return false;
     }
 
     // SQLite would delete the -wal and -shm of a file it cannot read when it closes; a foreign

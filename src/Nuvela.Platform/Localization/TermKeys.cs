@@ -37,6 +37,9 @@ public static class TermKeys
     public const string ShareNoFileManager = "ShareNoFileManager";
     public const string LinkCopiedToClipboard = "LinkCopiedToClipboard";
 
+    // Store
+    public const string ChangesNotSaved = "ChangesNotSaved";
+
     // Rate dialog
     public const string RateTitle = "RateTitle";
     public const string RateMessage = "RateMessage";
