@@ -39,6 +39,10 @@ public static class TermKeys
 
     // Store
     public const string ChangesNotSaved = "ChangesNotSaved";
+    public const string DataFolderInUseTitle = "DataFolderInUseTitle";
+
+    /// <summary>{0}: the data folder.</summary>
+    public const string DataFolderInUse = "DataFolderInUse";
 
     // Rate dialog
     public const string RateTitle = "RateTitle";
