@@ -177,6 +177,7 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
             world.LoadSceneNow(start);
             host.Run();
             Log.Info("Nuvela ran " + host.FramesRun + " frames");
+            LogStoreWaits(prefs);
             return options.Screenshot != null ? SaveScreenshot(host) : 0;
         }
         finally
@@ -185,6 +186,16 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
             AudioSystem.Device = new NullAudioDevice();
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    // What the frames waited for the store; a commit counts as a disk wait when its thread blocked.
+    private static void LogStoreWaits(SqlitePreferenceStore prefs)
+    {
+        if (!prefs.IsDurable) return;
+        var blocked = prefs.BlockedCommits < 0 ? "not known" : prefs.BlockedCommits.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Prefs: {0} commits, the slowest {1:F2} ms; {2} blocked on the disk or a lock, the slowest of those {3:F2} ms",
+            prefs.Commits, prefs.WorstCommitMilliseconds, blocked, prefs.WorstBlockedCommitMilliseconds));
     }
 
     private int SaveScreenshot(GameHost host)

@@ -4,8 +4,10 @@ using Nuvela.Engine.Logging;
 namespace Nuvela.Engine.Prefs;
 
 /// <summary>
-/// The durable preference store: one SQLite table in WAL mode with synchronous=FULL, so every
-/// set has reached the disk when it returns (it survives a killed process and a power cut).
+/// The durable preference store: one SQLite table in WAL mode with synchronous=NORMAL. Every set
+/// is in the write-ahead log when it returns, so it survives a killed or crashed game; the syncs
+/// happen when a <see cref="WalCheckpointer"/> thread copies the log back, off the frame (after a
+/// power cut the last second of sets may be gone, but the store is never torn).
 /// Reads come from a cache loaded at open; writes go to the cache and the file.
 /// A file that is not a readable store is moved aside and a fresh store starts in its place; a
 /// file that can be read but not written (a read-only folder) is read, and changes last for the run.
@@ -33,6 +35,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private SqliteTransaction? _batch;
     private int _batchDepth;
     private bool _disposed;
+    private WalCheckpointer? _checkpointer;
+    private long _commits;
+    private long _worstCommitTicks;
+    private long _blockedCommits;
+    private long _worstBlockedTicks;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad file.</summary>
     public SqlitePreferenceStore(string path)
@@ -52,6 +59,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public bool IsReadOnly { get; private set; }
 
     public bool KeepsChanges => IsDurable;
+
+    /// <summary>Commits made so far: sets and deletes outside a batch, and batch ends.</summary>
+    public long Commits => Interlocked.Read(ref _commits);
+
+    /// <summary>The longest one commit took the caller, in milliseconds (preemption on a busy machine included).</summary>
+    public double WorstCommitMilliseconds => Ms(Interlocked.Read(ref _worstCommitTicks));
+
+    /// <summary>Commits during which the caller's thread blocked (waited for the disk or a lock, not a garbage collection); -1 where that is not known.</summary>
+    public long BlockedCommits => Interlocked.Read(ref _blockedCommits);
+
+    /// <summary>The longest commit during which the caller's thread blocked, in milliseconds: the worst disk wait.</summary>
+    public double WorstBlockedCommitMilliseconds => Ms(Interlocked.Read(ref _worstBlockedTicks));
+
+    private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Where the damaged file found at open went, or null when the file was sound.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -94,8 +115,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (!_entries.Remove(key)) return;
+            var commit = BeginMeasure();
             _deleteKey.Value = key;
             Execute(_delete, key);
+            EndMeasure(commit);
         }
     }
 
@@ -139,6 +162,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 _batchDepth = 0;
                 CommitBatch();
             }
+            // Stopped first: closing the last connection copies the log back itself.
+            _checkpointer?.Dispose();
+            _checkpointer = null;
             _upsert.Dispose();
             _delete.Dispose();
             _connection.Dispose();
@@ -152,11 +178,42 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _entries.Set(key, entry);
+            var commit = BeginMeasure();
             _upsertKey.Value = key;
             _upsertType.Value = (long)entry.Type;
             _upsertValue.Value = dbValue;
             Execute(_upsert, key);
+            EndMeasure(commit);
         }
+    }
+
+    private readonly struct CommitStart(long timestamp, long switches, int collections)
+    {
+        public readonly long Timestamp = timestamp;
+        public readonly long Switches = switches;
+        public readonly int Collections = collections;
+    }
+
+    // Outside a batch each write is a commit; inside one only the batch end is, so sets there are not measured.
+    private CommitStart BeginMeasure() =>
+        _batchDepth > 0 || !IsDurable
+            ? default
+            : new CommitStart(System.Diagnostics.Stopwatch.GetTimestamp(), ThreadBlocking.VoluntarySwitches(), GC.CollectionCount(0));
+
+    private void EndMeasure(CommitStart start)
+    {
+        if (start.Timestamp == 0) return;
+        var ticks = System.Diagnostics.Stopwatch.GetTimestamp() - start.Timestamp;
+        _commits++;
+        if (ticks > _worstCommitTicks) _worstCommitTicks = ticks;
+        // A thread also blocks while a garbage collection runs; that wait is not the store's.
+        if (start.Switches < 0) _blockedCommits = -1;
+        else if (ThreadBlocking.VoluntarySwitches() > start.Switches && GC.CollectionCount(0) == start.Collections)
+        {
+            if (_blockedCommits >= 0) _blockedCommits++;
+            if (ticks > _worstBlockedTicks) _worstBlockedTicks = ticks;
+        }
+        _checkpointer?.Committed();
     }
 
     // A failed write must not stop the game: the value stays readable for this run and the log says it was not kept.
@@ -177,7 +234,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             if (_disposed || _batchDepth == 0) return;
-            if (--_batchDepth == 0) CommitBatch();
+            if (--_batchDepth != 0) return;
+            var commit = BeginMeasure();
+            CommitBatch();
+            EndMeasure(commit);
         }
     }
 
@@ -273,13 +333,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         var mode = Scalar("PRAGMA journal_mode = WAL");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             Log.Warning("Prefs: " + Path + " runs in journal mode '" + mode + "' instead of WAL");
-        Pragma("PRAGMA synchronous = FULL");
+        // Commits are in the log when they return (a killed game keeps them); the syncs are the checkpointer's.
+        Pragma("PRAGMA synchronous = NORMAL");
+        Pragma("PRAGMA wal_autocheckpoint = 0");
         // SQLite opens a file it may not write read-only without a word; every set would then fail.
         if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
             throw new UnauthorizedAccessException("the file can only be read");
         if (!hasTable) CreateSchema();
         Load();
         PrepareCommands();
+        _checkpointer = new WalCheckpointer(Path);
     }
 
     // A store in a read-only folder: SQLite cannot make the -shm it needs for WAL, so it is read
@@ -343,6 +406,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void CloseAfterFailure()
     {
+        _checkpointer?.Dispose();
+        _checkpointer = null;
         _upsert?.Dispose();
         _delete?.Dispose();
         _connection?.Dispose();
