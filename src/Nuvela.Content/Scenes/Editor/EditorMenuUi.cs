@@ -182,6 +182,8 @@ internal static class EditorMenuUi
         var eye = RoundButton(canvasRoot, ctx.Content.Icon("ui/icon_eye"), "o", gd.OnClickEyesAnim, ButtonStyle.Secondary, "EyesButton");
         UiFactory.Place(eye.rectTransform, new Vector2(0f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize), new Vector2(32f, -150f), new Vector2(0f, 1f));
         var off = UiFactory.Panel(eye.transform, "ImageEyeOff", UiStyle.SecondarySoft, UiStyle.ButtonMinSize, shadow: false);
+        // Over the whole button: the button's own row would otherwise lay it out at no size at all.
+        off.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         UiFactory.Stretch(off.rectTransform);
         off.raycastTarget = false;
         var offIcon = UiFactory.Picture(off.transform, ctx.Content.Icon("ui/icon_eye_off") ?? UiSprites.Ring, UiStyle.Secondary, "Icon");
