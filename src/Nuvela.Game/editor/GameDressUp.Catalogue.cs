@@ -378,6 +378,8 @@ public sealed partial class GameDressUp
             }
             SoundEffects.instance?.PlayEquip();
             doll.EquipItem(item, true);
+            // The tutorial teaches opening the catalogue and putting something on; done, it ends.
+            if (showedTutor == 0) EndTutor();
             if (item.isEditableItem) UpdateColoringPanels(item, dontDef: false);
         }
         RefreshEquipStateOfItemsPanel();

@@ -105,6 +105,7 @@ public static class TermKeys
     // Tutorial hints
     public const string TutorShowInterface = "TutorShowInterface";
     public const string TutorOpenMenu = "TutorOpenMenu";
+    public const string TutorChoosePart = "TutorChoosePart";
     public const string TutorPickItem = "TutorPickItem";
 
     // Catalogue groups: the key is the group's object name

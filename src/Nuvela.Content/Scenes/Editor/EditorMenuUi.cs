@@ -28,6 +28,9 @@ internal static class EditorMenuUi
     public const float ShowButtonSize = 132f;
     public const float SavingOffX = 1120f;
 
+    /// <summary>The second tutorial hint fills the header right of the "Menu" title.</summary>
+    public const float SecondHintWidth = 680f;
+
     public static void BuildBottomUi(RectTransform canvasRoot, GameDressUp gd, EditorSceneContext ctx)
     {
         var content = ctx.Content;
@@ -69,14 +72,15 @@ internal static class EditorMenuUi
         var show = RoundButton(srt, content.Icon("ui/icon_palette"), "+", gd.OnClick_MainUI_show_hide, ButtonStyle.Primary, "ShowHideButton", ShowButtonSize);
         UiFactory.Place(show.rectTransform, new Vector2(1f, 1f), new Vector2(ShowButtonSize, ShowButtonSize), new Vector2(-32f, 24f), new Vector2(1f, 0f));
 
-        // The tutorial's two steps ride on the sheet, pointing at the show button and then the menu button.
+        // The tutorial's two steps ride on the sheet: the first points at the show button; the
+        // second, once the sheet is up, sits in its header beside the title, over the groups it
+        // talks about, so neither covers the face.
         var first = Hint(srt, "TutorFirst", TermKeys.TutorShowInterface, loc, content.Icon("ui/icon_arrow_down"), pointerBelow: true,
             pointerX: (640f - 32f - ShowButtonSize / 2f + 24f) / 640f);
         UiFactory.Place(first, new Vector2(1f, 1f), new Vector2(640f, 150f), new Vector2(-24f, ShowButtonSize + 24f + 112f), new Vector2(1f, 0f));
         first.gameObject.SetActive(false);
-        var second = Hint(srt, "TutorSecond", TermKeys.TutorOpenMenu, loc, content.Icon("ui/icon_arrow_down"), pointerBelow: true,
-            pointerX: (32f + MenuButtonSize / 2f - 24f) / 640f);
-        UiFactory.Place(second, new Vector2(0f, 1f), new Vector2(640f, 150f), new Vector2(24f, 100f), new Vector2(0f, 0f));
+        var second = Hint(srt, "TutorSecond", TermKeys.TutorChoosePart, loc, null, pointerBelow: true, pointerX: 0f, withPointer: false);
+        UiFactory.Place(second, new Vector2(1f, 1f), new Vector2(SecondHintWidth, HeaderHeight - 28f), new Vector2(-24f, -14f), new Vector2(1f, 1f));
         second.gameObject.SetActive(false);
         gd.TutorObjects_First = [first.gameObject];
         gd.TutorObjects = [second.gameObject];
