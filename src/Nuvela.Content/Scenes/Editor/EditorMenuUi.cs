@@ -1,9 +1,11 @@
 using System.Numerics;
+using Nuvela.Content.Dolls.Animation;
 using Nuvela.Content.Social;
 using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
+using Nuvela.Game.Animation;
 using Nuvela.Game.Editor;
 using Nuvela.Game.Social;
 using Nuvela.Platform.Localization;
@@ -195,6 +197,22 @@ internal static class EditorMenuUi
         off.gameObject.SetActive(false);
         ctx.EyeButton = eye;
         ctx.EyeOffIndicator = off.gameObject;
+    }
+
+    /// <summary>
+    /// The kiss button under the eye toggle: a tap plays the doll's pucker (the "lips" animation of
+    /// its <c>doll</c> controller) through an <see cref="AnimDollEnabler"/>; the button pulses meanwhile.
+    /// </summary>
+    public static void BuildKissButton(RectTransform canvasRoot, EditorSceneContext ctx)
+    {
+        AnimDollEnabler? enabler = null;
+        var kiss = RoundButton(canvasRoot, ctx.Content.Icon("ui/icon_kiss"), "3", () => enabler?.animLips(), ButtonStyle.Secondary, "KissButton");
+        UiFactory.Place(kiss.rectTransform, new Vector2(0f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize),
+            new Vector2(32f, -150f - UiStyle.ButtonMinSize - 28f), new Vector2(0f, 1f));
+        enabler = kiss.gameObject.AddComponent<AnimDollEnabler>();
+        enabler.animator = kiss.gameObject.AddComponent<Animator>();
+        enabler.animator.runtimeAnimatorController = DollAnimationContent.CreateEnablerController();
+        ctx.KissButton = kiss;
     }
 
     /// <summary>The overlay shown while dolls are switched: it covers and blocks the interface.</summary>

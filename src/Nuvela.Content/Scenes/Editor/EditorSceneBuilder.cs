@@ -83,6 +83,7 @@ public static class EditorSceneBuilder
         var root = canvas.rectTransform;
         EditorMenuUi.BuildBottomUi(root, gd, ctx);
         EditorMenuUi.BuildEyeToggle(root, gd, ctx);
+        EditorMenuUi.BuildKissButton(root, ctx);
 
         var editorHost = UiFactory.Stretch(UiFactory.Rect("EditorUI", root));
         var editorAnimator = editorHost.gameObject.AddComponent<Animator>();
