@@ -60,16 +60,34 @@ public sealed class DollClipTests : IDisposable
         AssertAtRest();
     }
 
+    // The sad face kept its smile: the mouth only narrowed.
     [Fact]
-    public void Sad_half_closes_the_eyelids_and_knits_the_brows_upwards()
+    public void Sad_half_closes_the_eyelids_knits_the_brows_upwards_and_turns_the_mouth_down()
     {
         _rig.Body.SetTrigger("sad");
         _s.Seconds(3f);
         Assert.True(_rig.Doll.eyePreCloseL!.activeSelf);
         Assert.True(_rig.Doll.eyePreCloseR!.activeSelf);
-        Assert.True(Node(DollRigPaths.BrowMoodL).localEulerAngles.Z is > 10f and < 20f);
+        Assert.True(Node(DollRigPaths.BrowMoodL).localEulerAngles.Z is > 15f and < 25f);
         Assert.True(Node(DollRigPaths.Body).localPosition.Y < -0.2f);
         Assert.True(Node(DollRigPaths.LipsRoot).localScale.X < 0.9f);
+        // Flipped about the lips' own centre, the smile becomes a frown where the mouth was.
+        var lips = Node(DollRigPaths.LipsPos);
+        Assert.True(lips.localScale.Y < -0.8f);
+        Assert.Equal(Vector3.One with { Y = lips.localScale.Y }, lips.localScale);
+    }
+
+    [Fact]
+    public void Happy_widens_and_deepens_the_smile_and_lifts_the_brows()
+    {
+        _rig.Body.SetTrigger("happy");
+        _s.Seconds(1.5f);
+        Assert.True(Node(DollRigPaths.LipsRoot).localScale.X > 1.25f);
+        Assert.True(Node(DollRigPaths.LipsPos).localScale.Y > 1.5f);
+        Assert.True(Node(DollRigPaths.BrowMoodL).localPosition.Y > 0.2f);
+
+        _s.Seconds(DollAnimationContent.HappyLength);
+        Assert.Equal(Vector3.One, Node(DollRigPaths.LipsPos).localScale);
     }
 
     [Fact]

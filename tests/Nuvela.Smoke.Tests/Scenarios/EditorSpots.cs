@@ -38,8 +38,8 @@ public static class EditorSpots
     /// <summary>A background of the backgrounds' item view: four columns, three rows.</summary>
     public static (int X, int Y) Background(int column, int row) => (90 + 125 * column, 680 + 125 * row);
 
-    /// <summary>Yes of the colour-only palette that opens over the backgrounds.</summary>
-    public static readonly (int X, int Y) BackgroundYes = (498, 788);
+    /// <summary>Yes of the colour-only palette that opens over the backgrounds (every palette's tool row runs along the bottom).</summary>
+    public static readonly (int X, int Y) BackgroundYes = (498, 918);
 
     // The gallery ("My dolls"): the new-doll tile, then the doll cards from the left.
     public static readonly (int X, int Y) NewDoll = (60, 780);

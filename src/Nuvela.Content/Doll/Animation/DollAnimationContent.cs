@@ -107,7 +107,7 @@ public static class DollAnimationContent
     public static AnimationClip DefaultBodyClip() =>
         new AnimationClip("body default").AddEvent(0f, EyesOn);
 
-    /// <summary>Two little hops, a sway, the head tilted, brows up, a wide smile.</summary>
+    /// <summary>Two little hops, a sway, the head tilted, brows up, a wide, deep smile.</summary>
     public static AnimationClip HappyClip()
     {
         var clip = new AnimationClip("happy") { length = HappyLength };
@@ -120,14 +120,18 @@ public static class DollAnimationContent
         var raise = Keys((0f, 0f), (0.3f, 0.28f), (2.4f, 0.28f), (2.9f, 0f));
         clip.SetCurve(DollRigPaths.BrowMoodL, AnimatedProperty.LocalPositionY, raise);
         clip.SetCurve(DollRigPaths.BrowMoodR, AnimatedProperty.LocalPositionY, raise);
-        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleX, Keys((0f, 1f), (0.35f, 1.16f), (2.4f, 1.16f), (2.9f, 1f)));
-        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleY, Keys((0f, 1f), (0.35f, 1.1f), (2.4f, 1.1f), (2.9f, 1f)));
+        // A smile wide and deep enough to read at a glance; the brows' lift and the hops do the rest.
+        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleX, Keys((0f, 1f), (0.35f, 1.3f), (2.4f, 1.3f), (2.9f, 1f)));
+        clip.SetCurve(DollRigPaths.LipsPos, AnimatedProperty.ScaleY, Keys((0f, 1f), (0.35f, 1.6f), (2.4f, 1.6f), (2.9f, 1f)));
         clip.AddEvent(0f, EyesOff, HappyLength);
         clip.AddEvent(HappyLength - 0.1f, EyesOn);
         return clip;
     }
 
-    /// <summary>The figure slumps, the head droops to one side, lids half down, brows knit upwards, the mouth narrows.</summary>
+    /// <summary>
+    /// The figure slumps, the head droops to one side, lids half down, brows knit upwards and the
+    /// mouth turns down: the lips flip upside down, so every smile of the catalogue becomes a frown.
+    /// </summary>
     public static AnimationClip SadClip()
     {
         var clip = new AnimationClip("sad") { length = SadLength };
@@ -139,10 +143,11 @@ public static class DollAnimationContent
         clip.SetCurve(DollRigPaths.EyePreCloseL, AnimatedProperty.Active, lids);
         clip.SetCurve(DollRigPaths.EyePreCloseR, AnimatedProperty.Active, lids);
         // Inner ends up: the left brow turns counter-clockwise, the right one clockwise.
-        BrowTilt(clip, DollRigPaths.BrowMoodL, 14f, 0.08f, 0.8f, 7.1f, 7.9f);
-        BrowTilt(clip, DollRigPaths.BrowMoodR, -14f, 0.08f, 0.8f, 7.1f, 7.9f);
-        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleX, Keys((0f, 1f), (1f, 0.86f), (7f, 0.86f), (7.9f, 1f)));
-        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleY, Keys((0f, 1f), (1f, 0.92f), (7f, 0.92f), (7.9f, 1f)));
+        BrowTilt(clip, DollRigPaths.BrowMoodL, 22f, 0.1f, 0.8f, 7.1f, 7.9f);
+        BrowTilt(clip, DollRigPaths.BrowMoodR, -22f, 0.1f, 0.8f, 7.1f, 7.9f);
+        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleX, Keys((0f, 1f), (1f, 0.84f), (7f, 0.84f), (7.9f, 1f)));
+        // Flipped about the lips' own centre, wherever the player has moved them.
+        clip.SetCurve(DollRigPaths.LipsPos, AnimatedProperty.ScaleY, Keys((0f, 1f), (0.9f, -0.85f), (7f, -0.85f), (7.9f, 1f)));
         clip.AddEvent(0f, EyesOff, SadLength);
         clip.AddEvent(SadLength - 0.1f, EyesOn);
         return clip;

@@ -31,9 +31,12 @@ public static class DollRigPaths
     /// <summary>Between the mouth's root and its position node (which the lips kind sets): the lips animation puckers it.</summary>
     public const string LipsKiss = LipsRoot + "/lipsKiss";
 
+    /// <summary>The mouth's position node, at the lips' centre: the lips kind sets its height, the sad face flips it (scale only).</summary>
+    public const string LipsPos = LipsKiss + "/lipsPos";
+
     /// <summary>Every path the doll's clips animate.</summary>
     public static readonly string[] All =
     [
-        Breath, Body, NeckTop, EyePreCloseL, EyePreCloseR, BrowMoodL, BrowMoodR, LipsRoot, LipsKiss,
+        Breath, Body, NeckTop, EyePreCloseL, EyePreCloseR, BrowMoodL, BrowMoodR, LipsRoot, LipsKiss, LipsPos,
     ];
 }

@@ -90,6 +90,7 @@ public static class EditorSceneBuilder
         topControls.gameObject.AddComponent<UiSaveAreaAnchor>().align = Align.Top;
         ctx.TopControls = topControls;
         EditorMenuUi.BuildEyeToggle(topControls, gd, ctx);
+        EditorMenuUi.BuildKissButton(topControls, ctx);
 
         var editorHost = UiFactory.Stretch(UiFactory.Rect("EditorUI", root));
         var editorAnimator = editorHost.gameObject.AddComponent<Animator>();
