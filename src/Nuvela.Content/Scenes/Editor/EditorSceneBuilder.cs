@@ -91,6 +91,7 @@ public static class EditorSceneBuilder
         ctx.TopControls = topControls;
         EditorMenuUi.BuildEyeToggle(topControls, gd, ctx);
         EditorMenuUi.BuildKissButton(topControls, ctx);
+        EditorHistoryUi.BuildHistoryButtons(topControls, ctx);
 
         var editorHost = UiFactory.Stretch(UiFactory.Rect("EditorUI", root));
         var editorAnimator = editorHost.gameObject.AddComponent<Animator>();
