@@ -44,8 +44,9 @@ public sealed class DollUndo : CheckedComponent
     protected override void Update()
     {
         TakeStep(force: false);
-        if (undoButton != null) undoButton.interactable = _history.CanUndo;
-        if (redoButton != null) redoButton.interactable = _history.CanRedo;
+        var panelOpen = EditorPanelOpen();
+        if (undoButton != null) undoButton.interactable = _history.CanUndo && !panelOpen;
+        if (redoButton != null) redoButton.interactable = _history.CanRedo && !panelOpen;
         if (!InputStatic.GetKey(KeyCode.LeftControl)) return;
         if (InputStatic.GetKeyDown(KeyCode.Y) || (InputStatic.GetKeyDown(KeyCode.Z) && InputStatic.GetKey(KeyCode.LeftShift))) Redo();
         else if (InputStatic.GetKeyDown(KeyCode.Z)) Undo();
