@@ -1,12 +1,13 @@
 using System.Numerics;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.UI;
+using Nuvela.Game.Editor.Dice;
 using Nuvela.Game.Editor.History;
 using static Nuvela.Content.Scenes.Editor.EditorUiParts;
 
 namespace Nuvela.Content.Scenes.Editor;
 
-/// <summary>The undo and redo buttons in the middle of the editor's top bar, and the history behind them.</summary>
+/// <summary>The undo and redo buttons in the middle of the editor's top bar (the history behind them), and the dice beside them.</summary>
 public static class EditorHistoryUi
 {
     public const float Gap = 28f;
@@ -16,6 +17,10 @@ public static class EditorHistoryUi
         var undo = topControls.gameObject.AddComponent<DollUndo>();
         undo.undoButton = Place(RoundButton(topControls, ctx.Content.Icon("ui/icon_undo"), "<", undo.Undo, ButtonStyle.Secondary, "UndoButton"), -1f);
         undo.redoButton = Place(RoundButton(topControls, ctx.Content.Icon("ui/icon_redo"), ">", undo.Redo, ButtonStyle.Secondary, "RedoButton"), 1f);
+        var dice = topControls.gameObject.AddComponent<FaceDice>();
+        dice.swatches = DiceSwatches.Create();
+        Place(RoundButton(topControls, ctx.Content.Icon("ui/icon_dice"), "?", dice.Roll, ButtonStyle.Primary, "DiceButton"), 3f);
+        ctx.Dice = dice;
         ctx.History = undo;
         return undo;
     }
