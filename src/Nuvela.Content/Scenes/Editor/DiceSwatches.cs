@@ -54,6 +54,8 @@ public static class DiceSwatches
             [Slot.Earrings] = Clothes, [Slot.Neckplaces] = Clothes,
             [Slot.Backgrounds] = Backgrounds,
         },
+        Likely = [Slot.Eyebrows, Slot.Noses, Slot.Lips, Slot.Hairs_front, Slot.Hairs_back],
+        OptionalChance = 0.4f,
         Families =
         [
             [Slot.Skin, Slot.Head, Slot.Ears, Slot.Noses],

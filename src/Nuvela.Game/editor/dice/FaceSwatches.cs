@@ -19,6 +19,11 @@ public sealed class FaceSwatches
     /// <summary>The chance that a slot which may be empty gets an item.</summary>
     public float OptionalChance { get; init; } = 0.5f;
 
+    /// <summary>Slots a face nearly always has (brows, nose, lips, hair); they get an item at <see cref="LikelyChance"/>.</summary>
+    public Slot[] Likely { get; init; } = [];
+
+    public float LikelyChance { get; init; } = 0.9f;
+
     /// <summary>Slots the dice never fills (derived ones, such as the shine that follows the eyes).</summary>
     public Slot[] Skipped { get; init; } = [Slot.Eye_shine];
 }

@@ -36,7 +36,8 @@ public sealed class RandomFace(IRandomSource random, FaceSwatches swatches)
         var slot = items[0].mainSlot;
         if (Array.IndexOf(swatches.Skipped, slot) >= 0) return;
         var mustFill = required.Contains(slot);
-        if (mustFill || random.Range(0f, 1f) < swatches.OptionalChance)
+        var chance = Array.IndexOf(swatches.Likely, slot) >= 0 ? swatches.LikelyChance : swatches.OptionalChance;
+        if (mustFill || random.Range(0f, 1f) < chance)
         {
             Equip(doll, items[random.Range(0, items.Count)]);
             return;
