@@ -55,6 +55,7 @@ public static class TermKeys
     public const string Gallery = "Gallery";
     public const string NewDoll = "NewDoll";
     public const string CreateDollQuestion = "CreateDollQuestion";
+    public const string CreateRandomDoll = "CreateRandomDoll";
     public const string DeleteDollQuestion = "DeleteDollQuestion";
     public const string DeleteDollWarning = "DeleteDollWarning";
     public const string EditNameTitle = "EditNameTitle";

@@ -18,6 +18,15 @@ public sealed class FaceDice : CheckedComponent
 
     private IRandomSource? _random;
 
+    public static FaceDice? Instance { get; private set; }
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
     public void Construct(IRandomSource? random = null) => _random = random;
 
     private IRandomSource Random => _random ??= World.Current.Random;
