@@ -11,6 +11,7 @@ public static class EditorSpots
 
     // Always on screen.
     public static readonly (int X, int Y) EyeToggle = (43, 102);
+    public static readonly (int X, int Y) KissButton = (43, 171);
     public static readonly (int X, int Y) Camera = (496, 102);
     public static readonly (int X, int Y) PaletteButton = (490, 915);
 
