@@ -43,6 +43,41 @@ public sealed class LivingDollSmokeTests : IDisposable
         }
     }
 
+    // Nothing in the scene ever played the pucker; the kiss button under the eye toggle does.
+    [SmokeFact]
+    public void The_kiss_button_puckers_the_lips_and_they_come_back()
+    {
+        var script = new ScriptBuilder(EditorSpots.Ready).Shot("lips-rest.png")
+            .Tap(EditorSpots.KissButton, settle: 30).Shot("lips-kiss.png")
+            .Wait(150).Shot("lips-back.png");
+
+        var run = _runner.Run([], script.Quit());
+        ShotArchive.Keep(_runner, run, "kiss");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var rest = MouthWidth(run.Shot("lips-rest.png"));
+        var kiss = MouthWidth(run.Shot("lips-kiss.png"));
+        var back = MouthWidth(run.Shot("lips-back.png"));
+        Assert.True(kiss < rest * 0.85, $"the mouth is {kiss} pixels wide while puckered, {rest} at rest");
+        Assert.True(Math.Abs(back - rest) <= 3, $"the mouth did not come back: {back} pixels wide, {rest} at rest");
+    }
+
+    // The default mouth's dark rose line around (270, 440).
+    private static int MouthWidth(SmokeImage shot)
+    {
+        int min = int.MaxValue, max = int.MinValue;
+        for (var y = 420; y < 465; y++)
+        for (var x = 200; x < 340; x++)
+        {
+            var p = shot.At(x, y);
+            if (p.R <= 150 || p.G >= 120 || p.B >= 140 || p.R - p.G <= 70) continue;
+            min = Math.Min(min, x);
+            max = Math.Max(max, x);
+        }
+        Assert.True(max >= min, "no mouth around (270, 440)");
+        return max - min + 1;
+    }
+
     // The toggle's icon colour: a saturated violet.
     private static bool IsToggleInk(Rgba32 p) => p.B > 150 && p.R > 80 && p.R < 190 && p.G < 130;
 
