@@ -19,16 +19,6 @@ public sealed class RandomFace(IRandomSource random, FaceSwatches swatches)
         SaveManager.SaveItems(save_num, doll.saveInfos);
     }
 
-    /// <summary>Only one group: another item of it and a colour, as the item editor's dice does.</summary>
-    public void RollOne(Doll doll, EquippableItemGroup group, int save_num)
-    {
-        var items = Items(group);
-        if (items.Count == 0) return;
-        Equip(doll, items[random.Range(0, items.Count)]);
-        Paint(doll, items[0].mainSlot, random.Range(0, 1 << 16));
-        SaveManager.SaveItems(save_num, doll.saveInfos);
-    }
-
     private void RollGroup(Doll doll, EquippableItemGroup? group, IReadOnlyList<Slot> required)
     {
         var items = Items(group);
