@@ -74,7 +74,7 @@ public class PortraitBenchmarks
         // The doll is not registered as the editor's: its parts go on the portrait layer here,
         // as the renderer does for an open doll, and a run that never ends changes nothing more.
         foreach (var t in root.GetComponentsInChildren<Transform>(true))
-            if (t != root.transform) t.gameObject.layer = PortraitScreenshoter.PORTRAIT_LAYER;
+            if (t != root.transform) t.gameObject.layer = PortraitScreenshoter.PortraitLayer;
         _portrait = PortraitTexture();
         // Warm up: the first portrait makes the render target and the directory.
         RenderAndWritePortrait();

@@ -1,4 +1,3 @@
-using Nuvela.App.Scenes;
 using Nuvela.Engine;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Hosting;
@@ -8,6 +7,7 @@ using Nuvela.Engine.Raylib;
 using Nuvela.Engine.Audio;
 using Nuvela.Engine.Raylib.Audio;
 using Nuvela.Engine.Rendering;
+using Nuvela.Platform.Ads;
 
 namespace Nuvela.App;
 
@@ -146,13 +146,26 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
     private int RunGame(string dataPath)
     {
         Log.Info("Nuvela starting; data in " + dataPath);
-        var start = options.Scene ?? scenes.StartScene ?? BuiltInSceneNames.Start;
+        var start = options.Scene ?? scenes.StartScene ?? scenes.Entries.FirstOrDefault()?.Name ?? "";
         if (!scenes.Contains(start))
         {
             Log.Error("Scene '" + start + "' is not known; scenes: " + string.Join(", ", scenes.Entries.Select(e => e.Name)));
             return 2;
         }
         if (!TryLoadInputScript(out var scripted)) return 2;
+        // A profile asked for by name must be usable before anything starts.
+        if (options.Run.AdsSim != null)
+        {
+            try
+            {
+                AdSimProfileReader.Load(options.Run.AdsSim);
+            }
+            catch (AdSimProfileException e)
+            {
+                Log.Error(e.Message);
+                return 2;
+            }
+        }
 
         // Disposed in reverse: the world first (its components may still write prefs or free
         // textures), then the window, then the store.
@@ -166,6 +179,7 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         try
         {
             using var world = new World();
+            SeedRun(world);
             scenes.RegisterInto(world);
             var host = new GameHost(window, world)
             {
@@ -196,6 +210,15 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "Prefs: {0} commits, the slowest {1:F2} ms; {2} blocked on the disk or a lock, the slowest of those {3:F2} ms",
             prefs.Commits, prefs.WorstCommitMilliseconds, blocked, prefs.WorstBlockedCommitMilliseconds));
+    }
+
+    /// <summary>Counted and scripted runs repeat exactly: a fixed seed and calendar start unless told otherwise.</summary>
+    private void SeedRun(World world)
+    {
+        var seed = options.Seed ?? (options.FixedStep ? AppOptions.DefaultSeed : RandomSource.FreshSeed());
+        world.Random = new RandomSource(seed);
+        if (!options.FixedStep) world.Clock.StartLocalTime = DateTime.Now;
+        Log.Info("Random seed " + seed + (options.FixedStep ? "; clock starts at " + world.Clock.StartLocalTime.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture) : ""));
     }
 
     private int SaveScreenshot(GameHost host)

@@ -16,12 +16,12 @@ namespace Nuvela.Content.Art;
 /// </summary>
 public sealed class ArtCache
 {
-    public const string FILE_EXTENSION = ".rgba";
-    public const int HEADER_SIZE = 24;
-    private const int FORMAT_VERSION = 1;
+    public const string FileExtension = ".rgba";
+    public const int HeaderSize = 24;
+    private const int FormatVersion = 1;
 
     /// <summary>Bumped whenever the rasteriser's output changes, so old cache files simply miss.</summary>
-    public const int PIPELINE_VERSION = 2;
+    public const int PipelineVersion = 2;
     private static ReadOnlySpan<byte> Magic => "NVAC"u8;
 
     public ArtCache(string directory)
@@ -34,11 +34,11 @@ public sealed class ArtCache
     /// <summary>The cache key of an SVG rasterised at a scale (hex SHA-256); the format and pipeline versions are part of it.</summary>
     public static string KeyFor(string svgText, float scale)
     {
-        var text = "nuvela-art/" + FORMAT_VERSION + "." + PIPELINE_VERSION + "/" + scale.ToString("R", CultureInfo.InvariantCulture) + "/" + svgText;
+        var text = "nuvela-art/" + FormatVersion + "." + PipelineVersion + "/" + scale.ToString("R", CultureInfo.InvariantCulture) + "/" + svgText;
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
     }
 
-    public string PathFor(string key) => Path.Combine(Directory, key + FILE_EXTENSION);
+    public string PathFor(string key) => Path.Combine(Directory, key + FileExtension);
 
     /// <summary>Reads a cached raster; false when there is none or it was damaged (then it is logged and deleted).</summary>
     public bool TryRead(string key, out SvgRaster? raster)
@@ -73,15 +73,15 @@ public sealed class ArtCache
         try
         {
             using var stream = new FileStream(PathFor(key), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            Span<byte> header = stackalloc byte[HEADER_SIZE];
-            if (stream.ReadAtLeast(header, HEADER_SIZE, throwOnEndOfStream: false) != HEADER_SIZE) return false;
-            if (!header[..4].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FORMAT_VERSION) return false;
+            Span<byte> header = stackalloc byte[HeaderSize];
+            if (stream.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) != HeaderSize) return false;
+            if (!header[..4].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion) return false;
             width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
             height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
             pivot = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(header[16..]), BinaryPrimitives.ReadSingleLittleEndian(header[20..]));
-            return width is > 0 and <= SvgRasterizer.MAX_SIDE && height is > 0 and <= SvgRasterizer.MAX_SIDE
+            return width is > 0 and <= SvgRasterizer.MaxSide && height is > 0 and <= SvgRasterizer.MaxSide
                    && float.IsFinite(pivot.X) && float.IsFinite(pivot.Y)
-                   && stream.Length == HEADER_SIZE + (long)width * height * 4;
+                   && stream.Length == HeaderSize + (long)width * height * 4;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -94,17 +94,17 @@ public sealed class ArtCache
     {
         raster = null;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        Span<byte> header = stackalloc byte[HEADER_SIZE];
-        if (stream.ReadAtLeast(header, HEADER_SIZE, throwOnEndOfStream: false) != HEADER_SIZE) return "shorter than its header";
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (stream.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) != HeaderSize) return "shorter than its header";
         if (!header[..4].SequenceEqual(Magic)) return "wrong magic";
-        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FORMAT_VERSION) return "unknown format version";
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion) return "unknown format version";
         var width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
         var height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
         var pivot = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(header[16..]), BinaryPrimitives.ReadSingleLittleEndian(header[20..]));
-        if (width is <= 0 or > SvgRasterizer.MAX_SIDE || height is <= 0 or > SvgRasterizer.MAX_SIDE) return $"bad size {width}x{height}";
+        if (width is <= 0 or > SvgRasterizer.MaxSide || height is <= 0 or > SvgRasterizer.MaxSide) return $"bad size {width}x{height}";
         if (!float.IsFinite(pivot.X) || !float.IsFinite(pivot.Y)) return "bad pivot";
         var length = (long)width * height * 4;
-        if (stream.Length != HEADER_SIZE + length) return $"length {stream.Length} does not fit {width}x{height}";
+        if (stream.Length != HeaderSize + length) return $"length {stream.Length} does not fit {width}x{height}";
         var rgba = GC.AllocateUninitializedArray<byte>((int)length);
         if (stream.ReadAtLeast(rgba, rgba.Length, throwOnEndOfStream: false) != rgba.Length) return "pixels cut short";
         raster = new SvgRaster(width, height, rgba, pivot);
@@ -121,9 +121,9 @@ public sealed class ArtCache
             System.IO.Directory.CreateDirectory(Directory);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
-                Span<byte> header = stackalloc byte[HEADER_SIZE];
+                Span<byte> header = stackalloc byte[HeaderSize];
                 Magic.CopyTo(header);
-                BinaryPrimitives.WriteInt32LittleEndian(header[4..], FORMAT_VERSION);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
                 BinaryPrimitives.WriteInt32LittleEndian(header[8..], raster.Width);
                 BinaryPrimitives.WriteInt32LittleEndian(header[12..], raster.Height);
                 BinaryPrimitives.WriteSingleLittleEndian(header[16..], raster.Pivot.X);

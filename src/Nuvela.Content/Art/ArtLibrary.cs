@@ -18,10 +18,10 @@ namespace Nuvela.Content.Art;
 /// </summary>
 public sealed class ArtLibrary
 {
-    public const string MANIFEST_FILE = "art.json";
+    public const string ManifestFile = "art.json";
 
     /// <summary>SVG user units per world (or face-local) unit: art is drawn at 100 user units per unit.</summary>
-    public const float USER_UNITS_PER_UNIT = 100f;
+    public const float UserUnitsPerUnit = 100f;
 
     private readonly Dictionary<string, (SpriteFile File, int Index)> _entries;
     private readonly string[] _keys;
@@ -89,7 +89,7 @@ public sealed class ArtLibrary
         {
             var basePivot = file.Settings.Pivot ?? cachedPivot;
             pivot = file.Halves == ArtHalves.MirrorToRight && entry.Index == 1 ? new Vector2(1f - basePivot.X, basePivot.Y) : basePivot;
-            pixelsPerUnit = file.Settings.Scale * USER_UNITS_PER_UNIT;
+            pixelsPerUnit = file.Settings.Scale * UserUnitsPerUnit;
             return true;
         }
         if (!TryGet(key, out var image) || image == null) return false;
@@ -158,7 +158,7 @@ public sealed class ArtLibrary
             return empty;
         }
 
-        var manifest = ArtManifest.Load(Path.Combine(root, MANIFEST_FILE));
+        var manifest = ArtManifest.Load(Path.Combine(root, ManifestFile));
         var files = FindFiles(root, manifest);
         var rasterised = 0;
         var fromCache = 0;
@@ -282,7 +282,7 @@ public sealed class ArtLibrary
 
     private static RasterImage[] Expand(SpriteFile file, SvgRaster raster)
     {
-        var ppu = file.Settings.Scale * USER_UNITS_PER_UNIT;
+        var ppu = file.Settings.Scale * UserUnitsPerUnit;
         var pivot = file.Settings.Pivot ?? raster.Pivot;
         var first = new RasterImage(file.Keys[0], raster.Width, raster.Height, raster.Rgba, ppu, pivot);
         return file.Halves switch

@@ -245,8 +245,8 @@ public static class CatalogueSheetRenderer
         foreach (var s in sections) height += Header + (s.Cells.Count + Columns - 1) / Columns * (Cell + Label + Margin);
         height += Margin;
 
-        using var regular = SKTypeface.FromFile(ContactSheet.FONT_PATH) ?? SKTypeface.Default;
-        using var bold = SKTypeface.FromFile(ContactSheet.BOLD_FONT_PATH) ?? SKTypeface.Default;
+        using var regular = SKTypeface.FromFile(ContactSheet.FontPath) ?? SKTypeface.Default;
+        using var bold = SKTypeface.FromFile(ContactSheet.BoldFontPath) ?? SKTypeface.Default;
         using var labelFont = new SKFont(regular, 13);
         using var headerFont = new SKFont(bold, 20);
         using var text = new SKPaint { Color = new SKColor(0x22, 0x22, 0x2a), IsAntialias = true };
@@ -274,7 +274,7 @@ public static class CatalogueSheetRenderer
                 {
                     var box = SKRect.Create(x + 4, top + 4, IconSize, IconSize);
                     canvas.DrawRoundRect(box, 8, 8, iconBack);
-                    using var icon = Image(cell.Icon, ItemIcons.SIZE);
+                    using var icon = Image(cell.Icon, ItemIcons.Size);
                     canvas.DrawImage(icon, box, sampling);
                 }
                 canvas.DrawRect(SKRect.Create(x, top, Cell, Cell), frame);

@@ -19,8 +19,8 @@ namespace Nuvela.Content.Catalogue;
 /// </summary>
 public static class ItemIcons
 {
-    public const int SIZE = 160;
-    public const string CACHE_FOLDER = "iconcache";
+    public const int Size = 160;
+    public const string CacheFolder = "iconcache";
 
     // Bumped whenever the composition changes, so old icons simply miss.
     private const string Version = "nuvela-icons/3";
@@ -30,19 +30,19 @@ public static class ItemIcons
     public static Sprite Create(string itemName, IconRecipe recipe)
     {
         var name = "icon_" + itemName;
-        var texture = Texture2D.Deferred(SIZE, SIZE, () => Load(recipe), name);
-        return new Sprite(texture, new RectF(0, 0, SIZE, SIZE), new Vector2(0.5f, 0.5f), 100f, name);
+        var texture = Texture2D.Deferred(Size, Size, () => Load(recipe), name);
+        return new Sprite(texture, new RectF(0, 0, Size, Size), new Vector2(0.5f, 0.5f), 100f, name);
     }
 
     /// <summary>The icon's straight-alpha RGBA rows (top-down): from the cache, or composed and stored.</summary>
     public static byte[]? Load(IconRecipe recipe)
     {
         var library = DollArt.Library;
-        var cache = new ArtCache(Path.Combine(Services.DataPath, CACHE_FOLDER));
-        var key = ArtCache.KeyFor(CacheText(library, recipe), SIZE);
-        if (cache.TryRead(key, out var cached) && cached!.Width == SIZE && cached.Height == SIZE) return cached.Rgba;
-        var rgba = Compose(library, recipe, SIZE);
-        if (rgba != null) cache.Write(key, new SvgRaster(SIZE, SIZE, rgba, new Vector2(0.5f, 0.5f)));
+        var cache = new ArtCache(Path.Combine(Services.DataPath, CacheFolder));
+        var key = ArtCache.KeyFor(CacheText(library, recipe), Size);
+        if (cache.TryRead(key, out var cached) && cached!.Width == Size && cached.Height == Size) return cached.Rgba;
+        var rgba = Compose(library, recipe, Size);
+        if (rgba != null) cache.Write(key, new SvgRaster(Size, Size, rgba, new Vector2(0.5f, 0.5f)));
         return rgba;
     }
 

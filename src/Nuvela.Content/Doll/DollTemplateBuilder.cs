@@ -8,6 +8,7 @@ using Nuvela.Game.Dolls;
 using Nuvela.Game.Dolls.Rig;
 using Nuvela.Game.Persistence;
 using Nuvela.Game.Persistence.Portraits;
+using static Nuvela.Content.Dolls.RigParts;
 using N = Nuvela.Content.Dolls.DollRigNames;
 
 namespace Nuvela.Content.Dolls;
@@ -221,14 +222,6 @@ public static class DollTemplateBuilder
 
     private static Vector3 Mirror(Vector3 v) => v with { X = -v.X };
 
-    private static SceneObject Node(SceneObject parent, string name, Vector3 position, float degrees = 0f)
-    {
-        var node = new SceneObject(name, parent.transform);
-        node.transform.localPosition = position;
-        if (degrees != 0f) node.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
-        return node;
-    }
-
     private static SceneObject Place(SceneObject parent, string name, Slot slot, PlaceForItem.PartItem part, Vector3 position)
     {
         var node = Node(parent, name, position);
@@ -236,29 +229,6 @@ public static class DollTemplateBuilder
         place.item = slot;
         place.partItem = part;
         return node;
-    }
-
-    private static TrackingPoint Point(SceneObject node, string name, SceneObject zero)
-    {
-        var point = node.AddComponent<TrackingPoint>();
-        point.name = name;
-        point.zeroPoint = zero.transform;
-        return point;
-    }
-
-    /// <summary>A rig point that follows the look target within bounds (relative to its rest, which is its anchor's origin).</summary>
-    private static void Follow(SceneObject node, string anchor, float pushup, float boundX, float minY, float maxY, float speed)
-    {
-        var rig = node.AddComponent<ShiftRiging>();
-        rig.isNotItem = true;
-        rig.anchorName = anchor;
-        rig.pushup = pushup;
-        rig.enableBounds = true;
-        rig.minX = -boundX;
-        rig.maxX = boundX;
-        rig.minY = minY;
-        rig.maxY = maxY;
-        rig.speed = speed;
     }
 
     private static void RigFollow(SceneObject node, float pushup)
@@ -277,12 +247,5 @@ public static class DollTemplateBuilder
         renderer.sortingOrder = order;
         if (notPaint) node.tag = EquippableItem.NotPaintTag;
         return node;
-    }
-
-    private static Animator AddAnimator(SceneObject root, AnimatorController controller)
-    {
-        var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = controller;
-        return animator;
     }
 }

@@ -110,10 +110,10 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
     /// </summary>
     private bool Near(Matrix3x2 a, Matrix3x2 b)
     {
-        const float Texel = 0.05f;
+        const float texel = 0.05f;
         var size = MathF.Max(_source!.texture.width, _source.texture.height);
-        return MathF.Abs(a.M31 - b.M31) < Texel && MathF.Abs(a.M32 - b.M32) < Texel
-               && (MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22)) * size < Texel;
+        return MathF.Abs(a.M31 - b.M31) < texel && MathF.Abs(a.M32 - b.M32) < texel
+               && (MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22)) * size < texel;
     }
 
     /// <summary>The white's alpha (0..1) at a texel position, bilinear; none outside it.</summary>

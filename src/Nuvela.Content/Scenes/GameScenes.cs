@@ -8,6 +8,7 @@ using Nuvela.Content.Social;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.UI;
 using Nuvela.Game.App;
+using Nuvela.Game.Web;
 
 namespace Nuvela.Content.Scenes;
 
@@ -39,10 +40,12 @@ public static class GameScenes
         var ctx = EditorSceneBuilder.Build(scene, content);
         LivingDollScene.AddToEditor(ctx);
         GalleryEditorPanel.AddToEditor(ctx);
+        // The editor is the playing screen: the web-host build tells the page play runs while it is open.
+        ctx.Controller.gameObject.AddComponent<AutoStatusChanger>();
         if (social != null)
         {
             var shot = SocialUi.BuildScreenshotUi(ctx.TopCanvas.transform, social);
-            var capture = SocialUi.BuildCaptureButton(ctx.Canvas.transform, shot, social);
+            var capture = SocialUi.BuildCaptureButton(ctx.TopControls, shot, social);
             UiFactory.Place((RectTransform)capture.transform, new Vector2(1f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize),
                 new Vector2(-32f, -150f), new Vector2(1f, 1f));
         }

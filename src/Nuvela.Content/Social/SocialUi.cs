@@ -126,6 +126,7 @@ public static class SocialUi
         var go = new SceneObject("ScreenshotsMaker");
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
+        source.volume = MixLevels.EffectsVolume;
         var maker = go.AddComponent<ScreenshotsMaker>();
         maker.audioSource = source;
         maker.captureSound = clips?.Shutter;

@@ -36,6 +36,13 @@ public sealed partial class World : IDisposable
     public static bool HasCurrent => _current != null;
 
     public FrameClock Clock { get; }
+
+    /// <summary>
+    /// The run's one random generator (seed 0 unless the host sets another); the composition
+    /// root binds it, so components get it through Construct.
+    /// </summary>
+    public IRandomSource Random { get; set; } = new RandomSource(0);
+
     public MainThreadQueue MainThread { get; }
     public RoutineScheduler Routines { get; }
     public SceneRegistry Scenes { get; }

@@ -10,16 +10,13 @@ namespace Nuvela.Engine.UI;
 /// it); setting <see cref="value"/> from code moves the handle and raises nothing, so code that
 /// polls sliders sees only the player's movements.
 /// </summary>
-public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class Slider : SlideControl
 {
     private float _min;
     private float _max = 1f;
     private float _value;
-    private Vector2 _grabOffset;
 
     public RectTransform? fillRect;
-    public RectTransform? handleRect;
-    public SlideDirection direction = SlideDirection.LeftToRight;
     public bool wholeNumbers;
 
     /// <summary>Raised with the new value when the player moves the slider.</summary>
@@ -92,27 +89,9 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         if (handleRect != null) SlideAxis.SetSpan(handleRect, direction, n, n);
     }
 
-    private RectTransform Track =>
+    protected override RectTransform Track =>
         handleRect?.parent as RectTransform ?? fillRect?.parent as RectTransform ?? rectTransform;
 
-    public override void OnPointerDown(PointerEventData eventData)
-    {
-        base.OnPointerDown(eventData);
-        if (PressingPointer != eventData.pointerId) return;
-        if (!SlideAxis.TryGrabHandle(handleRect, Track, eventData.position, out _grabOffset)) FollowPointer(eventData);
-    }
-
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (eventData.pointerId == PressingPointer) FollowPointer(eventData);
-    }
-
-    private void FollowPointer(PointerEventData eventData)
-    {
-        if (!IsInteractable()) return;
-        if (!SlideAxis.Fraction(Track, direction, eventData.position, _grabOffset, out var f)) return;
+    protected override void FollowFraction(float f) =>
         Set(MathX.LerpUnclamped(_min, _max, Math.Clamp(f, 0f, 1f)), true);
-    }
 }

@@ -88,8 +88,10 @@ public sealed partial class GameDressUp
     /// <summary>The editor interface's controller (flag "up").</summary>
     public Animator? editorUI;
 
-    /// <summary>The draw for the wink after equips; tests set their own.</summary>
-    public static Random WinkRandom { get; set; } = new();
+    private IRandomSource? _random;
+
+    /// <summary>The run's generator (the wink after equips); the world's until the container injects it.</summary>
+    private IRandomSource Random => _random ??= World.Current.Random;
 
     // ---- building ----
 
@@ -111,7 +113,7 @@ public sealed partial class GameDressUp
         var buttons = new SceneObject?[groups.Length];
         if (panel == null || template == null)
         {
-            Log.Error(LOG_PREFIX + "the " + what + " group panel or its template button is missing; no " + what + " group buttons");
+            Log.Error(LogPrefix + "the " + what + " group panel or its template button is missing; no " + what + " group buttons");
             return buttons;
         }
         template.SetActive(false);
@@ -335,7 +337,7 @@ public sealed partial class GameDressUp
         var item = GetItem(button.ItemId);
         if (item == null)
         {
-            Log.Warning(LOG_PREFIX + "item button '" + button.name + "' holds '" + button.ItemId + "', which is not in the catalogue");
+            Log.Warning(LogPrefix + "item button '" + button.name + "' holds '" + button.ItemId + "', which is not in the catalogue");
             return;
         }
         inBackgrounds = item.group != null && item.group.name == GroupBackground;
@@ -348,7 +350,7 @@ public sealed partial class GameDressUp
         ArgumentNullException.ThrowIfNull(item);
         if (doll == null)
         {
-            Log.Warning(LOG_PREFIX + "no doll is open; '" + item.name + "' is not put on");
+            Log.Warning(LogPrefix + "no doll is open; '" + item.name + "' is not put on");
             return;
         }
         if (doll.HasItemEquipped(item))
@@ -370,7 +372,7 @@ public sealed partial class GameDressUp
             if (expressions != null && expressions.eyeActive)
             {
                 itemEquip++;
-                if (itemEquip >= WinkRandom.Next(8, 16))
+                if (itemEquip >= Random.Range(8, 16))
                 {
                     expressions.Wink();
                     itemEquip = 0;
@@ -393,7 +395,7 @@ public sealed partial class GameDressUp
         var editor = ItemEditorPanel;
         if (editor == null)
         {
-            Log.Warning(LOG_PREFIX + "no item editor on the scene; '" + item.name + "' can't be edited");
+            Log.Warning(LogPrefix + "no item editor on the scene; '" + item.name + "' can't be edited");
             return;
         }
         editor.uneqippItem = item;

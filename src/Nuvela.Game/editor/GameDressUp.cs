@@ -21,7 +21,7 @@ namespace Nuvela.Game.Editor;
 /// </summary>
 public sealed partial class GameDressUp : Game, IDollEditorHost
 {
-    private const string LOG_PREFIX = "GameDressUp - ";
+    private const string LogPrefix = "GameDressUp - ";
 
     public static GameDressUp? Instance { get; private set; }
 
@@ -61,7 +61,11 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
     /// <summary>1 once the tutorial has been finished.</summary>
     [HideInEditor] public int showedTutor;
 
-    public void Construct(IAdsService adsService) => _adsService = adsService;
+    public void Construct(IAdsService adsService, IRandomSource? random = null)
+    {
+        _adsService = adsService;
+        _random = random;
+    }
 
     protected override void OnCreated()
     {
@@ -95,11 +99,11 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         if (SaveManager.GameStartsCount > 1 && !SaveManager.RateGameIsAlredyRated)
         {
             if (dialogRateGame != null) dialogRateGame.CheckDateAndShow();
-            else Log.Warning(LOG_PREFIX + "no rate dialog on the scene; it is not offered");
+            else Log.Warning(LogPrefix + "no rate dialog on the scene; it is not offered");
         }
 
         if (_adsService != null) _adsService.ShowBanners();
-        else Log.Warning(LOG_PREFIX + "no ads service; banners are not asked for");
+        else Log.Warning(LogPrefix + "no ads service; banners are not asked for");
     }
 
     /// <summary>How long the player is told that changes are not kept, in real seconds.</summary>
@@ -142,7 +146,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         {
             // A missing or stale id would open a save with no records; the newest doll opens instead.
             var fallback = saves[^1];
-            Log.Warning(LOG_PREFIX + "'" + PrefKeys.LastSelectedDollId + "' is " + last + ", which is not in the gallery; save " + fallback + " is opened");
+            Log.Warning(LogPrefix + "'" + PrefKeys.LastSelectedDollId + "' is " + last + ", which is not in the gallery; save " + fallback + " is opened");
             last = fallback;
             Services.Prefs.SetInt(PrefKeys.LastSelectedDollId, last);
         }
@@ -151,7 +155,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         var loader = LoadSaveToEditorDoll.Instance;
         if (loader == null)
         {
-            Log.Error(LOG_PREFIX + "no LoadSaveToEditorDoll on the scene; save " + last + " can't be opened");
+            Log.Error(LogPrefix + "no LoadSaveToEditorDoll on the scene; save " + last + " can't be opened");
             return;
         }
         loader.SwitchToDoll(last);
@@ -184,7 +188,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         var template = LoadSaveToEditorDoll.Instance?.default_doll;
         if (template == null)
         {
-            Log.Error(LOG_PREFIX + "no default doll template (LoadSaveToEditorDoll.default_doll); no doll is created");
+            Log.Error(LogPrefix + "no default doll template (LoadSaveToEditorDoll.default_doll); no doll is created");
             return;
         }
         CreateDollOnScene(template, true);
@@ -198,7 +202,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         var created = copy.GetComponent<Doll>();
         if (created == null)
         {
-            Log.Error(LOG_PREFIX + "the doll template '" + template.name + "' has no Doll component");
+            Log.Error(LogPrefix + "the doll template '" + template.name + "' has no Doll component");
             SceneObject.Destroy(copy);
             return;
         }

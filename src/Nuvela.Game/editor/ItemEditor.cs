@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
@@ -16,7 +17,7 @@ namespace Nuvela.Game.Editor;
 /// </summary>
 public sealed partial class ItemEditor : CheckedComponent, IEditorColorSides, IItemEditorPanel
 {
-    public const float UNDO_SAVE_TIME = 0.3f;
+    [DesignName("named by the game design")] public const float UNDO_SAVE_TIME = 0.3f;
 
     /// <summary>The colour sliders' neutral position.</summary>
     public static readonly ColorHSV SLIDERS_DEFAULTS_WHITE = new(1f, 0f, 1f);

@@ -10,7 +10,7 @@ namespace Nuvela.Game.Persistence;
 /// </summary>
 public static class PrefSaving
 {
-    public const string ANY_MODE = "AnyMode";
+    [DesignName("named by the game design")] public const string ANY_MODE = "AnyMode";
     public const int SavesPerDoll = 30;
     public const char DollKeySeparator = '%';
 

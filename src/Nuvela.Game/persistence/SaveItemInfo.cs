@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using System.Globalization;
 using System.Text;
 using Nuvela.Engine.Logging;
@@ -14,15 +15,15 @@ namespace Nuvela.Game.Persistence;
 [Serializable]
 public partial class SaveItemInfo
 {
-    public const float H_DEF = 0f;
-    public const float S_DEF = 0f;
-    public const float V_DEF = 1f;
-    public const float R_DEF = 128f;
-    public const float G_DEF = 128f;
-    public const float B_DEF = 128f;
-    public const string STR_SEPARATOR = "|";
-    public const float PRECISSION_COLOR = 1000f;
-    public const float PRECISSION_FLOAT = 1000f;
+    [DesignName("the record format constants the game design names")] public const float H_DEF = 0f;
+    [DesignName("the record format constants the game design names")] public const float S_DEF = 0f;
+    [DesignName("the record format constants the game design names")] public const float V_DEF = 1f;
+    [DesignName("the record format constants the game design names")] public const float R_DEF = 128f;
+    [DesignName("the record format constants the game design names")] public const float G_DEF = 128f;
+    [DesignName("the record format constants the game design names")] public const float B_DEF = 128f;
+    [DesignName("the record format constants the game design names")] public const string STR_SEPARATOR = "|";
+    [DesignName("the record format constants the game design names")] public const float PRECISSION_COLOR = 1000f;
+    [DesignName("the record format constants the game design names")] public const float PRECISSION_FLOAT = 1000f;
 
     private const char Separator = '|';
 

@@ -23,7 +23,7 @@ public static class SaveManager
     }
 
     public const int RecordCount = 26;
-    public const string strDollsForCacheProcessing = PrefKeys.DollsForCacheProcessing;
+    [DesignName("named by the game design")] public const string strDollsForCacheProcessing = PrefKeys.DollsForCacheProcessing;
     public const string RateDateFormat = "MM/dd/yyyy HH:mm:ss";
 
     /// <summary>The save index of the doll open in the editor; every write of its records uses it.</summary>

@@ -18,7 +18,7 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public sealed class ScreenPopupLocalize : CheckedComponent
 {
-    private const string LOG_PREFIX = "ScreenPopupLocalize - ";
+    private const string LogPrefix = "ScreenPopupLocalize - ";
 
     public SceneObject? popupScreenshot;
     public SceneObject? shareBtn;
@@ -81,7 +81,7 @@ public sealed class ScreenPopupLocalize : CheckedComponent
     /// <summary>The success text: the translation of "ScreenSuccessed", a space and the product name in single quotes.</summary>
     public string SuccessMessage()
     {
-        var raw = Translate(TermKeys.ScreenSuccessed, fix: false) + " '" + ProductInfo.PRODUCT_NAME + "'";
+        var raw = Translate(TermKeys.ScreenSuccessed, fix: false) + " '" + ProductInfo.ProductName + "'";
         // Composed first and fixed once, so a right-to-left text keeps the name in its place.
         return LocalizationManager.FixForDisplay(raw);
     }
@@ -116,7 +116,7 @@ public sealed class ScreenPopupLocalize : CheckedComponent
     {
         popupScreenshot?.SetActive(false);
         SoundEffects.instance?.PlayTap();
-        if (_adsService == null) Log.Warning(LOG_PREFIX + "no ads service; no interstitial after the popup");
+        if (_adsService == null) Log.Warning(LogPrefix + "no ads service; no interstitial after the popup");
         else _adsService.ShowInterstitial(null);
     }
 
@@ -126,7 +126,7 @@ public sealed class ScreenPopupLocalize : CheckedComponent
         var target = toast ?? Toast.instance;
         if (target == null)
         {
-            Log.Warning(LOG_PREFIX + "no toast to show '" + text + "'");
+            Log.Warning(LogPrefix + "no toast to show '" + text + "'");
             return;
         }
         target.Show(text);

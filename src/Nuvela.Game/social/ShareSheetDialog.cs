@@ -15,7 +15,7 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public sealed class ShareSheetDialog : CheckedComponent
 {
-    private const string LOG_PREFIX = "ShareSheetDialog - ";
+    private const string LogPrefix = "ShareSheetDialog - ";
 
     public SceneObject? panel;
     [CanBeNull] public Text? titleText;
@@ -92,7 +92,7 @@ public sealed class ShareSheetDialog : CheckedComponent
         if (_sheet is not { IsOpen: true } sheet) return;
         if (index < 0 || index >= sheet.Targets.Count)
         {
-            Log.Warning(LOG_PREFIX + "no target at " + index);
+            Log.Warning(LogPrefix + "no target at " + index);
             return;
         }
         sheet.Choose(sheet.Targets[index]);
@@ -136,6 +136,6 @@ public sealed class ShareSheetDialog : CheckedComponent
         var text = Localization.GetTranslation(outcome.MessageTerm, fixForRightToLeft: false);
         var target = toast ?? Toast.instance;
         if (target != null) target.Show(text);
-        else Log.Info(LOG_PREFIX + text);
+        else Log.Info(LogPrefix + text);
     }
 }

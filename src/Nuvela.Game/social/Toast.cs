@@ -10,7 +10,7 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public sealed class Toast : Behaviour
 {
-    private const float FADE_SECONDS = 0.35f;
+    private const float FadeSeconds = 0.35f;
 
     public Text? label;
     public CanvasGroup? group;
@@ -55,7 +55,7 @@ public sealed class Toast : Behaviour
     {
         if (_left <= 0f) return;
         _left -= Time.unscaledDeltaTime;
-        SetAlpha(_left <= 0f ? 0f : Math.Min(1f, _left / FADE_SECONDS));
+        SetAlpha(_left <= 0f ? 0f : Math.Min(1f, _left / FadeSeconds));
     }
 
     private void SetAlpha(float alpha)

@@ -11,10 +11,10 @@ namespace Nuvela.Platform.Localization;
 /// </summary>
 internal static class ArabicShaper
 {
-    private const char FIRST = '\u0621';
-    private const char LAST = '\u064A';
-    private const char LAM = '\u0644';
-    private const char TATWEEL = '\u0640';
+    private const char First = '\u0621';
+    private const char Last = '\u064A';
+    private const char Lam = '\u0644';
+    private const char Tatweel = '\u0640';
 
     // Per letter from U+0621: isolated, final, initial, medial (0 = that form does not exist).
     private static readonly ushort[,] Forms =
@@ -66,7 +66,7 @@ internal static class ArabicShaper
     public static bool HasArabicLetters(string text)
     {
         foreach (var c in text)
-            if (c is >= FIRST and <= LAST) return true;
+            if (c is >= First and <= Last) return true;
         return false;
     }
 
@@ -84,7 +84,7 @@ internal static class ArabicShaper
             }
 
             var prevJoins = JoinsForward(PreviousBase(text, i));
-            if (c == LAM && i + 1 < text.Length && LamAlef(text[i + 1]) is var (ligature, ligatureFinal) && ligature != 0)
+            if (c == Lam && i + 1 < text.Length && LamAlef(text[i + 1]) is var (ligature, ligatureFinal) && ligature != 0)
             {
                 sb.Append(prevJoins ? ligatureFinal : ligature);
                 i++;
@@ -92,7 +92,7 @@ internal static class ArabicShaper
             }
 
             var nextJoins = JoinsBackward(NextBase(text, i));
-            var row = c - FIRST;
+            var row = c - First;
             var initial = (char)Forms[row, 2];
             if (initial != 0)
             {
@@ -114,7 +114,7 @@ internal static class ArabicShaper
         return sb.ToString();
     }
 
-    private static bool IsShaped(char c) => c is >= FIRST and <= LAST && Forms[c - FIRST, 0] != 0;
+    private static bool IsShaped(char c) => c is >= First and <= Last && Forms[c - First, 0] != 0;
 
     private static (char Isolated, char Final) LamAlef(char next) => next switch
     {
@@ -126,10 +126,10 @@ internal static class ArabicShaper
     };
 
     // Dual-joining letters connect to the letter after them.
-    private static bool JoinsForward(char c) => c == TATWEEL || (IsShaped(c) && Forms[c - FIRST, 2] != 0);
+    private static bool JoinsForward(char c) => c == Tatweel || (IsShaped(c) && Forms[c - First, 2] != 0);
 
     // Any joining letter connects to the letter before it; hamza joins neither way.
-    private static bool JoinsBackward(char c) => IsShaped(c) && Forms[c - FIRST, 1] != 0;
+    private static bool JoinsBackward(char c) => IsShaped(c) && Forms[c - First, 1] != 0;
 
     // Vowel marks sit on a letter and do not break the join.
     private static char PreviousBase(string text, int i)

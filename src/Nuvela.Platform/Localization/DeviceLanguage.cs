@@ -8,7 +8,7 @@ namespace Nuvela.Platform.Localization;
 /// </summary>
 public static class DeviceLanguage
 {
-    public const string FALLBACK_CODE = "en";
+    public const string FallbackCode = "en";
 
     /// <summary>The locale as "ll" or "ll-RR" (e.g. "pt-BR"), or null when none is set or it is C/POSIX.</summary>
     public static string? DetectLocale(Func<string, string?> getEnv)
@@ -32,7 +32,7 @@ public static class DeviceLanguage
 
     /// <summary>The language part of the detected locale, lower case; "en" when nothing usable is set.</summary>
     public static string DetectLanguageCode(Func<string, string?> getEnv) =>
-        PrimaryCode(DetectLocale(getEnv)) ?? FALLBACK_CODE;
+        PrimaryCode(DetectLocale(getEnv)) ?? FallbackCode;
 
     /// <summary>The locale of this process's environment, or null.</summary>
     public static string? CurrentLocale() => DetectLocale(Environment.GetEnvironmentVariable);

@@ -14,12 +14,12 @@ namespace Nuvela.Platform.Localization;
 /// </summary>
 public sealed class LocalizationManager
 {
-    public const string DEFAULT_LANGUAGE_CODE = "en";
+    public const string DefaultLanguageCode = "en";
 
     /// <summary>The terms folder inside the packaged assets.</summary>
-    public const string ASSETS_FOLDER = "localization";
+    public const string AssetsFolder = "localization";
 
-    private const string LOG_PREFIX = "Localization - ";
+    private const string LogPrefix = "Localization - ";
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -41,15 +41,15 @@ public sealed class LocalizationManager
     /// </param>
     public LocalizationManager(string? deviceLocale = null)
     {
-        DeviceLocale = deviceLocale ?? DeviceLanguage.CurrentLocale() ?? DeviceLanguage.FALLBACK_CODE;
+        DeviceLocale = deviceLocale ?? DeviceLanguage.CurrentLocale() ?? DeviceLanguage.FallbackCode;
     }
 
     /// <summary>A manager with every language of assets/localization/ loaded and the device's language current.</summary>
     public static LocalizationManager CreateFromAssets(string? deviceLocale = null)
     {
         var manager = new LocalizationManager(deviceLocale);
-        var folder = AssetLocator.Resolve(ASSETS_FOLDER);
-        if (folder == null) Log.Error(LOG_PREFIX + "no assets folder; every term shows its key");
+        var folder = AssetLocator.Resolve(AssetsFolder);
+        if (folder == null) Log.Error(LogPrefix + "no assets folder; every term shows its key");
         else manager.LoadDirectory(folder);
         return manager;
     }
@@ -61,7 +61,7 @@ public sealed class LocalizationManager
     public string DeviceLocale { get; }
 
     /// <summary>The code of the loaded language that best fits the device: exact, then by language part, then "en".</summary>
-    public string DeviceLanguageCode => FindForCode(DeviceLocale)?.Info.Code ?? DEFAULT_LANGUAGE_CODE;
+    public string DeviceLanguageCode => FindForCode(DeviceLocale)?.Info.Code ?? DefaultLanguageCode;
 
     /// <summary>Every loaded language, enabled or not, in load order.</summary>
     public IReadOnlyList<LanguageInfo> Languages => _tables.Select(t => t.Info).ToArray();
@@ -79,7 +79,7 @@ public sealed class LocalizationManager
     {
         if (!Directory.Exists(directory))
         {
-            Log.Error(LOG_PREFIX + "no terms folder at '" + directory + "'");
+            Log.Error(LogPrefix + "no terms folder at '" + directory + "'");
             return 0;
         }
         int loaded;
@@ -105,7 +105,7 @@ public sealed class LocalizationManager
             try { json = File.ReadAllText(file); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Exception(e, LOG_PREFIX + "can't read '" + file + "'");
+                Log.Exception(e, LogPrefix + "can't read '" + file + "'");
                 continue;
             }
             if (LoadJson(json, Path.GetFileName(file))) loaded++;
@@ -120,12 +120,12 @@ public sealed class LocalizationManager
         try { file = JsonSerializer.Deserialize<LanguageFile>(json, JsonOptions); }
         catch (JsonException e)
         {
-            Log.Error(LOG_PREFIX + "damaged language file '" + sourceName + "': " + e.Message);
+            Log.Error(LogPrefix + "damaged language file '" + sourceName + "': " + e.Message);
             return false;
         }
         if (file is null || string.IsNullOrWhiteSpace(file.Code) || string.IsNullOrWhiteSpace(file.Name))
         {
-            Log.Error(LOG_PREFIX + "language file '" + sourceName + "' has no Name or Code; skipped");
+            Log.Error(LogPrefix + "language file '" + sourceName + "' has no Name or Code; skipped");
             return false;
         }
 
@@ -134,7 +134,7 @@ public sealed class LocalizationManager
         {
             if (value is null)
             {
-                Log.Warning(LOG_PREFIX + "term '" + key + "' in '" + sourceName + "' has no text; skipped");
+                Log.Warning(LogPrefix + "term '" + key + "' in '" + sourceName + "' has no text; skipped");
                 continue;
             }
             terms[key] = value;
@@ -153,7 +153,7 @@ public sealed class LocalizationManager
         {
             if (_tables.Any(t => SameCode(t.Info.Code, info.Code)))
             {
-                Log.Error(LOG_PREFIX + "language code '" + info.Code + "' is loaded already; '" + info.Name + "' skipped");
+                Log.Error(LogPrefix + "language code '" + info.Code + "' is loaded already; '" + info.Name + "' skipped");
                 return false;
             }
             _tables = [.. _tables, new LanguageTable(info, new Dictionary<string, string>(terms, StringComparer.Ordinal))];
@@ -171,7 +171,7 @@ public sealed class LocalizationManager
         lock (_gate)
         {
             if (_chosen) return;
-            var best = FindForCode(DeviceLocale) ?? FindForCode(DEFAULT_LANGUAGE_CODE) ?? _tables.FirstOrDefault(t => t.Info.Enabled);
+            var best = FindForCode(DeviceLocale) ?? FindForCode(DefaultLanguageCode) ?? _tables.FirstOrDefault(t => t.Info.Enabled);
             changed = best != _current;
             _current = best;
         }
@@ -210,8 +210,8 @@ public sealed class LocalizationManager
             var table = FindByName(languageName) ?? FindExact(code) ?? FindForCode(code);
             if (table is null || !table.Info.Enabled)
             {
-                Log.Warning(LOG_PREFIX + "no language for '" + languageName + "' / '" + code + "'; using '" + DEFAULT_LANGUAGE_CODE + "'");
-                table = FindExact(DEFAULT_LANGUAGE_CODE) ?? _current;
+                Log.Warning(LogPrefix + "no language for '" + languageName + "' / '" + code + "'; using '" + DefaultLanguageCode + "'");
+                table = FindExact(DefaultLanguageCode) ?? _current;
             }
             changed = table != _current;
             _current = table;
@@ -234,7 +234,7 @@ public sealed class LocalizationManager
         if (current != null && current.Terms.TryGetValue(term, out var text))
             return fixForRightToLeft ? Fixed(current, term, text) : text;
 
-        var english = FindExact(DEFAULT_LANGUAGE_CODE);
+        var english = FindExact(DefaultLanguageCode);
         if (english != null && english.Terms.TryGetValue(term, out var fallback))
         {
             ReportMiss(term, current?.Info.Code ?? "", "using English");
@@ -258,7 +258,7 @@ public sealed class LocalizationManager
     {
         var current = _current;
         return (current != null && current.Terms.ContainsKey(term))
-               || (FindExact(DEFAULT_LANGUAGE_CODE)?.Terms.ContainsKey(term) ?? false);
+               || (FindExact(DefaultLanguageCode)?.Terms.ContainsKey(term) ?? false);
     }
 
     /// <summary>
@@ -272,7 +272,7 @@ public sealed class LocalizationManager
         try { text = string.Format(CultureInfo.InvariantCulture, pattern, args); }
         catch (FormatException)
         {
-            Log.Error(LOG_PREFIX + "term '" + term + "' does not fit its " + args.Length + " argument(s)");
+            Log.Error(LogPrefix + "term '" + term + "' does not fit its " + args.Length + " argument(s)");
             text = pattern;
         }
         return RtlTextFixer.Fix(text);
@@ -314,18 +314,18 @@ public sealed class LocalizationManager
         {
             if (!_reportedMisses.Add((code, term))) return;
         }
-        Log.Warning(LOG_PREFIX + "term '" + term + "' is missing in '" + code + "'; " + action);
+        Log.Warning(LogPrefix + "term '" + term + "' is missing in '" + code + "'; " + action);
     }
 
     private void RaiseChanged()
     {
-        Log.Info(LOG_PREFIX + "language is now " + CurrentLanguage + " (" + CurrentLanguageCode + ")");
+        Log.Info(LogPrefix + "language is now " + CurrentLanguage + " (" + CurrentLanguageCode + ")");
         var handlers = OnLanguageChanged;
         if (handlers is null) return;
         foreach (var handler in handlers.GetInvocationList().Cast<Action>())
         {
             try { handler(); }
-            catch (Exception e) { Log.Exception(e, LOG_PREFIX + "a language-change listener failed"); }
+            catch (Exception e) { Log.Exception(e, LogPrefix + "a language-change listener failed"); }
         }
     }
 

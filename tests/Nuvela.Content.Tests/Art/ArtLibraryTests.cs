@@ -17,12 +17,12 @@ public sealed class ArtLibraryTests : IDisposable
     [Fact]
     public void Keys_are_group_and_name_with_both_halves_of_paired_files()
     {
-        _dir.Write("art/eyes/eye_L.svg", SvgFixtures.RED_LEFT);
-        _dir.Write("art/shines/shine_LR.svg", SvgFixtures.RED_LEFT);
-        _dir.Write("art/ears/ear_L.svg", SvgFixtures.RED_LEFT);
+        _dir.Write("art/eyes/eye_L.svg", SvgFixtures.RedLeft);
+        _dir.Write("art/shines/shine_LR.svg", SvgFixtures.RedLeft);
+        _dir.Write("art/ears/ear_L.svg", SvgFixtures.RedLeft);
         _dir.Write("art/ears/ear_R.svg", SvgFixtures.Circle());
-        _dir.Write("art/ui/sub/icon.svg", SvgFixtures.WHITE_BOX);
-        _dir.Write("art/_tools/scratch.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/ui/sub/icon.svg", SvgFixtures.WhiteBox);
+        _dir.Write("art/_tools/scratch.svg", SvgFixtures.WhiteBox);
         _dir.Write("art/eyes/readme.txt", "not art");
 
         var library = ArtLibrary.Load(Root, rasterizer: _rasterizer);
@@ -59,8 +59,8 @@ public sealed class ArtLibraryTests : IDisposable
     [InlineData(false)]
     public void A_warm_load_rasterises_nothing(bool preload)
     {
-        _dir.Write("art/a/one.svg", SvgFixtures.WHITE_BOX);
-        _dir.Write("art/a/two_L.svg", SvgFixtures.RED_LEFT);
+        _dir.Write("art/a/one.svg", SvgFixtures.WhiteBox);
+        _dir.Write("art/a/two_L.svg", SvgFixtures.RedLeft);
         var cold = ArtLibrary.Load(Root, Cache, _rasterizer, preload: preload);
         Assert.Equal(2, _rasterizer.Calls);
         Assert.Equal(2, cold.Stats.Rasterised);
@@ -77,7 +77,7 @@ public sealed class ArtLibraryTests : IDisposable
     [Fact]
     public void An_edited_svg_is_rasterised_again_and_the_rest_comes_from_the_cache()
     {
-        _dir.Write("art/a/one.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/a/one.svg", SvgFixtures.WhiteBox);
         _dir.Write("art/a/two.svg", SvgFixtures.Circle());
         ArtLibrary.Load(Root, Cache, _rasterizer);
         _dir.Write("art/a/two.svg", SvgFixtures.Circle("#00ff00"));
@@ -93,10 +93,10 @@ public sealed class ArtLibraryTests : IDisposable
     public void A_cache_file_damaged_after_indexing_is_drawn_again_on_first_use()
     {
         using var log = new CapturingLogSink();
-        _dir.Write("art/a/one.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/a/one.svg", SvgFixtures.WhiteBox);
         ArtLibrary.Load(Root, Cache, _rasterizer);
         var lazy = ArtLibrary.Load(Root, Cache, _rasterizer);
-        File.WriteAllBytes(Cache.PathFor(ArtCache.KeyFor(SvgFixtures.WHITE_BOX, ArtManifest.DEFAULT_SCALE)), [1, 2, 3]);
+        File.WriteAllBytes(Cache.PathFor(ArtCache.KeyFor(SvgFixtures.WhiteBox, ArtManifest.DefaultScale)), [1, 2, 3]);
 
         var image = lazy.Get("a/one");
 
@@ -109,7 +109,7 @@ public sealed class ArtLibraryTests : IDisposable
     public void A_broken_svg_is_logged_and_skipped_while_the_others_load()
     {
         using var log = new CapturingLogSink();
-        _dir.Write("art/a/good.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/a/good.svg", SvgFixtures.WhiteBox);
         var bad = _dir.Write("art/a/bad.svg", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 1 1'><path d=");
 
         var library = ArtLibrary.Load(Root, Cache, _rasterizer);
@@ -136,9 +136,9 @@ public sealed class ArtLibraryTests : IDisposable
     [Fact]
     public void The_manifest_sets_scales_per_group_and_pivots_per_sprite()
     {
-        _dir.Write("art/a/box.svg", SvgFixtures.WHITE_BOX);
-        _dir.Write("art/bg/box.svg", SvgFixtures.WHITE_BOX);
-        _dir.Write("art/bg/pinned.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/a/box.svg", SvgFixtures.WhiteBox);
+        _dir.Write("art/bg/box.svg", SvgFixtures.WhiteBox);
+        _dir.Write("art/bg/pinned.svg", SvgFixtures.WhiteBox);
         _dir.Write("art/art.json", """
             { "scale": 0.5, "groups": { "bg": { "scale": 2 } }, "sprites": { "bg/pinned": { "pivot": [0, 0] } } }
             """);
@@ -160,12 +160,12 @@ public sealed class ArtLibraryTests : IDisposable
     public void A_bad_manifest_falls_back_to_the_defaults(string json)
     {
         using var log = new CapturingLogSink();
-        _dir.Write("art/a/box.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/a/box.svg", SvgFixtures.WhiteBox);
         _dir.Write("art/art.json", json);
 
         var library = ArtLibrary.Load(Root, rasterizer: _rasterizer);
 
-        Assert.Equal(ArtManifest.DEFAULT_SCALE * ArtLibrary.USER_UNITS_PER_UNIT, library.Get("a/box").PixelsPerUnit);
+        Assert.Equal(ArtManifest.DefaultScale * ArtLibrary.UserUnitsPerUnit, library.Get("a/box").PixelsPerUnit);
         Assert.Contains(log.Errors, m => m.StartsWith("ArtManifest - "));
     }
 
@@ -183,8 +183,8 @@ public sealed class ArtLibraryTests : IDisposable
     [Fact]
     public void The_contact_sheet_is_a_png_with_every_sprite()
     {
-        _dir.Write("art/a/one.svg", SvgFixtures.WHITE_BOX);
-        _dir.Write("art/b/two_L.svg", SvgFixtures.RED_LEFT);
+        _dir.Write("art/a/one.svg", SvgFixtures.WhiteBox);
+        _dir.Write("art/b/two_L.svg", SvgFixtures.RedLeft);
         var library = ArtLibrary.Load(Root, rasterizer: _rasterizer);
         var png = _dir.Combine("out", "sheet.png");
 

@@ -131,7 +131,7 @@ public sealed class ClickForLookDollTests : IDisposable
     [Fact]
     public void Consecutive_wander_offsets_differ_by_at_least_4_in_x_and_in_y()
     {
-        RandomSource.Shared = new RandomSource(new Random(11));
+        _look.Construct(new RandomSource(11));
         var offsets = new List<(int X, int Y)>();
         var last = (_look.prevX, _look.prevY);
         for (var i = 0; i < 6000; i++)

@@ -46,7 +46,6 @@ public sealed class EditorTestScope : IDisposable
     {
         Services.Prefs = Prefs;
         DialogRateGame.LocalNow = () => Today;
-        GameDressUp.WinkRandom = new Random(5);
     }
 
     public World World { get; private set; } = null!;
@@ -65,7 +64,7 @@ public sealed class EditorTestScope : IDisposable
         World?.Dispose();
         DollHooks.Clear();
         EditorHooks.Clear();
-        World = new World();
+        World = new World { Random = new RandomSource(5) };
         EditorHooks.ItemEditor = ItemEditor;
         EditorHooks.Expressions = Expressions;
         DollHooks.Expressions = Expressions;
@@ -140,8 +139,7 @@ public sealed class EditorTestScope : IDisposable
         DollHooks.Clear();
         EditorHooks.Clear();
         Log.Dispose();
-        DialogRateGame.LocalNow = () => DateTime.Now;
-        GameDressUp.WinkRandom = new Random();
+        DialogRateGame.LocalNow = () => Time.localNow;
         SaveManager.current_save_num = 0;
         Services.Prefs = new MemoryPreferenceStore();
     }

@@ -40,7 +40,7 @@ public sealed class ItemEditorTestScope : IDisposable
         DollHooks.Clear();
         EditorHooks.Clear();
         SaveManager.current_save_num = 1;
-        Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.ASSETS_FOLDER)!);
+        Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.AssetsFolder)!);
         GameLocalization.Current = Localization;
 
         var facials = SceneObject.CreateTemplate("group_facials").AddComponent<EquippableItemGroup>();

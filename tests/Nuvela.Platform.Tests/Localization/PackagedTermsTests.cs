@@ -13,7 +13,7 @@ public sealed class PackagedTermsTests
         var assets = AssetLocator.Find(null, AppContext.BaseDirectory)
                      ?? throw new DirectoryNotFoundException("assets folder not found above " + AppContext.BaseDirectory);
         var m = new LocalizationManager("en-US");
-        m.LoadDirectory(Path.Combine(assets, LocalizationManager.ASSETS_FOLDER));
+        m.LoadDirectory(Path.Combine(assets, LocalizationManager.AssetsFolder));
         return m;
     });
 
@@ -83,7 +83,7 @@ public sealed class PackagedTermsTests
     public void Screenshot_terms_read_as_the_popup_expects()
     {
         var m = new LocalizationManager("ru-RU");
-        m.LoadDirectory(Path.Combine(AssetLocator.Find(null, AppContext.BaseDirectory)!, LocalizationManager.ASSETS_FOLDER));
+        m.LoadDirectory(Path.Combine(AssetLocator.Find(null, AppContext.BaseDirectory)!, LocalizationManager.AssetsFolder));
         Assert.Equal("ru", m.CurrentLanguageCode);
         Assert.Equal("Картинка сохранена в папку 'Nuvela'", m.GetTranslation(TermKeys.ScreenSuccessed) + " '" + "Nuvela" + "'");
         Assert.Equal("Поделиться", m.GetTranslation(TermKeys.Share));

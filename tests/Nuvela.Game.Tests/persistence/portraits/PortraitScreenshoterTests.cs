@@ -40,7 +40,7 @@ public sealed class PortraitScreenshoterTests : IDisposable
     public void Mask_256_names_layer_8_the_portrait_layer_and_a_two_layer_mask_is_a_set_up_error()
     {
         _env.CreateScreenshoter(mask: 256);
-        Assert.Equal(8, LayerNames.NameToLayer(PortraitScreenshoter.PORTRAIT_LAYER_NAME));
+        Assert.Equal(8, LayerNames.NameToLayer(PortraitScreenshoter.PortraitLayerName));
 
         _env.CreateScreenshoter(mask: 256 | 512);
         Assert.Contains(_env.Log.Errors, e => e.Contains("screenshotRenderLayer", StringComparison.Ordinal));
