@@ -1,4 +1,3 @@
-using Nuvela.App.Scenes;
 using Nuvela.Engine;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Hosting;
@@ -203,15 +202,6 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         }
     }
 
-    /// <summary>Counted and scripted runs repeat exactly: a fixed seed and calendar start unless told otherwise.</summary>
-    private void SeedRun(World world)
-    {
-        var seed = options.Seed ?? (options.FixedStep ? AppOptions.DefaultSeed : RandomSource.FreshSeed());
-        world.Random = new RandomSource(seed);
-        if (!options.FixedStep) world.Clock.StartLocalTime = DateTime.Now;
-        Log.Info("Random seed " + seed + (options.FixedStep ? "; clock starts at " + world.Clock.StartLocalTime.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture) : ""));
-    }
-
     // What the frames waited for the store; a commit counts as a disk wait when its thread blocked.
     private static void LogStoreWaits(SqlitePreferenceStore prefs)
     {
@@ -220,6 +210,15 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "Prefs: {0} commits, the slowest {1:F2} ms; {2} blocked on the disk or a lock, the slowest of those {3:F2} ms",
             prefs.Commits, prefs.WorstCommitMilliseconds, blocked, prefs.WorstBlockedCommitMilliseconds));
+    }
+
+    /// <summary>Counted and scripted runs repeat exactly: a fixed seed and calendar start unless told otherwise.</summary>
+    private void SeedRun(World world)
+    {
+        var seed = options.Seed ?? (options.FixedStep ? AppOptions.DefaultSeed : RandomSource.FreshSeed());
+        world.Random = new RandomSource(seed);
+        if (!options.FixedStep) world.Clock.StartLocalTime = DateTime.Now;
+        Log.Info("Random seed " + seed + (options.FixedStep ? "; clock starts at " + world.Clock.StartLocalTime.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture) : ""));
     }
 
     private int SaveScreenshot(GameHost host)

@@ -4,7 +4,7 @@ using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
 using Nuvela.Platform.Localization;
 
-namespace Nuvela.App.Scenes;
+namespace Nuvela.App;
 
 /// <summary>What a second game on a data folder shows before it ends: who holds the folder, and what to do.</summary>
 internal static class FolderInUseScene
