@@ -37,6 +37,13 @@ public static class TermKeys
     public const string ShareNoFileManager = "ShareNoFileManager";
     public const string LinkCopiedToClipboard = "LinkCopiedToClipboard";
 
+    // Store
+    public const string ChangesNotSaved = "ChangesNotSaved";
+    public const string DataFolderInUseTitle = "DataFolderInUseTitle";
+
+    /// <summary>{0}: the data folder.</summary>
+    public const string DataFolderInUse = "DataFolderInUse";
+
     // Rate dialog
     public const string RateTitle = "RateTitle";
     public const string RateMessage = "RateMessage";
@@ -48,6 +55,7 @@ public static class TermKeys
     public const string Gallery = "Gallery";
     public const string NewDoll = "NewDoll";
     public const string CreateDollQuestion = "CreateDollQuestion";
+    public const string CreateRandomDoll = "CreateRandomDoll";
     public const string DeleteDollQuestion = "DeleteDollQuestion";
     public const string DeleteDollWarning = "DeleteDollWarning";
     public const string EditNameTitle = "EditNameTitle";
@@ -99,6 +107,7 @@ public static class TermKeys
     // Tutorial hints
     public const string TutorShowInterface = "TutorShowInterface";
     public const string TutorOpenMenu = "TutorOpenMenu";
+    public const string TutorChoosePart = "TutorChoosePart";
     public const string TutorPickItem = "TutorPickItem";
 
     // Catalogue groups: the key is the group's object name

@@ -60,14 +60,15 @@ public sealed class DollClipTests : IDisposable
         AssertAtRest();
     }
 
+    // The sad face kept its smile: the mouth only narrowed.
     [Fact]
-    public void Sad_half_closes_the_eyelids_and_knits_the_brows_upwards()
+    public void Sad_half_closes_the_eyelids_knits_the_brows_upwards_and_turns_the_mouth_down()
     {
         _rig.Body.SetTrigger("sad");
         _s.Seconds(3f);
         Assert.True(_rig.Doll.eyePreCloseL!.activeSelf);
         Assert.True(_rig.Doll.eyePreCloseR!.activeSelf);
-        Assert.True(Node(DollRigPaths.BrowMoodL).localEulerAngles.Z is > 10f and < 20f);
+        Assert.True(Node(DollRigPaths.BrowMoodL).localEulerAngles.Z is > 15f and < 25f);
         Assert.True(Node(DollRigPaths.Body).localPosition.Y < -0.2f);
         Assert.True(Node(DollRigPaths.MoodSad).gameObject.activeSelf, "the downturned mouth shows");
         Assert.False(Node(DollRigPaths.MoodHappy).gameObject.activeSelf);
