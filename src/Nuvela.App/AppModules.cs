@@ -1,4 +1,5 @@
 using Nuvela.Engine.Hosting;
+using Nuvela.Game.App;
 
 namespace Nuvela.App;
 
@@ -8,9 +9,9 @@ namespace Nuvela.App;
 /// </summary>
 internal static class AppModules
 {
-    public static IAppModule[] Create() =>
+    public static IAppModule[] Create(RunSettings settings) =>
     [
         new Nuvela.Samples.SamplesModule(),
-        new Nuvela.Content.NuvelaContentModule(),
+        new Nuvela.Content.NuvelaContentModule(settings),
     ];
 }

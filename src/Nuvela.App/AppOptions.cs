@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Nuvela.Engine.Hosting;
+using Nuvela.Game.App;
 
 namespace Nuvela.App;
 
@@ -20,6 +21,9 @@ internal sealed record AppOptions
 
     /// <summary>The seed of counted and scripted runs when <c>--seed</c> names none, so they repeat.</summary>
     public const int DefaultSeed = 1;
+
+    /// <summary>The run-mode flags the game itself reads (bound in its container).</summary>
+    public RunSettings Run { get; init; } = new();
 
     /// <summary>Runs at exactly 60 frames a second of game time (scripted and counted runs).</summary>
     public bool FixedStep => Frames != null || InputScript != null;
@@ -45,6 +49,9 @@ internal sealed record AppOptions
                 case "-h":
                     options = options with { Help = true };
                     continue;
+                case "--dev":
+                    options = options with { Run = options.Run with { Dev = true } };
+                    continue;
                 case "--data-dir":
                 case "--window":
                 case "--screenshot":
@@ -53,6 +60,8 @@ internal sealed record AppOptions
                 case "--input":
                 case "--seed":
                 case "--catalogue-sheet":
+                case "--config-host":
+                case "--ads-sim":
                     break;
                 default:
                     error = "unknown option '" + args[i] + "'";
@@ -105,6 +114,17 @@ internal sealed record AppOptions
                 case "--catalogue-sheet":
                     options = options with { CatalogueSheet = value };
                     break;
+                case "--config-host":
+                    if (!IsHttpAddress(value))
+                    {
+                        error = "--config-host wants an http or https address, for example http://127.0.0.1:8080 (got '" + value + "')";
+                        return false;
+                    }
+                    options = options with { Run = options.Run with { ConfigHost = value } };
+                    break;
+                case "--ads-sim":
+                    options = options with { Run = options.Run with { AdsSim = value } };
+                    break;
             }
         }
         if (options.Screenshot != null && options.Frames == null && !options.Help)
@@ -114,6 +134,9 @@ internal sealed record AppOptions
         }
         return true;
     }
+
+    private static bool IsHttpAddress(string s) =>
+        Uri.TryCreate(s, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private static bool TryParseSize(string s, out int width, out int height)
     {
@@ -143,6 +166,11 @@ internal sealed record AppOptions
         sb.AppendLine("  --seed N              seed the game's random draws; --frames and --input runs use " + DefaultSeed);
         sb.AppendLine("                        unless given, other runs a fresh seed (logged)");
         sb.AppendLine("  --catalogue-sheet FILE  render every catalogue item on the face to one PNG, no window");
+        sb.AppendLine("  --dev                 development build: the B key toggles banners");
+        sb.AppendLine("  --config-host URL     configuration host the ad priority file is downloaded from");
+        sb.AppendLine("                        (default: none, the stored or packaged priorities apply)");
+        sb.AppendLine("  --ads-sim FILE        ad simulation profile the simulated networks play (see assets/ads-sim;");
+        sb.AppendLine("                        default: ads-sim.json in the data directory, else offline)");
         sb.AppendLine("  --help, -h            show this text");
         sb.AppendLine();
         sb.AppendLine("scenes:");

@@ -7,6 +7,7 @@ using Nuvela.Engine.Raylib;
 using Nuvela.Engine.Audio;
 using Nuvela.Engine.Raylib.Audio;
 using Nuvela.Engine.Rendering;
+using Nuvela.Platform.Ads;
 
 namespace Nuvela.App;
 
@@ -72,6 +73,19 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
                 Log.Error("Input script " + options.InputScript + ": " + e.Message);
+                return 2;
+            }
+        }
+        // A profile asked for by name must be usable before anything starts.
+        if (options.Run.AdsSim != null)
+        {
+            try
+            {
+                AdSimProfileReader.Load(options.Run.AdsSim);
+            }
+            catch (AdSimProfileException e)
+            {
+                Log.Error(e.Message);
                 return 2;
             }
         }

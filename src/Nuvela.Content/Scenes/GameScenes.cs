@@ -42,7 +42,7 @@ public static class GameScenes
         if (social != null)
         {
             var shot = SocialUi.BuildScreenshotUi(ctx.TopCanvas.transform, social);
-            var capture = SocialUi.BuildCaptureButton(ctx.Canvas.transform, shot, social);
+            var capture = SocialUi.BuildCaptureButton(ctx.TopControls, shot, social);
             UiFactory.Place((RectTransform)capture.transform, new Vector2(1f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize),
                 new Vector2(-32f, -150f), new Vector2(1f, 1f));
         }

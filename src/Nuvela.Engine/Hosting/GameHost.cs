@@ -38,6 +38,9 @@ public sealed class GameHost
     /// <summary>Replaces the window's input when set (an injected script).</summary>
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>When set, the application's focus whatever the window says (an input script's focus lines).</summary>
+    public bool? ScriptedFocus { get; set; }
+
     /// <summary>Keeps a picture of the last frame drawn in <see cref="FinalFrame"/>.</summary>
     public bool CaptureFinalFrame { get; set; }
 
@@ -90,7 +93,7 @@ public sealed class GameHost
     {
         var focused = Backend.IsFocused;
         if (focused) _focusSeen = true;
-        var effective = !_focusSeen || focused;
+        var effective = ScriptedFocus ?? (!_focusSeen || focused);
         if (effective != _focused)
         {
             _focused = effective;

@@ -15,6 +15,7 @@ namespace Nuvela.Engine.Hosting;
 /// frame 41 type hello world # the rest of the line is typed
 /// frame 60 shot shots/a.png # saves the game area after frame 60 is drawn
 /// frame 70 window 800x600  # resizes the window after frame 70
+/// frame 80 focus off        # the application loses focus after frame 80 (focus on: back)
 /// frame 90 quit
 /// </code>
 /// Frames count from 1; events of one frame apply in the order written. '#' starts a comment
@@ -72,6 +73,7 @@ public sealed class InputScript
                 ? new InputScriptEvent(frame, InputScriptAction.Shot, line) { Text = path }
                 : throw Fail(line, "'shot' needs a file name"),
             "window" => new InputScriptEvent(frame, InputScriptAction.Window, line) { Size = ParseSize(StripComment(rest), line) },
+            "focus" => new InputScriptEvent(frame, InputScriptAction.Focus, line) { Focused = ParseOnOff(StripComment(rest), line) },
             "quit" => StripComment(rest).Length == 0
                 ? new InputScriptEvent(frame, InputScriptAction.Quit, line)
                 : throw Fail(line, "'quit' takes nothing after it"),
@@ -107,6 +109,13 @@ public sealed class InputScript
             return (w, h);
         throw Fail(line, "expected a window size WIDTHxHEIGHT");
     }
+
+    private static bool ParseOnOff(string s, int line) => s.ToLowerInvariant() switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw Fail(line, "'focus' wants on or off"),
+    };
 
     private static KeyCode ParseKey(string s, int line)
     {

@@ -30,4 +30,7 @@ public enum InputScriptAction
 
     /// <summary>The window is resized after this frame (to <see cref="InputScriptEvent.Size"/>).</summary>
     Window,
+
+    /// <summary>The application loses (<c>off</c>) or regains (<c>on</c>) focus after this frame, as when the player switches away.</summary>
+    Focus,
 }

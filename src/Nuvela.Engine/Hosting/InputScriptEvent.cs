@@ -15,4 +15,7 @@ public sealed record InputScriptEvent(int Frame, InputScriptAction Action, int L
 
     /// <summary>The window size of a <see cref="InputScriptAction.Window"/> event.</summary>
     public (int Width, int Height) Size { get; init; }
+
+    /// <summary>The focus of a <see cref="InputScriptAction.Focus"/> event: true for <c>on</c>.</summary>
+    public bool Focused { get; init; }
 }

@@ -75,6 +75,7 @@ public sealed class ScriptedInput : IInputSource
             case InputScriptAction.Shot:
             case InputScriptAction.Quit:
             case InputScriptAction.Window:
+            case InputScriptAction.Focus:
                 _afterRender.Add(e);
                 break;
         }
@@ -87,6 +88,12 @@ public sealed class ScriptedInput : IInputSource
             if (e.Action == InputScriptAction.Quit)
             {
                 host.RequestQuit();
+                continue;
+            }
+            if (e.Action == InputScriptAction.Focus)
+            {
+                host.ScriptedFocus = e.Focused;
+                Log.Info("Input script: frame " + frame + " focus " + (e.Focused ? "on" : "off"));
                 continue;
             }
             if (e.Action == InputScriptAction.Window)

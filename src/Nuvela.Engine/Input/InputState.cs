@@ -21,12 +21,17 @@ public sealed class InputState
     private readonly List<int> _lastIds = new();
     private readonly StringBuilder _typed = new();
     private readonly StringBuilder _rawTyped = new();
+    private readonly List<InputCapture> _captures = new();
+    private static readonly List<Touch> NoTouches = new();
 
     private bool _rawMouse;
     private bool _mouse;
     private bool _mouseDown;
     private bool _mouseUp;
     private Vector2 _rawMousePos;
+    private Vector2 _mousePosition;
+    private Vector2 _mousePositionPrevious;
+    private Vector2 _frozenMouse;
 
     public bool MouseProducesTouch { get; set; } = true;
 
@@ -56,8 +61,8 @@ public sealed class InputState
         _mouseDown = _rawMouse && !_mouse;
         _mouseUp = !_rawMouse && _mouse;
         _mouse = _rawMouse;
-        mousePositionPrevious = mousePosition;
-        mousePosition = _rawMousePos;
+        _mousePositionPrevious = _mousePosition;
+        _mousePosition = _rawMousePos;
 
         _pressed.Clear();
         _released.Clear();
@@ -93,21 +98,52 @@ public sealed class InputState
         else _lastFingers.Remove(id);
     }
 
+    // ---- capture ----
+
+    /// <summary>Whether some capture holds the input now (the readers below see nothing).</summary>
+    public bool IsCaptured => _captures.Count > 0;
+
+    /// <summary>
+    /// Takes all input until the capture is disposed. The latest capture reads; earlier ones
+    /// and game code see nothing. The pointer seen by game code stays where it was.
+    /// </summary>
+    public InputCapture Capture(string owner)
+    {
+        if (_captures.Count == 0) _frozenMouse = mousePosition;
+        var capture = new InputCapture(this, owner);
+        _captures.Add(capture);
+        return capture;
+    }
+
+    internal void Release(InputCapture capture) => _captures.Remove(capture);
+
+    internal bool IsReading(InputCapture capture) => _captures.Count > 0 && _captures[^1] == capture;
+
+    // ---- the frame as it is, for the capture ----
+
+    internal Vector2 RealMousePosition => _mousePosition;
+    internal bool RealMouseButton => _mouse;
+    internal bool RealMouseButtonDown => _mouseDown;
+    internal bool RealMouseButtonUp => _mouseUp;
+    internal bool RealKey(KeyCode key) => _down.Contains(key);
+    internal bool RealKeyDown(KeyCode key) => _pressed.Contains(key);
+
     // ---- reading ----
 
-    public Vector2 mousePosition { get; private set; }
-    public Vector2 mousePositionPrevious { get; private set; }
-    public int touchCount => _touches.Count;
-    public Touch GetTouch(int index) => _touches[index];
-    public IReadOnlyList<Touch> touches => _touches;
-    public string inputString => _typed.ToString();
-    public bool HasTyped => _typed.Length > 0;
+    public Vector2 mousePosition => IsCaptured ? _frozenMouse : _mousePosition;
+    public Vector2 mousePositionPrevious => IsCaptured ? _frozenMouse : _mousePositionPrevious;
 
-    public bool GetMouseButton(int button) => button == 0 && _mouse;
-    public bool GetMouseButtonDown(int button) => button == 0 && _mouseDown;
-    public bool GetMouseButtonUp(int button) => button == 0 && _mouseUp;
-    public bool GetKey(KeyCode key) => _down.Contains(key);
-    public bool GetKeyDown(KeyCode key) => _pressed.Contains(key);
-    public bool GetKeyUp(KeyCode key) => _released.Contains(key);
-    public bool anyKeyDown => _pressed.Count > 0 || _mouseDown;
+    public int touchCount => IsCaptured ? 0 : _touches.Count;
+    public Touch GetTouch(int index) => IsCaptured ? NoTouches[index] : _touches[index];
+    public IReadOnlyList<Touch> touches => IsCaptured ? NoTouches : _touches;
+    public string inputString => IsCaptured ? "" : _typed.ToString();
+    public bool HasTyped => !IsCaptured && _typed.Length > 0;
+
+    public bool GetMouseButton(int button) => button == 0 && !IsCaptured && _mouse;
+    public bool GetMouseButtonDown(int button) => button == 0 && !IsCaptured && _mouseDown;
+    public bool GetMouseButtonUp(int button) => button == 0 && !IsCaptured && _mouseUp;
+    public bool GetKey(KeyCode key) => !IsCaptured && _down.Contains(key);
+    public bool GetKeyDown(KeyCode key) => !IsCaptured && _pressed.Contains(key);
+    public bool GetKeyUp(KeyCode key) => !IsCaptured && _released.Contains(key);
+    public bool anyKeyDown => !IsCaptured && (_pressed.Count > 0 || _mouseDown);
 }

@@ -18,6 +18,7 @@ public enum KeyCode
     End,
     LeftShift,
     LeftControl,
+    B,
     C,
     V,
     F12,

@@ -171,7 +171,7 @@ public static class Files
     }
 
     /// <summary>A name safe to put in a log line: control characters dropped, length capped.</summary>
-    internal static string Printable(string? text)
+    public static string Printable(string? text)
     {
         if (text == null) return "(null)";
         var chars = new System.Text.StringBuilder(Math.Min(text.Length, 200));

@@ -96,6 +96,11 @@ public sealed class EventSystem : Behaviour, IFramePhaseHandler
         _stamp++;
         var state = Input.Input.State;
         if (currentSelectedGameObject is { IsDestroyed: true } or { activeInHierarchy: false }) currentSelectedGameObject = null;
+        if (state.IsCaptured)
+        {
+            CancelPointers();
+            return;
+        }
         var mouseTouched = false;
         for (var i = 0; i < state.touchCount; i++)
         {
@@ -126,6 +131,23 @@ public sealed class EventSystem : Behaviour, IFramePhaseHandler
                 HandleEnterExit(_mouse, _mouse.pointerCurrentRaycast);
             }
         }
+    }
+
+    // An overlay took the input: presses end without a click and hovers are left.
+    private void CancelPointers()
+    {
+        for (var i = _pointers.Count - 1; i >= 0; i--)
+        {
+            var p = _pointers[i];
+            p.eligibleForClick = false;
+            Release(p, null);
+            HandleEnterExit(p, null);
+            _pointers.RemoveAt(i);
+            _spare.Add(p);
+        }
+        _mouse.eligibleForClick = false;
+        Release(_mouse, null);
+        HandleEnterExit(_mouse, null);
     }
 
     private PointerEventData PointerFor(int fingerId)

@@ -3,6 +3,7 @@ using Nuvela.Engine;
 using Nuvela.Engine.Audio;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
+using Nuvela.Game.Ads.Core;
 using InputStatic = Nuvela.Engine.Input.Input;
 
 namespace Nuvela.Game.Web;
@@ -26,7 +27,12 @@ public sealed class MuteService : Behaviour, IMuteService
     private readonly List<object> _soundLockers = new();
     private readonly StringBuilder _line = new();
 
+    private IAdsService? _adsService;
+
     public event Action? OnMuteStateUpdatedByPlayer;
+
+    /// <summary>The ads service, when bound: a full-screen ad holds the global audio pause, and a tap must not lift it.</summary>
+    public void Construct(IAdsService? adsService = null) => _adsService = adsService;
 
     public bool IsMuted => Services.Prefs.GetInt(MUTE_PREFS_KEY, 0) == 1;
 
@@ -99,6 +105,7 @@ public sealed class MuteService : Behaviour, IMuteService
     {
         if (_soundLockers.Count > 0) return;
         if (!InputStatic.GetMouseButtonDown(0) && InputStatic.touchCount == 0) return;
+        if (_adsService != null && _adsService.IsAnyFullscreenAdsShowing()) return;
         AudioListener.volume = 1f;
         AudioListener.pause = false;
     }

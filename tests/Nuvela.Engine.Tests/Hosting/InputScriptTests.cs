@@ -57,6 +57,8 @@ public sealed class InputScriptTests
     [InlineData("frame 5 quit now", 1, "'quit' takes nothing")]
     [InlineData("frame 5 window 800", 1, "WIDTHxHEIGHT")]
     [InlineData("frame 5 window 0x600", 1, "WIDTHxHEIGHT")]
+    [InlineData("frame 5 focus", 1, "'focus' wants on or off")]
+    [InlineData("frame 5 focus maybe", 1, "'focus' wants on or off")]
     [InlineData("frame 1 up\nframe 5 jump", 2, "unknown action 'jump'")]
     public void Bad_lines_are_refused_with_their_line_number(string text, int line, string reason)
     {

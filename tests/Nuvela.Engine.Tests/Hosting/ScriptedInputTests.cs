@@ -91,6 +91,21 @@ public sealed class ScriptedInputTests : IDisposable
     }
 
     [Fact]
+    public void Focus_lines_reach_components_after_their_frame_even_where_the_window_never_had_focus()
+    {
+        var probe = FrameProbe.Create();
+        _manual.Backend.IsFocused = false;
+        _manual.Play(InputScript.Parse("frame 2 focus off\nframe 4 focus on"));
+
+        _manual.Step(2);
+        Assert.Empty(probe.events);
+        _manual.Step();
+        Assert.Equal(["focus:False"], probe.events);
+        _manual.Step(2);
+        Assert.Equal(["focus:False", "focus:True"], probe.events);
+    }
+
+    [Fact]
     public void A_window_line_resizes_after_its_frame_and_later_points_use_the_new_screen()
     {
         _manual.Play(InputScript.Parse("frame 1 window 800x600\nframe 2 down 10 100"));

@@ -37,6 +37,12 @@ public sealed class EditorSceneContext
     /// <summary>The editor's canvas (sorting order 0).</summary>
     public Canvas Canvas { get; internal set; } = null!;
 
+    /// <summary>
+    /// The full-width band at the top of the editor's canvas that holds the top controls (eye and
+    /// capture buttons); its safe-area anchor moves it below the banner.
+    /// </summary>
+    public RectTransform TopControls { get; internal set; } = null!;
+
     /// <summary>The canvas over everything (dialogs, the loading overlay; sorting order 10).</summary>
     public Canvas TopCanvas { get; internal set; } = null!;
 

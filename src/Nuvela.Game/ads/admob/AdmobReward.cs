@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Globalization;
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Routines;
+using Nuvela.Game.Ads.Core;
+using Nuvela.Platform.Ads.Admob;
+
+namespace Nuvela.Game.Ads.Admob;
+
+/// <summary>
+/// The AdMob rewarded unit ("Admob - Reward"). A close that comes before the reward notice
+/// waits up to a quarter second of real time for it before reporting.
+/// </summary>
+public sealed class AdmobReward : AdmobRewardedUnit<RewardedAd>
+{
+    public const float EarnRewardWaitSeconds = 0.25f;
+
+    private RoutineHandle? _waitEarnReward;
+
+    public AdmobReward(AdsType adsType, MobileAds sdk, StoreId store = TargetStore.StoreId) : base(adsType, sdk, store)
+    {
+    }
+
+    protected override string Prefix => "Admob - Reward";
+
+    protected override string AdUnitId => _mobileStoreConfig.Admob_idReward;
+
+    protected override void StartLoad(MobileAds sdk, string adUnitId, AdRequest request, Action<RewardedAd?, LoadAdError?> callback) =>
+        sdk.LoadRewardedAd(adUnitId, request, callback);
+
+    protected override void ShowAd(RewardedAd ad, Action<Reward> onEarned) => ad.Show(onEarned);
+
+    protected override string LoadFailLine(string errorText) => "OnLoadFail: '" + errorText;
+
+    protected override void OnClosed()
+    {
+        ScriptLog("OnClosed: " + (_isPlayerEarnReward ? "gained" : "No reward! WAIT!"));
+        StopEarnRewardWait();
+        if (_isPlayerEarnReward)
+        {
+            HandleOnClose();
+            return;
+        }
+        _waitEarnReward = StartRoutine(WaitEarnReward(EarnRewardWaitSeconds, HandleOnClose));
+    }
+
+    private void StopEarnRewardWait()
+    {
+        if (_waitEarnReward == null) return;
+        StopRoutine(_waitEarnReward);
+        _waitEarnReward = null;
+    }
+
+    private IEnumerator WaitEarnReward(float maxTime, Action onEnd)
+    {
+        var start = Time.realtimeSinceStartupAsDouble;
+        while (!_isPlayerEarnReward && Time.realtimeSinceStartupAsDouble - start < maxTime) yield return null;
+        var spent = Time.realtimeSinceStartupAsDouble - start;
+        ScriptLog(string.Format(CultureInfo.InvariantCulture, "Spend time: {0}", spent));
+        onEnd();
+        _waitEarnReward = null;
+    }
+
+    private void HandleOnClose()
+    {
+        if (!IsOnMainThread()) return;
+        var earned = _isPlayerEarnReward;
+        ScriptLog("HandleOnClose: gain=" + earned);
+        FinishClosed(() => Report(earned));
+    }
+
+    protected override void OnFailedToOpen(string errorText)
+    {
+        ScriptLog("OnFailedToOpen: " + errorText);
+        FinishFailed(() => Report(false));
+    }
+}
