@@ -60,6 +60,7 @@ public static class EditorSpots
 
     // The capture's result popup and the share sheet over it.
     public static readonly (int X, int Y) PopupShare = (370, 575);
+    public static readonly (int X, int Y) PopupClose = (169, 575);
     public static readonly (int X, int Y) ShareCopyPath = (268, 664);
 
     // The rate dialog offered from the second start on.

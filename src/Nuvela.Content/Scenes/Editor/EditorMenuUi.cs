@@ -39,6 +39,7 @@ internal static class EditorMenuUi
         var main = Area(bottom, "MainUI", 0f, 0f, 0f, 0f);
         var relay = main.gameObject.AddComponent<TutorCheckRelay>();
         relay.owner = gd;
+        main.gameObject.AddComponent<TryShowIntRelay>().owner = gd;
 
         var sheet = UiFactory.Panel(main, "Sheet", UiStyle.Panel, UiStyle.CornerRadius * 2f);
         var srt = sheet.rectTransform;

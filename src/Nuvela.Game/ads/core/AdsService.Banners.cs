@@ -46,9 +46,17 @@ public sealed partial class AdsService
 
     // ---- banners ----
 
-    public void ShowBanners() => Resume(AdsType.Banner, _bannerGeneralPermission);
+    public void ShowBanners()
+    {
+        Log.Debug(LogPrefix + "the game lets banners show");
+        Resume(AdsType.Banner, _bannerGeneralPermission);
+    }
 
-    public void HideBanners() => Pause(AdsType.Banner, _bannerGeneralPermission);
+    public void HideBanners()
+    {
+        Log.Debug(LogPrefix + "the game hides banners");
+        Pause(AdsType.Banner, _bannerGeneralPermission);
+    }
 
     public bool IsBannerShowed => _isBannerShowedFactualy;
 
@@ -58,7 +66,11 @@ public sealed partial class AdsService
     {
         if (_isBannerShowedFactualy) return;
         var best = Select(AdsType.Banner);
-        if (best == null) return;
+        if (best == null)
+        {
+            Log.Debug(LogPrefix + "banners may show, but no source has a banner ready");
+            return;
+        }
         best.ShowBanner();
         _isBannerShowedFactualy = true;
         Raise(OnBannerStateUpdated, nameof(OnBannerStateUpdated));

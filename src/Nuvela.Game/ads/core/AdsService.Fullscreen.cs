@@ -21,8 +21,10 @@ public sealed partial class AdsService
 
     public void ShowInterstitial(Action? callback)
     {
+        Log.Debug(LogPrefix + "Interstitial requested");
         if (IsPaused(AdsType.Interstitial))
         {
+            Log.Debug(LogPrefix + "Interstitial is paused; nothing shown");
             Call(callback);
             return;
         }
@@ -35,6 +37,7 @@ public sealed partial class AdsService
         var implementation = Select(AdsType.Interstitial);
         if (implementation == null)
         {
+            Log.Debug(LogPrefix + "no source is ready for Interstitial");
             Call(callback);
             return;
         }
@@ -49,9 +52,11 @@ public sealed partial class AdsService
 
     private void ShowRewarded(AdsType kind, Action<bool>? callback)
     {
+        Log.Debug(LogPrefix + kind + " requested");
         var implementation = IsPaused(kind) ? null : Select(kind);
         if (implementation == null)
         {
+            Log.Debug(LogPrefix + (IsPaused(kind) ? kind + " is paused" : "no source is ready for " + kind) + "; the caller gets false");
             Call(callback, false);
             return;
         }

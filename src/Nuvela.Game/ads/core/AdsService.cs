@@ -82,6 +82,16 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
         _implementations = new AdsImplementationsSetBuilder().Build(crossPromoAdsView, container);
     }
 
+    /// <summary>
+    /// Puts a set of sources in place of the store's before <see cref="Init"/>, for measurements
+    /// and tests that need more sources than a store's table has.
+    /// </summary>
+    internal void UseImplementations(List<IAdsImplementation> implementations)
+    {
+        if (_inited) throw new InvalidOperationException("the ads service is already started");
+        _implementations = implementations;
+    }
+
     /// <summary>The store's ads settings; a store outside the mobile stores gets a default record (logged).</summary>
     internal static MobileStoreConfig StoreConfigFor(AppConfig config, StoreId store)
     {
@@ -186,7 +196,10 @@ public sealed partial class AdsService : Behaviour, IAdsService, IAdsDebugInfo
 
     // ---- frame step ----
 
-    protected override void Update()
+    protected override void Update() => FrameStep();
+
+    /// <summary>The every-frame work: the cooldown in real time, the banner re-selection in game time, the development key.</summary>
+    internal void FrameStep()
     {
         if (_interstitialTimer >= 0f) _interstitialTimer -= Time.unscaledDeltaTime;
         if (_checkBannerTimer >= 0f)

@@ -152,7 +152,7 @@ public sealed class RemotePriorityAndDisabling
             Log.Error(P + "Can't parse DOWNLOADED json file '" + Files.Printable(body) + "'");
             return null;
         }
-        Files.WriteAllText(RemotePriorityUriProvider.GetSavedPath(), body);
+        if (Files.WriteAllText(RemotePriorityUriProvider.GetSavedPath(), body)) Log.Info(P + "the downloaded file is stored for the next runs");
         return file;
     }
 

@@ -1,4 +1,3 @@
-using Nuvela.Content;
 using Nuvela.Engine;
 using Nuvela.Engine.Audio;
 using Nuvela.Engine.Hosting;
@@ -32,6 +31,10 @@ public sealed class AdsServiceScope : IDisposable
         Directory.CreateDirectory(DataDir);
         Directory.CreateDirectory(Path.Combine(AssetsDir, "RemotePriority"));
         Services.DataPath = DataDir;
+        // The packaged configuration, for the composition root's own provider.
+        var shipped = AssetStore.FindRoot(null, AppContext.BaseDirectory)!;
+        Directory.CreateDirectory(Path.Combine(AssetsDir, "AppConfig"));
+        File.Copy(Path.Combine(shipped, "AppConfig", "com.nuvela.app.json"), Path.Combine(AssetsDir, "AppConfig", "com.nuvela.app.json"));
         Resources.Store = new AssetStore(AssetsDir);
         WritePackaged("gp", PackagedGp);
         Host = new ManualHost();
@@ -92,16 +95,7 @@ public sealed class AdsServiceScope : IDisposable
     /// <summary>The container and the service, constructed but not started.</summary>
     public AdsService Build()
     {
-        var b = new ContainerBuilder();
-        b.Bind<RunSettings>().FromInstance(Settings);
-        b.Bind<AdsImplementationFactories>().FromInstance(Factories());
-        b.Bind<AppConfigProvider>().AsInterfacesAndSelf().FromInstance(new AppConfigProvider(Config()));
-        b.Bind<AdsService>().AsInterfacesAndSelf().FromComponentInNewPrefab(ServiceTemplates.AdsService()).NonLazy();
-        b.Bind<IAppOpenEventDispatcher>().To<AppOpenEventDispatcher>().FromNew().Lazy();
-        b.Bind<GlobalRoutinePlayer>().AsSelf().FromNewComponentOnNewObject().Lazy();
-        b.Bind<ISignalService>().FromInstance(Signal);
-        b.Bind<RemotePriorityAndDisabling>().AsSelf().FromNew().Lazy();
-        _container = b.Build();
+        _container = AdsTestContainer.Build(Settings, Factories(), Config(), Signal);
         Ads = _container.Resolve<AdsService>();
         return Ads;
     }
@@ -141,8 +135,8 @@ public sealed class AdsServiceScope : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        Host.Dispose();
         _container?.Dispose();
+        Host.Dispose();
         AudioListener.pause = false;
         Services.DataPath = _previousDataPath;
         Resources.Store = _previousAssets;

@@ -49,6 +49,9 @@ public sealed class LocalPriorityServer : IDisposable
 
     public void Release() => _gate.TrySetResult();
 
+    /// <summary>How long each answer waits after its request arrived (for a run the test cannot step).</summary>
+    public TimeSpan AnswerDelay { get; set; }
+
     private static TaskCompletionSource NewGate(bool released)
     {
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -68,6 +71,7 @@ public sealed class LocalPriorityServer : IDisposable
             try
             {
                 await _gate.Task.WaitAsync(_stop.Token).ConfigureAwait(false);
+                if (AnswerDelay > TimeSpan.Zero) await Task.Delay(AnswerDelay, _stop.Token).ConfigureAwait(false);
                 var bytes = Encoding.UTF8.GetBytes(Body);
                 context.Response.StatusCode = Status;
                 context.Response.ContentLength64 = bytes.Length;
