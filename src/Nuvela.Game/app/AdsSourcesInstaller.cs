@@ -1,5 +1,7 @@
 using Nuvela.Game.Ads.Admob;
 using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Ads.LevelPlay;
+using Nuvela.Game.Ads.Yandex;
 
 namespace Nuvela.Game.App;
 
@@ -12,6 +14,8 @@ public sealed class AdsSourcesInstaller
     public void Install(AdsImplementationFactories sources)
     {
         sources.Register(AdsImplementationIds.Admob, c => new AdmobImplementation(c.Container, c.Store));
+        sources.Register(AdsImplementationIds.LevelPlay, c => new LevelPlayImplementation(c.Container, c.Store));
+        sources.Register(AdsImplementationIds.Yandex, c => new YandexImplementation(c.Container, c.Store));
         // Own promotional sources, e.g. sources.Register(AdsImplementationIds.BackFill, c => new BackFillImplementation(c.CrossPromoAdsView!));
     }
 }

@@ -146,19 +146,9 @@ public sealed class AdmobImplementation : IAdsImplementation
         set => _appOpen.IsPaused = value;
     }
 
-    public bool IsReadyForShow(AdsType adsType)
-    {
-        foreach (var unit in _ads)
-            if (unit.adsType == adsType) return unit.IsReadyToShow();
-        return false;
-    }
+    public bool IsReadyForShow(AdsType adsType) => AdUnitList.IsReadyForShow(_ads, adsType);
 
-    public bool IsExecutionNow(AdsType adsType)
-    {
-        foreach (var unit in _ads)
-            if (unit.adsType == adsType && unit.IsExecutingNow()) return true;
-        return false;
-    }
+    public bool IsExecutionNow(AdsType adsType) => AdUnitList.IsExecutionNow(_ads, adsType);
 
     public void Dispose()
     {

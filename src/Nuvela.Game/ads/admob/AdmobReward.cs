@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Nuvela.Engine.Core;
 using Nuvela.Engine.Routines;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Platform.Ads.Admob;
@@ -41,23 +38,17 @@ public sealed class AdmobReward : AdmobRewardedUnit<RewardedAd>
             HandleOnClose();
             return;
         }
-        _waitEarnReward = StartRoutine(WaitEarnReward(EarnRewardWaitSeconds, HandleOnClose));
+        _waitEarnReward = StartRoutine(WaitEarnReward(() => _isPlayerEarnReward, EarnRewardWaitSeconds, () =>
+        {
+            _waitEarnReward = null;
+            HandleOnClose();
+        }));
     }
 
     private void StopEarnRewardWait()
     {
         if (_waitEarnReward == null) return;
         StopRoutine(_waitEarnReward);
-        _waitEarnReward = null;
-    }
-
-    private IEnumerator WaitEarnReward(float maxTime, Action onEnd)
-    {
-        var start = Time.realtimeSinceStartupAsDouble;
-        while (!_isPlayerEarnReward && Time.realtimeSinceStartupAsDouble - start < maxTime) yield return null;
-        var spent = Time.realtimeSinceStartupAsDouble - start;
-        ScriptLog(string.Format(CultureInfo.InvariantCulture, "Spend time: {0}", spent));
-        onEnd();
         _waitEarnReward = null;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Routines;
@@ -40,6 +41,15 @@ public abstract class BaseAdScript : BaseLogScript
 
     public bool IsReloadPending => _waitForStartLoadRoutine is { IsDone: false };
 
+    /// <summary>The steps every unit's Init starts with: its log name, the "Init" line, the routine player and the executor.</summary>
+    protected void StartUnit(string scriptName, GlobalRoutinePlayer player, IMainThreadExecutor executor)
+    {
+        ScriptName = scriptName;
+        ScriptLog("Init");
+        SetRoutinePlayer(player);
+        SetMaintThreadExecutor(executor);
+    }
+
     public void SetRoutinePlayer(GlobalRoutinePlayer player)
     {
         routinePlayer = player;
@@ -62,6 +72,20 @@ public abstract class BaseAdScript : BaseLogScript
     {
         yield return new WaitForSecondsRealtime(seconds);
         action?.Invoke();
+    }
+
+    /// <summary>
+    /// Waits for a reward notice that may come after the close: checks once a frame until
+    /// <paramref name="isEarned"/> holds or <paramref name="maxTime"/> seconds of real time have
+    /// passed, logs the time spent, then runs <paramref name="onEnd"/>.
+    /// </summary>
+    protected IEnumerator WaitEarnReward(Func<bool> isEarned, float maxTime, Action onEnd)
+    {
+        var start = Time.realtimeSinceStartupAsDouble;
+        while (!isEarned() && Time.realtimeSinceStartupAsDouble - start < maxTime) yield return null;
+        var spent = Time.realtimeSinceStartupAsDouble - start;
+        ScriptLog(string.Format(CultureInfo.InvariantCulture, "Spend time: {0}", spent));
+        onEnd();
     }
 
     /// <summary>Callable from any thread: the action runs on the main thread at the next frame.</summary>
