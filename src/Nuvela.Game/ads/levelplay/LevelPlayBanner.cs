@@ -80,7 +80,7 @@ public sealed class LevelPlayBanner : BaseAdScript
         }
         catch (ArgumentException e)
         {
-            Log.Debug(ScriptName + " - can't create the banner object: " + e.Message);
+            Log.Debug("LevelPlay SDK refused the banner object of " + ScriptName + ": " + e.Message);
             return;
         }
         _bannerAd = banner;

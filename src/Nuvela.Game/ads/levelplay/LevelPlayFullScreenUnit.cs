@@ -65,7 +65,7 @@ public abstract class LevelPlayFullScreenUnit<TAd> : BaseAdScript where TAd : Le
         }
         catch (ArgumentException e)
         {
-            Log.Debug(ScriptName + " - can't create the ad object: " + e.Message);
+            Log.Debug("LevelPlay SDK refused the ad object of " + ScriptName + ": " + e.Message);
             return;
         }
         _ad = ad;

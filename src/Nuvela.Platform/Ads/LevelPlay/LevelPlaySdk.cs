@@ -94,6 +94,11 @@ public sealed class LevelPlaySdk
         Log.Info("AdSim: LevelPlay test suite opened");
     }
 
+    // Tests raise the start events from any thread.
+    internal void RaiseInitSuccess(LevelPlayConfiguration configuration) => OnInitSuccess?.Invoke(configuration);
+
+    internal void RaiseInitFailed(LevelPlayInitError error) => OnInitFailed?.Invoke(error);
+
     internal AdSimCursor Cursor(AdSimKind kind) => Simulation.Cursor(NetworkId, kind);
 
     /// <summary>Why a load brought nothing, for an outcome that is not a fill.</summary>
