@@ -79,6 +79,7 @@ public sealed class LevelPlayImplementationTests : IDisposable
     {
         _scope.Dispose();
         _scope = new NetworksScope("\"latency\": 0.3, \"load\": \"fill\"", "\"init\": {\"outcome\": {\"error\": {\"code\": 508, \"message\": \"init timed out\"}}}");
+        Reachability.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         var levelPlay = Adapter();
         levelPlay.Init(ServiceKinds);
 
