@@ -160,6 +160,29 @@ public sealed class LevelPlayFullScreenUnitTests : IDisposable
     }
 
     [Fact]
+    public void On_the_packaged_late_reward_profile_the_caller_hears_true_then_false_then_false_once_each()
+    {
+        var root = Nuvela.Engine.Platform.AssetStore.FindRoot(null, AppContext.BaseDirectory)!;
+        _scope = new NetworksScope(Nuvela.Platform.Ads.AdSimProfileReader.Load(Path.Combine(root, "ads-sim", "late-reward.json")));
+        _scope.LevelPlay.Init("key");
+        _scope.StepSeconds(0.5);
+        var unit = Rewarded();
+        _scope.StepSeconds(1);
+        var reports = new List<bool>();
+
+        for (var i = 0; i < 3; i++)
+        {
+            unit.Show(reports.Add);
+            _scope.Step(2);
+            _scope.FinishCard();
+            _scope.StepSeconds(3);
+        }
+
+        Assert.Equal([true, false, false], reports);
+        Assert.Equal(3, _scope.Count(R + " - OnClosed: gain=False"));
+    }
+
+    [Fact]
     public void A_new_show_inside_the_grace_keeps_the_earlier_wait_from_reporting_for_it()
     {
         Play("\"latency\": 0.1, \"load\": \"fill\", \"duration\": 1, \"callbackLatency\": 0, \"reward\": [\"never\", \"before-close\"]");

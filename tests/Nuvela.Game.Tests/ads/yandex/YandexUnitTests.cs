@@ -80,6 +80,27 @@ public sealed class YandexUnitTests : IDisposable
     }
 
     [Fact]
+    public void On_the_packaged_late_reward_profile_the_caller_hears_true_then_false_then_false_once_each()
+    {
+        var root = Nuvela.Engine.Platform.AssetStore.FindRoot(null, AppContext.BaseDirectory)!;
+        _scope = new NetworksScope(Nuvela.Platform.Ads.AdSimProfileReader.Load(Path.Combine(root, "ads-sim", "late-reward.json")));
+        var unit = _scope.Init(new YandexReward(AdsType.Reward, _scope.Yandex));
+        _scope.StepSeconds(1);
+        var reports = new List<bool>();
+
+        for (var i = 0; i < 3; i++)
+        {
+            unit.Show(reports.Add);
+            _scope.Step(2);
+            _scope.FinishCard();
+            _scope.StepSeconds(3);
+        }
+
+        Assert.Equal([true, false, false], reports);
+        Assert.Equal(3, _scope.Count(R + " - Ad Dismissed: No reward! WAIT!"));
+    }
+
+    [Fact]
     public void A_rewarded_show_that_fails_reports_false_once_and_reloads_after_the_error_delay()
     {
         Play("\"latency\": 0.2, \"load\": \"fill\", \"show\": {\"fail\": {\"code\": 1, \"message\": \"no window\"}}, \"callbackLatency\": 0");
