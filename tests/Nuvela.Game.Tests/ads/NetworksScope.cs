@@ -43,6 +43,10 @@ public sealed class NetworksScope : IDisposable
         c.Yandex_waitLoadAfterErrorSeconds = 15;
     }
 
+    /// <summary>A profile packaged under assets/ads-sim.</summary>
+    public static AdSimProfile Packaged(string name) =>
+        AdSimProfileReader.Load(Path.Combine(Engine.Platform.AssetStore.FindRoot(null, AppContext.BaseDirectory)!, "ads-sim", name + ".json"));
+
     public AdmobScope Inner { get; }
     public LevelPlaySdk LevelPlay { get; }
     public YandexMobileAds Yandex { get; }

@@ -15,7 +15,6 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
     private const string LevelPlayFirst = """{ "ads_priority": ["levelplay", "admob", "yandex_standalone"] }""";
     private static readonly (int X, int Y) CardClose = (460, 48);
     private static readonly (int X, int Y) AppOpenContinue = (270, 852);
-    private const int SwitchFrames = 40;
 
     private readonly SmokeRunner _runner = new();
     private readonly LocalPriorityServer _server = new();
@@ -28,9 +27,6 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
         _server.Dispose();
         _runner.Dispose();
     }
-
-    private static string PackagedProfile(string name) =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(SmokeRunner.AppDll)!, "..", "..", "..", "..", "..", "assets", "ads-sim", name + ".json"));
 
     private string Profile(string name, string json)
     {
@@ -47,14 +43,6 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
 
     private static bool IsYandexRed(Rgba32 p) => Near(p, 232, 64, 28);
 
-    private static ScriptBuilder SwitchDoll(ScriptBuilder script) => script
-        .Tap(EditorSpots.PaletteButton)
-        .Tap(EditorSpots.MenuButton)
-        .Tap(EditorSpots.CategoryMyDolls)
-        .Tap(EditorSpots.NewDoll)
-        .Tap(EditorSpots.CreateYes, SwitchFrames)
-        .Tap(EditorSpots.CardPortrait(0), SwitchFrames);
-
     private static void InOrder(SmokeResult run, params string[] lines)
     {
         var at = 0;
@@ -70,10 +58,10 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
     public void A_priority_file_from_the_server_that_puts_levelplay_first_shows_its_card_on_a_doll_switch()
     {
         _server.Body = LevelPlayFirst;
-        var script = SwitchDoll(new ScriptBuilder(EditorSpots.Ready)).Shot("levelplay-1-card.png")
+        var script = AdmobSmokeTests.SwitchDoll(new ScriptBuilder(EditorSpots.Ready)).Shot("levelplay-1-card.png")
             .Wait(5 * 60).Tap(CardClose).Shot("levelplay-2-back.png");
 
-        var run = _runner.Run(["--config-host", _server.Host, "--ads-sim", PackagedProfile("test-ads")], script.Quit());
+        var run = _runner.Run(["--config-host", _server.Host, "--ads-sim", AdmobSmokeTests.Profile("test-ads")], script.Quit());
         ShotArchive.Keep(_runner, run, "levelplay-first");
 
         Assert.True(run.ExitCode == 0, run.Describe());
@@ -103,7 +91,7 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
                 "*": { "init": { "latency": 0.2 }, "kinds": { "*": { "latency": 0.4, "load": "fill" } } },
                 "levelplay": { "init": { "outcome": { "error": { "code": 508, "message": "init failed: server unreachable" } } } } } }
             """);
-        var script = SwitchDoll(new ScriptBuilder(EditorSpots.Ready)).Shot("fallback-1-card.png");
+        var script = AdmobSmokeTests.SwitchDoll(new ScriptBuilder(EditorSpots.Ready)).Shot("fallback-1-card.png");
 
         var run = _runner.Run(["--config-host", _server.Host, "--ads-sim", profile], script.Quit());
         ShotArchive.Keep(_runner, run, "levelplay-fails");
@@ -119,7 +107,7 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
     public void When_every_network_fails_the_doll_switch_falls_through_to_the_own_promotion_sources()
     {
         _server.Body = LevelPlayFirst;
-        var script = SwitchDoll(new ScriptBuilder(EditorSpots.Ready)).Shot("all-fail-1.png");
+        var script = AdmobSmokeTests.SwitchDoll(new ScriptBuilder(EditorSpots.Ready)).Shot("all-fail-1.png");
 
         // The packaged default profile: a desktop that cannot reach any ad server.
         var run = _runner.Run(["--config-host", _server.Host], script.Quit());
@@ -152,7 +140,7 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
             .Focus(false).Focus(true, settle: 150).Shot("yandex-3-app-open.png")
             .Tap(AppOpenContinue).Shot("yandex-4-back.png");
 
-        var run = _runner.Run(["--ads-sim", PackagedProfile("test-ads")], script.Quit());
+        var run = _runner.Run(["--ads-sim", AdmobSmokeTests.Profile("test-ads")], script.Quit());
         ShotArchive.Keep(_runner, run, "yandex-alone");
 
         Assert.True(run.ExitCode == 0, run.Describe());

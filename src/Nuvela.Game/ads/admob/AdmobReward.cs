@@ -1,4 +1,3 @@
-using Nuvela.Engine.Routines;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Platform.Ads.Admob;
 
@@ -11,8 +10,6 @@ namespace Nuvela.Game.Ads.Admob;
 public sealed class AdmobReward : AdmobRewardedUnit<RewardedAd>
 {
     public const float EarnRewardWaitSeconds = 0.25f;
-
-    private RoutineHandle? _waitEarnReward;
 
     public AdmobReward(AdsType adsType, MobileAds sdk, StoreId store = TargetStore.StoreId) : base(adsType, sdk, store)
     {
@@ -32,24 +29,7 @@ public sealed class AdmobReward : AdmobRewardedUnit<RewardedAd>
     protected override void OnClosed()
     {
         ScriptLog("OnClosed: " + (_isPlayerEarnReward ? "gained" : "No reward! WAIT!"));
-        StopEarnRewardWait();
-        if (_isPlayerEarnReward)
-        {
-            HandleOnClose();
-            return;
-        }
-        _waitEarnReward = StartRoutine(WaitEarnReward(() => _isPlayerEarnReward, EarnRewardWaitSeconds, () =>
-        {
-            _waitEarnReward = null;
-            HandleOnClose();
-        }));
-    }
-
-    private void StopEarnRewardWait()
-    {
-        if (_waitEarnReward == null) return;
-        StopRoutine(_waitEarnReward);
-        _waitEarnReward = null;
+        ResolveRewardOnClose(() => _isPlayerEarnReward, EarnRewardWaitSeconds, HandleOnClose);
     }
 
     private void HandleOnClose()

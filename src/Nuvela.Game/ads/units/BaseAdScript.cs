@@ -28,6 +28,9 @@ public abstract class BaseAdScript : BaseLogScript
     /// <summary>The pending delayed reload; empty when none is pending.</summary>
     protected RoutineHandle? _waitForStartLoadRoutine;
 
+    /// <summary>The late-reward wait of a rewarded unit; empty when none runs.</summary>
+    private RoutineHandle? _waitEarnReward;
+
     public abstract void Init(GlobalRoutinePlayer routinePlayer, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig);
 
     public abstract bool IsReadyToShow();
@@ -72,6 +75,33 @@ public abstract class BaseAdScript : BaseLogScript
     {
         yield return new WaitForSecondsRealtime(seconds);
         action?.Invoke();
+    }
+
+    /// <summary>
+    /// The close of a rewarded ad: reports at once when the reward is known, else after waiting
+    /// up to <paramref name="maxTime"/> seconds of real time for it (<see cref="WaitEarnReward"/>).
+    /// A wait of an earlier close is stopped first.
+    /// </summary>
+    protected void ResolveRewardOnClose(Func<bool> isEarned, float maxTime, Action handleOnClose)
+    {
+        StopEarnRewardWait();
+        if (isEarned())
+        {
+            handleOnClose();
+            return;
+        }
+        _waitEarnReward = StartRoutine(WaitEarnReward(isEarned, maxTime, () =>
+        {
+            _waitEarnReward = null;
+            handleOnClose();
+        }));
+    }
+
+    protected void StopEarnRewardWait()
+    {
+        if (_waitEarnReward == null) return;
+        StopRoutine(_waitEarnReward);
+        _waitEarnReward = null;
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using Nuvela.Engine.Routines;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Platform.Ads.Yandex;
 
@@ -15,7 +14,6 @@ public sealed class YandexReward : YandexFullScreenUnit<RewardedAd>
     private Action<Reward>? _rewarded;
     private bool _isPlayerEarnReward;
     private Action<bool>? _onClose;
-    private RoutineHandle? _waitEarnReward;
 
     public YandexReward(AdsType adsType, YandexMobileAds sdk, StoreId store = TargetStore.StoreId) : base(adsType, sdk, store)
     {
@@ -70,24 +68,7 @@ public sealed class YandexReward : YandexFullScreenUnit<RewardedAd>
     protected override void OnDismissed()
     {
         ScriptLog("Ad Dismissed: " + (_isPlayerEarnReward ? "gained" : "No reward! WAIT!"));
-        if (_isPlayerEarnReward)
-        {
-            HandleOnClose();
-            return;
-        }
-        StopEarnRewardWait();
-        _waitEarnReward = StartRoutine(WaitEarnReward(() => _isPlayerEarnReward, EarnRewardWaitSeconds, () =>
-        {
-            _waitEarnReward = null;
-            HandleOnClose();
-        }));
-    }
-
-    private void StopEarnRewardWait()
-    {
-        if (_waitEarnReward == null) return;
-        StopRoutine(_waitEarnReward);
-        _waitEarnReward = null;
+        ResolveRewardOnClose(() => _isPlayerEarnReward, EarnRewardWaitSeconds, HandleOnClose);
     }
 
     private void HandleOnClose()

@@ -162,8 +162,7 @@ public sealed class LevelPlayFullScreenUnitTests : IDisposable
     [Fact]
     public void On_the_packaged_late_reward_profile_the_caller_hears_true_then_false_then_false_once_each()
     {
-        var root = Nuvela.Engine.Platform.AssetStore.FindRoot(null, AppContext.BaseDirectory)!;
-        _scope = new NetworksScope(Nuvela.Platform.Ads.AdSimProfileReader.Load(Path.Combine(root, "ads-sim", "late-reward.json")));
+        _scope = new NetworksScope(NetworksScope.Packaged("late-reward"));
         _scope.LevelPlay.Init("key");
         _scope.StepSeconds(0.5);
         var unit = Rewarded();

@@ -82,8 +82,7 @@ public sealed class YandexUnitTests : IDisposable
     [Fact]
     public void On_the_packaged_late_reward_profile_the_caller_hears_true_then_false_then_false_once_each()
     {
-        var root = Nuvela.Engine.Platform.AssetStore.FindRoot(null, AppContext.BaseDirectory)!;
-        _scope = new NetworksScope(Nuvela.Platform.Ads.AdSimProfileReader.Load(Path.Combine(root, "ads-sim", "late-reward.json")));
+        _scope = new NetworksScope(NetworksScope.Packaged("late-reward"));
         var unit = _scope.Init(new YandexReward(AdsType.Reward, _scope.Yandex));
         _scope.StepSeconds(1);
         var reports = new List<bool>();
