@@ -1,5 +1,6 @@
 using Nuvela.Game.Ads.Admob;
 using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Ads.CrossPromo;
 using Nuvela.Game.Ads.LevelPlay;
 using Nuvela.Game.Ads.Yandex;
 
@@ -16,6 +17,7 @@ public sealed class AdsSourcesInstaller
         sources.Register(AdsImplementationIds.Admob, c => new AdmobImplementation(c.Container, c.Store));
         sources.Register(AdsImplementationIds.LevelPlay, c => new LevelPlayImplementation(c.Container, c.Store));
         sources.Register(AdsImplementationIds.Yandex, c => new YandexImplementation(c.Container, c.Store));
-        // Own promotional sources, e.g. sources.Register(AdsImplementationIds.BackFill, c => new BackFillImplementation(c.CrossPromoAdsView!));
+        sources.Register(AdsImplementationIds.BackFill, c => new BackFillImplementation(
+            c.CrossPromoAdsView ?? throw new InvalidOperationException("the ads service's template has no cross-promotion view")));
     }
 }

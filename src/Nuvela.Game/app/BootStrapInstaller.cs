@@ -28,10 +28,10 @@ public sealed class BootStrapInstaller : IInstaller, IInitializable
     public void InstallBindings(ContainerBuilder builder)
     {
         builder.Bind<BootStrapInstaller>().AsInterfacesAndSelf().FromInstance(this);
+        builder.Bind<RunSettings>().FromInstance(_settings);
         // The run's one generator, seeded by the host (the app's --seed).
         builder.Bind<IRandomSource>().FromInstance(World.Current.Random);
-        builder.Bind<RunSettings>().FromInstance(_settings);
-        new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate);
+        new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate, settings: _settings);
     }
 
     public void Construct(Container container) => _container = container;

@@ -6,6 +6,5 @@ namespace Nuvela.Game.Ads.Core;
 public static class AdServiceConfig
 {
     /// <summary>Banners sit at the top centre; the safe-area anchor assumes it.</summary>
-    [DesignName("the adapters and the anchor name this constant")]
-    public const BannerPos BANNER_ORIENTATION = BannerPos.TOP_CENTER;
+    [DesignName("the banner position the adapters and the anchor share")] public const BannerPos BANNER_ORIENTATION = BannerPos.TOP_CENTER;
 }

@@ -17,12 +17,9 @@ namespace Nuvela.Game.Ads.Core;
 /// </summary>
 public sealed class RemotePriorityAndDisabling
 {
-    [DesignName("the priority step's named constant")]
-    public const float TIMEOUT = 1.0f;
-    [DesignName("the priority step's named constant")]
-    public const int ABORT_TIMEOUT = 60;
-    [DesignName("the priority step's named constant")]
-    public const string LOG_NAME = "RemotePriority";
+    [DesignName("the remote priority step's fixed constants")] public const float TIMEOUT = 1.0f;
+    [DesignName("the remote priority step's fixed constants")] public const int ABORT_TIMEOUT = 60;
+    [DesignName("the remote priority step's fixed constants")] public const string LOG_NAME = "RemotePriority";
 
     /// <summary>A priority file is a few hundred bytes; anything above this is refused.</summary>
     public const long MaxBodyBytes = 1024 * 1024;

@@ -23,6 +23,10 @@ public sealed class AdSimulationProvider
     public AdSimulation Simulation =>
         _simulation ??= AdSimHost.Create(AdSimProfiles.Choose(_settings?.AdsSim, Files.DataPath)).Simulation;
 
+    /// <summary>An offline simulation that no host runs: its SDKs never answer (for a source that stays idle).</summary>
+    public static AdSimulationProvider Dormant() =>
+        new(new AdSimulation(AdSimProfile.BuiltIn(), new HeadlessTestAdPresenter(), () => 0));
+
     /// <summary>The run's one instance of an SDK stand-in, made on first use.</summary>
     public T Sdk<T>(Func<AdSimulation, T> create) where T : class
     {

@@ -16,6 +16,9 @@ public sealed class MobileAds
 
     public static readonly AdSimNetworkStyle Style = new("AdMob", Color.FromHex("#1A73E8"));
 
+    /// <summary>How many of the latest loads <see cref="Loads"/> keeps (a long run retries for hours).</summary>
+    public const int KeptLoads = 256;
+
     private readonly object _gate = new();
     private readonly List<(string UnitId, AdRequest Request)> _loads = new();
     private RequestConfiguration _configuration = new();
@@ -31,7 +34,7 @@ public sealed class MobileAds
 
     public AppStateEventNotifier AppStateEventNotifier { get; }
 
-    /// <summary>Every load so far: the unit id and a copy of its request (for tests and logs).</summary>
+    /// <summary>The latest loads (at most <see cref="KeptLoads"/>): the unit id and a copy of its request.</summary>
     public IReadOnlyList<(string UnitId, AdRequest Request)> Loads
     {
         get { lock (_gate) return _loads.ToArray(); }
@@ -117,7 +120,11 @@ public sealed class MobileAds
 
     internal void Record(string adUnitId, AdRequest request)
     {
-        lock (_gate) _loads.Add((adUnitId, request.Copy()));
+        lock (_gate)
+        {
+            if (_loads.Count == KeptLoads) _loads.RemoveAt(0);
+            _loads.Add((adUnitId, request.Copy()));
+        }
     }
 
     internal static LoadAdError LoadError(AdSimLoadOutcome outcome) => outcome.Result switch

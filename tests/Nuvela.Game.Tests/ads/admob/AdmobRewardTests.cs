@@ -28,6 +28,20 @@ public sealed class AdmobRewardTests : IDisposable
         return reports;
     }
 
+    /// <summary>Once loaded: shows, lets the card run to its reward, waits a little, closes it; returns the reports.</summary>
+    private List<bool> WatchTheRewardThenClose(Action<Action<bool>> show)
+    {
+        var reports = new List<bool>();
+        _scope.StepSeconds(0.5);
+        show(reports.Add);
+        _scope.Step(2);
+        _scope.Presenter.Current!.Watch();
+        _scope.Step(6);
+        _scope.FinishCard();
+        _scope.StepSeconds(1);
+        return reports;
+    }
+
     private static double SpentSeconds(string line)
     {
         Assert.StartsWith("Spend time: ", line);
@@ -78,14 +92,8 @@ public sealed class AdmobRewardTests : IDisposable
     {
         _scope = new AdmobScope("\"latency\": 0.2, \"load\": \"fill\", \"reward\": \"before-close\", \"duration\": 1");
         var unit = _scope.Init(new AdmobReward(AdsType.Reward, _scope.Sdk));
-        var reports = new List<bool>();
-        _scope.StepSeconds(0.5);
-        unit.Show(reports.Add);
-        _scope.Step(2);
-        _scope.Presenter.Current!.Watch();
-        _scope.Step(6);
-        _scope.FinishCard();
-        _scope.Step(6);
+
+        var reports = WatchTheRewardThenClose(unit.Show);
 
         Assert.Equal([true], reports);
         Assert.Equal(["OnOpened", "OnEarnedReward ", "OnClosed: gained", "HandleOnClose: gain=True"], SinceShow()[..4]);
@@ -124,14 +132,8 @@ public sealed class AdmobRewardTests : IDisposable
     {
         _scope = new AdmobScope("\"latency\": 0.2, \"load\": \"fill\", \"reward\": " + timing + ", \"duration\": 1");
         var unit = _scope.Init(new AdmobRewardedInterstitial(AdsType.RewardedInterstitial, _scope.Sdk));
-        var reports = new List<bool>();
-        _scope.StepSeconds(0.5);
-        unit.Show(reports.Add);
-        _scope.Step(2);
-        _scope.Presenter.Current!.Watch();
-        _scope.Step(6);
-        _scope.FinishCard();
-        _scope.StepSeconds(1);
+
+        var reports = WatchTheRewardThenClose(unit.Show);
 
         Assert.Equal([expected], reports);
         Assert.Contains("OnClosed: gain=" + expected, _scope.Lines("Admob - RewardedInterstitial"));

@@ -39,7 +39,12 @@ public sealed class RemotePriorityDownloadTests : IDisposable
         _server.Body = Downloaded;
         _server.Hold();
         string? storedAtFinish = null;
-        using var probe = new StoredCopyProbe(() => storedAtFinish = File.ReadAllText(_s.SavedPriorityPath));
+        var finishThread = -1;
+        using var probe = new StoredCopyProbe(() =>
+        {
+            storedAtFinish = File.ReadAllText(_s.SavedPriorityPath);
+            finishThread = Environment.CurrentManagedThreadId;
+        });
         Init();
 
         _s.Step(40);
@@ -76,6 +81,8 @@ public sealed class RemotePriorityDownloadTests : IDisposable
         var seconds = float.Parse(lines[order[1]][(P + "downloading time=").Length..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(seconds, 2.99f, 3.5f);
         Assert.Equal(Downloaded, storedAtFinish);
+        // The answer came on a worker; the lists changed on the frame loop's thread.
+        Assert.Equal(Environment.CurrentManagedThreadId, finishThread);
         Assert.Equal([_s.Yandex, _s.Admob, _s.BackFill], _s.Ads.ImplementationsToTrack);
         foreach (var source in new FakeAdSource[] { _s.Admob, _s.LevelPlay, _s.Yandex }) Assert.Single(source.Inits);
     }
