@@ -12,7 +12,7 @@ using Nuvela.Platform.Ads;
 namespace Nuvela.Game.Tests.Ads;
 
 /// <summary>
-/// The real ads service on the three real adapters (registered as the build registers them) and
+/// The real ads service on the three real adapters and
 /// a stand-in back-fill, all on one simulation: which source serves as the stored priority file
 /// and the profile decide.
 /// </summary>
@@ -44,9 +44,12 @@ public sealed class NetworkFallbackTests : IDisposable
         File.WriteAllText(Path.Combine(_dataDir, "RemotePriority.json"), priority);
         _scope = new NetworksScope(AdSimProfileReader.Parse("{ \"reachability\": \"online\", \"networks\": {" + networks + "} }", "test.json"));
         Reachability.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
-        var sources = new AdsImplementationFactories();
-        new AdsSourcesInstaller().Install(sources);
-        sources.Register(AdsImplementationIds.BackFill, _ => _backFill);
+        // The networks as AdsSourcesInstaller registers them; a stand-in back-fill behind them.
+        var sources = new AdsImplementationFactories()
+            .Register(AdsImplementationIds.Admob, c => new Game.Ads.Admob.AdmobImplementation(c.Container, c.Store))
+            .Register(AdsImplementationIds.LevelPlay, c => new Game.Ads.LevelPlay.LevelPlayImplementation(c.Container, c.Store))
+            .Register(AdsImplementationIds.Yandex, c => new Game.Ads.Yandex.YandexImplementation(c.Container, c.Store))
+            .Register(AdsImplementationIds.BackFill, _ => _backFill);
         var b = new ContainerBuilder();
         b.Bind<RunSettings>().FromInstance(new RunSettings());
         b.Bind<AdsImplementationFactories>().FromInstance(sources);

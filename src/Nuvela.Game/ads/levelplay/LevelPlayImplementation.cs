@@ -38,17 +38,20 @@ public sealed class LevelPlayImplementation : IAdsImplementation
     private bool _isInitedAready;
     private Action? _onFinish;
     private int _mainThreadId = -1;
+    private readonly bool _unwired;
 
     public LevelPlayImplementation(Container container, StoreId store = TargetStore.StoreId)
     {
         _diContainer = container;
         _store = store;
-        var simulation = container.Resolve<AdSimulationProvider>();
+        var wiring = AdapterWiring.From(container, "LevelPlayImplementation");
+        _unwired = wiring.Unwired;
+        var simulation = wiring.Simulation;
         _levelPlay = simulation.Sdk(s => new LevelPlaySdk(s));
         _interstitial = new LevelPlayInterstitial(AdsType.Interstitial, _levelPlay, store);
         _banner = new LevelPlayBanner(AdsType.Banner, _levelPlay, store);
         _reward = new LevelPlayRewarded(AdsType.Reward, _levelPlay, store);
-        _appConfig = container.Resolve<IAppConfigProvider>().AppConfig;
+        _appConfig = wiring.AppConfig;
         _mobileStoreConfig = _appConfig.MobileStoreConfigs.GetValueOrDefault(store);
         _canRequestAds = new WaitForCanRequestAds(simulation.Sdk(_ => new ConsentInformation()));
         _internetReachability = new WaitForInternetReachability();
@@ -70,6 +73,7 @@ public sealed class LevelPlayImplementation : IAdsImplementation
 
     public void Init(IReadOnlyList<AdsType> adsTypes)
     {
+        if (_unwired) return;
         if (_mobileStoreConfig == null)
         {
             Log.Error("LevelPlayImplementation: no MobileStoreConfig for " + _store + "; LevelPlay stays idle");

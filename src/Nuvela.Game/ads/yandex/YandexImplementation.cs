@@ -30,18 +30,21 @@ public sealed class YandexImplementation : IAdsImplementation
     private readonly List<BaseAdScript> _ads = new();
     private List<AdsType> _possibleAdsTypes = [AdsType.Banner, AdsType.Interstitial, AdsType.Reward, AdsType.AppOpen];
     private readonly StoreId _store;
+    private readonly bool _unwired;
 
     public YandexImplementation(Container container, StoreId store = TargetStore.StoreId)
     {
         _diContainer = container;
         _store = store;
-        var sdk = container.Resolve<AdSimulationProvider>().Sdk(s => new YandexMobileAds(s));
+        var wiring = AdapterWiring.From(container, "YandexImplementation");
+        _unwired = wiring.Unwired;
+        var sdk = wiring.Simulation.Sdk(s => new YandexMobileAds(s));
         _banner = new YandexBanner(AdsType.Banner, sdk, YandexBanner.DefaultRefreshRate, store);
         _interstitial = new YandexInterstitial(AdsType.Interstitial, sdk, store);
         _reward = new YandexReward(AdsType.Reward, sdk, store);
         _appOpen = new YandexAppOpen(AdsType.AppOpen, sdk, store);
-        _appConfig = container.Resolve<IAppConfigProvider>().AppConfig;
-        _adsTypeOverridesProvider = container.Resolve<IAdsTypeOverridesProvider>();
+        _appConfig = wiring.AppConfig;
+        _adsTypeOverridesProvider = wiring.Overrides;
         _cor_waitForInternet = new WaitForInternetReachability();
     }
 
@@ -60,6 +63,7 @@ public sealed class YandexImplementation : IAdsImplementation
 
     public void Init(IReadOnlyList<AdsType> adsTypes)
     {
+        if (_unwired) return;
         if (!_appConfig.MobileStoreConfigs.ContainsKey(_store))
         {
             Log.Error("YandexImplementation: no MobileStoreConfig for " + _store + "; Yandex stays idle");

@@ -141,4 +141,20 @@ public sealed class LevelPlayImplementationTests : IDisposable
         Assert.Equal(["app open", "rewarded interstitial False"], calls);
         Assert.False(levelPlay.AppOpen_IsPaused);
     }
+
+    [Fact]
+    public void In_a_container_without_the_ads_wiring_both_adapters_stay_idle_with_a_warning()
+    {
+        using var log = new Nuvela.Engine.Logging.CapturingLogSink();
+        using var bare = new Nuvela.Engine.Injection.ContainerBuilder().Build();
+        IAdsImplementation[] adapters = [new LevelPlayImplementation(bare), new Nuvela.Game.Ads.Yandex.YandexImplementation(bare)];
+
+        foreach (var adapter in adapters) adapter.Init(ServiceKinds);
+        _scope.StepSeconds(2);
+
+        Assert.All(adapters, a => Assert.All(ServiceKinds, k => Assert.False(a.IsReadyForShow(k))));
+        Assert.True(log.Contains("LevelPlayImplementation: the container lacks the ads simulation or configuration"));
+        Assert.True(log.Contains("YandexImplementation: the container lacks the ads simulation or configuration"));
+        Assert.Equal(0, _scope.LevelPlay.InitCalls);
+    }
 }
