@@ -6,15 +6,15 @@ namespace Nuvela.Smoke.Tests.Scenarios;
 /// <summary>
 /// The LevelPlay and Yandex adapters in the window, on their simulated SDKs: a priority file from
 /// a server on 127.0.0.1 that puts LevelPlay first decides a doll switch's card; AdMob serves
-/// when LevelPlay cannot start; with every network failing the own-promotion sources are all
-/// that is left; with Yandex alone its banner is replaced after a minute and its app-open card
-/// comes back with the focus.
+/// when LevelPlay cannot start; with every network failing the back-fill serves; with Yandex
+/// alone its banner is replaced after a minute and its app-open card comes back with the focus.
 /// </summary>
 public sealed class NetworkAdaptersSmokeTests : IDisposable
 {
     private const string LevelPlayFirst = """{ "ads_priority": ["levelplay", "admob", "yandex_standalone"] }""";
     private static readonly (int X, int Y) CardClose = (460, 48);
     private static readonly (int X, int Y) AppOpenContinue = (270, 852);
+    private static readonly Rgba32 InstallGreen = new(0x3D, 0xBE, 0x79, 255);
 
     private readonly SmokeRunner _runner = new();
     private readonly LocalPriorityServer _server = new();
@@ -104,10 +104,10 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
     }
 
     [SmokeFact]
-    public void When_every_network_fails_the_doll_switch_falls_through_to_the_own_promotion_sources()
+    public void When_every_network_fails_the_back_fill_serves_the_doll_switch()
     {
         _server.Body = LevelPlayFirst;
-        var script = AdmobSmokeTests.SwitchDoll(new ScriptBuilder(EditorSpots.Ready)).Shot("all-fail-1.png");
+        var script = AdmobSmokeTests.SwitchDoll(new ScriptBuilder(EditorSpots.Ready)).Wait(60).Shot("all-fail-1-window.png");
 
         // The packaged default profile: a desktop that cannot reach any ad server.
         var run = _runner.Run(["--config-host", _server.Host], script.Quit());
@@ -122,12 +122,11 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
         Assert.True(requested > 0, run.Describe());
         foreach (var network in new[] { "LevelPlay", "Admob", "Yandex" })
             Assert.True(run.Log.IndexOf(network + " - Interstitial - Show", requested, StringComparison.Ordinal) < 0, network + " showed");
-        var shot = run.Shot("all-fail-1.png");
+        Assert.True(run.Log.IndexOf("AdsService: AudioListener.pause = TRUE", requested, StringComparison.Ordinal) > requested, "nothing served\n" + run.Describe());
+        // The back-fill's window: its green install button at the bottom, no network card.
+        var shot = run.Shot("all-fail-1-window.png");
+        Assert.True(shot.Count(p => p.DistanceTo(InstallGreen) <= 14, 60, 845, 420, 56) > 15000, "no back-fill window\n" + run.Describe());
         Assert.True(shot.Count(p => IsLevelPlayPurple(p) || IsAdmobBlue(p) || IsYandexRed(p)) < 540 * 960 / 10, "a network card is up");
-        if (run.Log.Contains("no back-fill in this build", StringComparison.Ordinal))
-            Assert.True(run.Log.IndexOf("AdsService: no source is ready for Interstitial", requested, StringComparison.Ordinal) > requested, run.Describe());
-        else
-            Assert.True(run.Log.IndexOf("BackFill", requested, StringComparison.Ordinal) > requested, "the back-fill did not serve\n" + run.Describe());
     }
 
     [SmokeFact]
