@@ -40,6 +40,8 @@ public sealed class AdmobSmokeTests : IDisposable
     {
         // The data directory's profile file is the run's profile when none is named.
         File.Copy(Profile("test-ads"), Path.Combine(_runner.DataDir, "ads-sim.json"));
+        // AdMob alone: the other networks fill as fast and would win the fast path and the banner.
+        File.WriteAllText(Path.Combine(_runner.DataDir, "RemotePriority.json"), """{ "ads_priority": ["admob"] }""");
         var script = new ScriptBuilder(100).Shot("admob-1-editor.png").Wait(EditorSpots.Ready - 101);
         SwitchDoll(script).Shot("admob-2-card.png")
             .Wait(InterstitialSeconds * 60).Shot("admob-3-close-button.png")
