@@ -157,4 +157,19 @@ public sealed class LevelPlayImplementationTests : IDisposable
         Assert.True(log.Contains("YandexImplementation: the container lacks the ads simulation or configuration"));
         Assert.Equal(0, _scope.LevelPlay.InitCalls);
     }
+
+    [Fact]
+    public void The_inspector_button_opens_the_test_suite_from_its_own_button_and_does_nothing_without_one()
+    {
+        var withButton = new Nuvela.Engine.Core.SceneObject("Inspector");
+        var button = withButton.AddComponent<Nuvela.Engine.UI.Button>();
+        withButton.AddComponent<OpenAdInspectorButton>().Construct(_scope.Inner.Provider);
+        var without = new Nuvela.Engine.Core.SceneObject("Bare");
+        without.AddComponent<OpenAdInspectorButton>().Construct(_scope.Inner.Provider);
+        _scope.Step(2);
+
+        button.Press();
+
+        Assert.Equal(1, _scope.LevelPlay.TestSuiteLaunches);
+    }
 }
