@@ -132,7 +132,6 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
     [SmokeFact]
     public void With_yandex_alone_its_banner_is_replaced_after_a_minute_and_its_app_open_card_comes_back_with_the_focus()
     {
-        _runner.Timeout = TimeSpan.FromMinutes(8);
         File.WriteAllText(Path.Combine(_runner.DataDir, "RemotePriority.json"), """{ "ads_priority": ["yandex_standalone"] }""");
         var script = new ScriptBuilder(EditorSpots.Ready).Shot("yandex-1-banner.png")
             .Wait(3600).Shot("yandex-2-refreshed.png")
