@@ -6,7 +6,6 @@ using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Ads.Units;
 using Nuvela.Game.App;
 using Nuvela.Platform.Ads.Admob;
-using Nuvela.Platform.Consent;
 
 namespace Nuvela.Game.Ads.Admob;
 
@@ -32,8 +31,8 @@ public sealed class AdmobImplementation : IAdsImplementation
     private readonly IAdsTypeOverridesProvider _adsTypeOverridesProvider;
     private readonly AppConfig _appConfig;
     private List<AdsType> _possibleAdsTypes = [AdsType.Interstitial, AdsType.Reward, AdsType.RewardedInterstitial, AdsType.Banner, AdsType.AppOpen];
-    private readonly AWaitFor canRequestAds;
-    private readonly AWaitFor internetReachability;
+    private readonly AWaitFor _canRequestAds;
+    private readonly AWaitFor _internetReachability;
     private readonly MobileAds _mobileAds;
     private readonly StoreId _store;
 
@@ -50,8 +49,8 @@ public sealed class AdmobImplementation : IAdsImplementation
         _appOpen = new AdmobAppOpen(AdsType.AppOpen, _mobileAds, store);
         _adsTypeOverridesProvider = container.Resolve<IAdsTypeOverridesProvider>();
         _appConfig = container.Resolve<IAppConfigProvider>().AppConfig;
-        canRequestAds = new WaitForCanRequestAds(simulation.Sdk(_ => new ConsentInformation()));
-        internetReachability = new WaitForInternetReachability();
+        _canRequestAds = new WaitForCanRequestAds(simulation.Consent);
+        _internetReachability = new WaitForInternetReachability();
     }
 
     public string ImplId => AdsImplementationIds.Admob;
@@ -80,7 +79,7 @@ public sealed class AdmobImplementation : IAdsImplementation
         _appOpen.OnAppOpenRequest += HandleAppOpenRequest;
         var set = new HashSet<AdsType>(adsTypes);
         var player = _globalRoutinePlayer;
-        internetReachability.Wait(player, () => canRequestAds.Wait(player, () => InitAds(set)));
+        _internetReachability.Wait(player, () => _canRequestAds.Wait(player, () => InitAds(set)));
     }
 
     private bool CheckAdTypesAvailable()

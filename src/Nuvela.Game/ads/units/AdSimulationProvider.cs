@@ -1,6 +1,8 @@
 using Nuvela.Engine.Platform;
 using Nuvela.Game.App;
 using Nuvela.Platform.Ads;
+using Nuvela.Platform.Consent;
+using Nuvela.Platform.Consent.Form;
 
 namespace Nuvela.Game.Ads.Units;
 
@@ -22,6 +24,10 @@ public sealed class AdSimulationProvider
 
     public AdSimulation Simulation =>
         _simulation ??= AdSimHost.Create(AdSimProfiles.Choose(_settings?.AdsSim, Files.DataPath)).Simulation;
+
+    /// <summary>The run's consent SDK: its form in the window, its file in the data directory. The adapters wait on it.</summary>
+    public ConsentInformation Consent =>
+        Sdk(s => new ConsentInformation(s, ConsentFormOverlay.Create(GameLocalization.Current), Files.DataPath));
 
     /// <summary>The run's one instance of an SDK stand-in, made on first use.</summary>
     public T Sdk<T>(Func<AdSimulation, T> create) where T : class
