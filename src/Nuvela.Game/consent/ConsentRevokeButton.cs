@@ -12,7 +12,8 @@ public sealed class ConsentRevokeButton : Behaviour
     private IConsentService? _consentService;
     private bool _subscribed;
 
-    public void Construct(IConsentService consentService) => _consentService = consentService;
+    /// <summary>Without a consent service (a scene built without the composition root) the button hides itself.</summary>
+    public void Construct(IConsentService? consentService = null) => _consentService = consentService;
 
     protected override void Start()
     {

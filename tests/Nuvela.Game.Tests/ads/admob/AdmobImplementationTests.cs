@@ -4,7 +4,6 @@ using Nuvela.Game.Ads.Admob;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Ads.Units;
 using Nuvela.Platform.Ads.Admob;
-
 using Nuvela.Platform.Consent;
 
 namespace Nuvela.Game.Tests.Ads.Admob;

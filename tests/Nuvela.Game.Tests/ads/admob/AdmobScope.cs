@@ -42,7 +42,7 @@ public sealed class AdmobScope : IDisposable
         // A player told before that no consent is asked here: ads may be requested from the start.
         Directory.CreateDirectory(_consentDir);
         new ConsentRecordFile(_consentDir).Write(new ConsentRecord(ConsentStatus.NotRequired, null));
-        Consent = new ConsentInformation(Simulation, new HeadlessConsentFormPresenter(), _consentDir);
+        Consent = new ConsentInformation(Simulation, ConsentForm, _consentDir);
         Provider = new AdSimulationProvider(Simulation);
         Provider.Sdk(_ => Sdk);
         Provider.Sdk(_ => Consent);
@@ -57,6 +57,7 @@ public sealed class AdmobScope : IDisposable
     public AdSimulation Simulation { get; }
     public MobileAds Sdk { get; }
     public ConsentInformation Consent { get; }
+    public HeadlessConsentFormPresenter ConsentForm { get; } = new();
     public AdSimulationProvider Provider { get; }
     public GlobalRoutinePlayer Routines { get; }
     public RecordingDispatcher Dispatcher { get; } = new();
