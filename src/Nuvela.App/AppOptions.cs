@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Nuvela.Engine.Hosting;
 using Nuvela.Game.App;
+using Nuvela.Platform.HostPage;
 
 namespace Nuvela.App;
 
@@ -62,6 +63,9 @@ internal sealed record AppOptions
                 case "--catalogue-sheet":
                 case "--config-host":
                 case "--ads-sim":
+                case "--host":
+                case "--host-page":
+                case "--host-lang":
                     break;
                 default:
                     error = "unknown option '" + args[i] + "'";
@@ -125,7 +129,41 @@ internal sealed record AppOptions
                 case "--ads-sim":
                     options = options with { Run = options.Run with { AdsSim = value } };
                     break;
+                case "--host":
+                    if (!HostModes.TryGetValue(value, out var host))
+                    {
+                        error = "--host wants phone or web (got '" + value + "')";
+                        return false;
+                    }
+                    options = options with { Run = options.Run with { Host = host } };
+                    break;
+                case "--host-page":
+                    if (!HostPageAddress.TryParse(value, out var address, out var why))
+                    {
+                        error = "--host-page " + why;
+                        return false;
+                    }
+                    options = options with { Run = options.Run with { HostPage = address } };
+                    break;
+                case "--host-lang":
+                    if (value.Length > 16 || !value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+                    {
+                        error = "--host-lang wants a language code such as ru or pt-BR (got '" + value + "')";
+                        return false;
+                    }
+                    options = options with { Run = options.Run with { HostLanguage = value } };
+                    break;
             }
+        }
+        if (options.Run.Host != HostKind.Web && (options.Run.HostPage != null || options.Run.HostLanguage != null))
+        {
+            error = (options.Run.HostPage != null ? "--host-page" : "--host-lang") + " needs --host web";
+            return false;
+        }
+        if (options.Run.HostPage != null && options.Run.HostLanguage != null)
+        {
+            error = "--host-lang is for the in-process page; an outside host page reports its own language";
+            return false;
         }
         if (options.Screenshot != null && options.Frames == null && !options.Help)
         {
@@ -134,6 +172,12 @@ internal sealed record AppOptions
         }
         return true;
     }
+
+    private static readonly Dictionary<string, HostKind> HostModes = new(StringComparer.Ordinal)
+    {
+        ["phone"] = HostKind.Phone,
+        ["web"] = HostKind.Web,
+    };
 
     private static bool IsHttpAddress(string s) =>
         Uri.TryCreate(s, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
@@ -171,6 +215,13 @@ internal sealed record AppOptions
         sb.AppendLine("                        (default: none, the stored or packaged priorities apply)");
         sb.AppendLine("  --ads-sim FILE        ad simulation profile the simulated networks play (see assets/ads-sim;");
         sb.AppendLine("                        default: ads-sim.json in the data directory, else offline)");
+        sb.AppendLine("  --host phone|web      phone (default): ads from the ad networks; web: the game runs");
+        sb.AppendLine("                        as inside a web-game host page, which serves ads and language");
+        sb.AppendLine("  --host-page ADDRESS   with --host web: an outside host page at tcp:127.0.0.1:PORT or");
+        sb.AppendLine("                        unix:PATH (loopback only; see tools/Nuvela.HostTool); without it");
+        sb.AppendLine("                        the in-process page simulator plays the page");
+        sb.AppendLine("  --host-lang CODE      with --host web: the language the in-process page reports");
+        sb.AppendLine("                        (default: the environment's, LANG and friends)");
         sb.AppendLine("  --help, -h            show this text");
         sb.AppendLine();
         sb.AppendLine("scenes:");

@@ -8,6 +8,7 @@ using Nuvela.Content.Social;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.UI;
 using Nuvela.Game.App;
+using Nuvela.Game.Web;
 
 namespace Nuvela.Content.Scenes;
 
@@ -39,6 +40,8 @@ public static class GameScenes
         var ctx = EditorSceneBuilder.Build(scene, content);
         LivingDollScene.AddToEditor(ctx);
         GalleryEditorPanel.AddToEditor(ctx);
+        // The editor is the playing screen: the web-host build tells the page play runs while it is open.
+        ctx.Controller.gameObject.AddComponent<AutoStatusChanger>();
         if (social != null)
         {
             var shot = SocialUi.BuildScreenshotUi(ctx.TopCanvas.transform, social);

@@ -1,5 +1,6 @@
 using Nuvela.Game.Ads.Admob;
 using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Ads.CrossPromo;
 
 namespace Nuvela.Game.App;
 
@@ -12,6 +13,7 @@ public sealed class AdsSourcesInstaller
     public void Install(AdsImplementationFactories sources)
     {
         sources.Register(AdsImplementationIds.Admob, c => new AdmobImplementation(c.Container, c.Store));
-        // Own promotional sources, e.g. sources.Register(AdsImplementationIds.BackFill, c => new BackFillImplementation(c.CrossPromoAdsView!));
+        sources.Register(AdsImplementationIds.BackFill, c => new BackFillImplementation(
+            c.CrossPromoAdsView ?? throw new InvalidOperationException("the ads service's template has no cross-promotion view")));
     }
 }

@@ -31,7 +31,7 @@ public sealed class BootStrapInstaller : IInstaller, IInitializable
         builder.Bind<RunSettings>().FromInstance(_settings);
         // The run's one generator, seeded by the host (the app's --seed).
         builder.Bind<IRandomSource>().FromInstance(World.Current.Random);
-        new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate);
+        new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate, settings: _settings);
     }
 
     public void Construct(Container container) => _container = container;

@@ -15,8 +15,9 @@ public sealed class MonetizationInstaller
 {
     /// <param name="sources">The ad sources; null registers the build's own (<see cref="AdsSourcesInstaller"/>). Tests give theirs.</param>
     public void Install(ContainerBuilder container, SceneObject adsServiceTemplate, SceneObject developerServiceTemplate,
-        AdsImplementationFactories? sources = null)
+        AdsImplementationFactories? sources = null, RunSettings? settings = null)
     {
+        var web = settings?.Host == HostKind.Web;
         if (sources == null)
         {
             sources = new AdsImplementationFactories();
@@ -26,7 +27,9 @@ public sealed class MonetizationInstaller
         // The simulated ad networks' world (profile, SDK thread, test-ad overlay), made on first use.
         container.Bind<AdSimulationProvider>().AsSelf().FromNew().Lazy();
         container.Bind<AppConfigProvider>().AsInterfacesAndSelf().FromNew().NonLazy();
-        container.Bind<AdsService>().AsInterfacesAndSelf().FromComponentInNewPrefab(adsServiceTemplate).NonLazy();
+        // The web-host build's page serves the ads instead.
+        if (web) container.Bind<YandexAdsService>().AsInterfacesAndSelf().FromNew().NonLazy();
+        else container.Bind<AdsService>().AsInterfacesAndSelf().FromComponentInNewPrefab(adsServiceTemplate).NonLazy();
         InstallMute?.Invoke(container);
         container.Bind<ConsentService>().AsInterfacesAndSelf().FromNew().NonLazy();
         container.Bind<CheatService>().AsSelf().FromComponentInNewPrefab(developerServiceTemplate).NonLazy();
@@ -39,6 +42,7 @@ public sealed class MonetizationInstaller
         container.Bind<IAdsTypeOverridesProvider>().To<AdsTypeOverridesProvider>().FromNew().Lazy();
         // The remote priority step, a single instance the ads service starts from its Init.
         container.Bind<RemotePriorityAndDisabling>().AsSelf().FromNew().Lazy();
+        if (web) new WebHostInstaller().Install(container, settings!);
     }
 
     /// <summary>Binding 3, the mute service, installed by the sound module when it is present.</summary>

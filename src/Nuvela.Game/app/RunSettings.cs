@@ -1,3 +1,5 @@
+using Nuvela.Platform.HostPage;
+
 namespace Nuvela.Game.App;
 
 /// <summary>
@@ -14,4 +16,13 @@ public sealed record RunSettings
 
     /// <summary>--ads-sim FILE: the ad simulation profile the simulated networks play (else the data directory's or the packaged default).</summary>
     public string? AdsSim { get; init; }
+
+    /// <summary>--host web: the web-host build (the page serves ads, language and play status).</summary>
+    public HostKind Host { get; init; }
+
+    /// <summary>--host-page tcp:127.0.0.1:PORT or unix:PATH: an outside host page; null uses the in-process page.</summary>
+    public HostPageAddress? HostPage { get; init; }
+
+    /// <summary>--host-lang CODE: the language the in-process page reports; null reads the environment.</summary>
+    public string? HostLanguage { get; init; }
 }

@@ -32,7 +32,7 @@ public sealed partial class ConsentService : IConsentService, IConsentServiceDeb
         _mainThreadExecutor = mainThreadExecutor;
         _globalRoutinePlayer = globalRoutinePlayer;
         _dev = settings?.Dev ?? false;
-        if (_implementation == null && simulation != null) _implementation = ConsentImplementation.Create(simulation.Consent);
+        if (_implementation == null && simulation != null) _implementation = ConsentImplementation.Create(simulation, settings?.Host ?? HostKind.Phone);
     }
 
     public void Initialize()

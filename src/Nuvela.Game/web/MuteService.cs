@@ -106,8 +106,10 @@ public sealed class MuteService : Behaviour, IMuteService
         if (_soundLockers.Count > 0) return;
         if (!InputStatic.GetMouseButtonDown(0) && InputStatic.touchCount == 0) return;
         if (_adsService != null && _adsService.IsAnyFullscreenAdsShowing()) return;
+        if (AudioListener.volume == 1f && !AudioListener.pause) return;
         AudioListener.volume = 1f;
         AudioListener.pause = false;
+        Log.Info("MuteService - sound back with a tap");
     }
 
     private void UpdateState()
@@ -124,14 +126,5 @@ public sealed class MuteService : Behaviour, IMuteService
         AudioListener.pause = true;
     }
 
-    private void RaisePlayerUpdate()
-    {
-        var handlers = OnMuteStateUpdatedByPlayer;
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
-        {
-            try { handler(); }
-            catch (Exception e) { Log.Exception(e, "MuteService - a mute listener failed"); }
-        }
-    }
+    private void RaisePlayerUpdate() => Listeners.Raise(OnMuteStateUpdatedByPlayer, "MuteService - a mute listener failed");
 }

@@ -11,7 +11,7 @@ public sealed class AdSimWorker : IDisposable
 {
     public const string ThreadName = "AdSim SDK";
 
-    private readonly Thread _thread;
+    private readonly Lazy<Thread> _thread;
     private readonly SemaphoreSlim _start = new(0);
     private readonly SemaphoreSlim _done = new(0);
     private readonly TimeSpan _timeout;
@@ -24,11 +24,16 @@ public sealed class AdSimWorker : IDisposable
     public AdSimWorker(TimeSpan? timeout = null)
     {
         _timeout = timeout ?? TimeSpan.FromSeconds(5);
-        _thread = new Thread(Loop) { IsBackground = true, Name = ThreadName };
-        _thread.Start();
+        // The thread starts with the first batch: a simulation nobody runs costs no thread.
+        _thread = new Lazy<Thread>(() =>
+        {
+            var thread = new Thread(Loop) { IsBackground = true, Name = ThreadName };
+            thread.Start();
+            return thread;
+        });
     }
 
-    public int ManagedThreadId => _thread.ManagedThreadId;
+    public int ManagedThreadId => _thread.Value.ManagedThreadId;
 
     /// <summary>
     /// Runs the actions in order on the worker and waits for them. False when a callback got
@@ -37,6 +42,7 @@ public sealed class AdSimWorker : IDisposable
     public bool Run(List<Action> batch)
     {
         if (batch.Count == 0 || _stopping) return true;
+        _ = _thread.Value;
         long id;
         lock (_gate)
         {
@@ -89,7 +95,8 @@ public sealed class AdSimWorker : IDisposable
     {
         if (_stopping) return;
         _stopping = true;
+        if (!_thread.IsValueCreated) return;
         _start.Release();
-        _thread.Join(_timeout);
+        _thread.Value.Join(_timeout);
     }
 }

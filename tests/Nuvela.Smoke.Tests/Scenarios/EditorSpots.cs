@@ -9,9 +9,12 @@ public static class EditorSpots
     /// <summary>The first frame at which the editor takes input after the 210 loading frames.</summary>
     public const int Ready = 270;
 
+    /// <summary>The back-fill banner across the top (1080 x 158.2 canvas units); the top controls sit below it.</summary>
+    public const int BannerHeight = 79;
+
     // Always on screen.
-    public static readonly (int X, int Y) EyeToggle = (43, 102);
-    public static readonly (int X, int Y) Camera = (496, 102);
+    public static readonly (int X, int Y) EyeToggle = (43, 102 + BannerHeight);
+    public static readonly (int X, int Y) Camera = (496, 102 + BannerHeight);
     public static readonly (int X, int Y) PaletteButton = (490, 915);
 
     // The bottom sheet opened by the palette button.
@@ -62,6 +65,11 @@ public static class EditorSpots
     public static readonly (int X, int Y) PopupShare = (370, 575);
     public static readonly (int X, int Y) PopupClose = (169, 575);
     public static readonly (int X, int Y) ShareCopyPath = (268, 664);
+
+    // The back-fill's full-screen window that a doll switch opens: its close button pops in once the
+    // bar is full, about 4 seconds after the switch.
+    public static readonly (int X, int Y) PromoClose = (492, 50);
+    public const int PromoCloseFrames = 250;
 
     // The rate dialog offered from the second start on.
     public static readonly (int X, int Y) RateDialogClose = (453, 321);

@@ -119,7 +119,8 @@ public sealed class FirstLaunchSmokeTests : IDisposable
         var before = first.Shot("editor.png");
         var again = second.Shot("editor.png");
         DollPixels.AssertDefaultFace(again, "the second launch");
-        var face = (0, 40, 540, 480);
+        // Below the banner, which may promote another app in each run.
+        var face = (0, EditorSpots.BannerHeight + 1, 540, 520 - EditorSpots.BannerHeight - 1);
         var difference = DollPixels.BlockDifference(before, again, face);
         Assert.True(difference <= 40, "the face of the second launch differs from the first by " + difference + " in a block");
     }

@@ -41,7 +41,7 @@ public sealed class ShareSmokeTests : IDisposable
         var image = SmokeImage.Load(picture);
         Assert.Equal((540, 960), (image.Width, image.Height));
         DollPixels.AssertDefaultFace(image, "the captured picture");
-        Assert.True(image.Count(IsButtonPink, 470, 76, 52, 52) < 50, "the camera button is in the picture");
+        Assert.True(image.Count(IsButtonPink, EditorSpots.Camera.X - 26, EditorSpots.Camera.Y - 26, 52, 52) < 50, "the camera button is in the picture");
 
         // The popup: a white card with the camera icon and a line of text under the title.
         var popup = run.Shot("share-1-popup.png");

@@ -35,20 +35,25 @@ public sealed class AdmobImplementation : IAdsImplementation
     private readonly AWaitFor _internetReachability;
     private readonly MobileAds _mobileAds;
     private readonly StoreId _store;
+    private readonly bool _unwired;
 
     public AdmobImplementation(Container container, StoreId store = TargetStore.StoreId)
     {
         _diContainer = container;
         _store = store;
-        var simulation = container.Resolve<AdSimulationProvider>();
+        // A container without the ads wiring (a partial set-up) gets an adapter that stays idle.
+        _unwired = !container.TryResolve<AdSimulationProvider>(out var simulation) | !container.TryResolve<IAdsTypeOverridesProvider>(out var overrides)
+                   | !container.TryResolve<IAppConfigProvider>(out var configProvider);
+        if (_unwired) Log.Warning("AdmobImplementation: the container lacks the ads simulation or configuration; AdMob stays idle");
+        simulation ??= AdSimulationProvider.Dormant();
         _mobileAds = simulation.Sdk(s => new MobileAds(s));
         _interstitial = new AdmobInterstitial(AdsType.Interstitial, _mobileAds, store);
         _reward = new AdmobReward(AdsType.Reward, _mobileAds, store);
         _rewardedInterstitial = new AdmobRewardedInterstitial(AdsType.RewardedInterstitial, _mobileAds, store);
         _banner = new AdmobBanner(AdsType.Banner, _mobileAds, store);
         _appOpen = new AdmobAppOpen(AdsType.AppOpen, _mobileAds, store);
-        _adsTypeOverridesProvider = container.Resolve<IAdsTypeOverridesProvider>();
-        _appConfig = container.Resolve<IAppConfigProvider>().AppConfig;
+        _adsTypeOverridesProvider = overrides ?? new AdsTypeOverridesProvider();
+        _appConfig = configProvider?.AppConfig ?? new AppConfig();
         _canRequestAds = new WaitForCanRequestAds(simulation.Consent);
         _internetReachability = new WaitForInternetReachability();
     }
@@ -72,7 +77,7 @@ public sealed class AdmobImplementation : IAdsImplementation
 
     public void Init(IReadOnlyList<AdsType> adsTypes)
     {
-        if (!CheckAdTypesAvailable()) return;
+        if (_unwired || !CheckAdTypesAvailable()) return;
         _globalRoutinePlayer = _diContainer.Resolve<GlobalRoutinePlayer>();
         _mainThreadExecutor = _diContainer.Resolve<IMainThreadExecutor>();
         _appOpenEventDispatcher = _diContainer.Resolve<IAppOpenEventDispatcher>();

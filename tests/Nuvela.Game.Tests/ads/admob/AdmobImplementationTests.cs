@@ -229,6 +229,21 @@ public sealed class AdmobImplementationTests : IDisposable
     }
 
     [Fact]
+    public void In_a_container_without_the_ads_wiring_the_adapter_stays_idle_and_says_so()
+    {
+        using var bare = new Nuvela.Engine.Injection.ContainerBuilder().Build();
+        var admob = new AdmobImplementation(bare);
+
+        admob.Init(ServiceKinds);
+        _scope.StepSeconds(2);
+
+        Assert.Contains(_scope.AllLines, l => l.Text.StartsWith("AdmobImplementation: the container lacks", StringComparison.Ordinal));
+        Assert.Empty(admob.Units);
+        Assert.False(admob.IsReadyForShow(AdsType.Interstitial));
+        Assert.Empty(_scope.Errors);
+    }
+
+    [Fact]
     public void The_composition_root_registers_the_admob_source()
     {
         var sources = new AdsImplementationFactories();
