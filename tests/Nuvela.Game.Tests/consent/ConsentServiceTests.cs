@@ -2,6 +2,7 @@ using Nuvela.Engine.Core;
 using Nuvela.Engine.Hosting;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.UI;
+using Nuvela.Game.Ads.Units;
 using Nuvela.Game.App;
 using Nuvela.Game.Consent;
 using Nuvela.Game.Tests.App;
@@ -85,6 +86,15 @@ public sealed class ConsentServiceTests : IDisposable
         service.Revoke();
         Assert.False(service.IsNeedRevokeButton);
         Assert.Equal("", levelPlay.DebugStatus);
+    }
+
+    [Fact]
+    public void The_phone_build_asks_through_the_sdk_and_the_web_host_build_leaves_consent_to_its_page()
+    {
+        var simulation = AdSimulationProvider.Dormant();
+        Assert.IsType<AdmobConsentImplementation>(ConsentImplementation.Create(simulation));
+        Assert.IsType<LevelPlayConsentImplementation>(ConsentImplementation.Create(simulation, HostKind.Web));
+        simulation.Simulation.Dispose();
     }
 
     private (ConsentRevokeButton Revoke, Button Button) RevokeButton(IConsentService service)
