@@ -42,6 +42,9 @@ public sealed class ConsentSmokeTests : IDisposable
 
     private static bool IsAdmobBlue(Rgba32 p) => Math.Abs(p.R - 26) < 24 && Math.Abs(p.G - 115) < 24 && Math.Abs(p.B - 232) < 24;
 
+    // The back-fill's banner for the maker's other app: a pale pink strip.
+    private static bool IsBackFillPink(Rgba32 p) => p.R > 245 && p.G > 185 && p.B > 205 && p.G < 245 && p.B < p.R;
+
     private static bool IsShieldViolet(Rgba32 p) => Math.Abs(p.R - 139) < 30 && Math.Abs(p.G - 108) < 30 && Math.Abs(p.B - 242) < 30;
 
     // Both answer buttons of the form's first page, in the accent colour.
@@ -63,8 +66,9 @@ public sealed class ConsentSmokeTests : IDisposable
     {
         var profile = WriteProfile("""{ "region": "required" }""");
 
-        // First launch: the form over the loading screen, answered with Consent; then 20 s more.
-        var first = new ScriptBuilder(150).Shot("first-1-form.png").Wait(60).Shot("first-2-still-waiting.png")
+        // First launch: the form over the loading screen, still there once the editor is open,
+        // answered with Consent; then 20 s more.
+        var first = new ScriptBuilder(150).Shot("first-1-form.png").Wait(EditorSpots.Ready - 151).Shot("first-2-still-waiting.png")
             .Tap(Consent, 120).Shot("first-3-editor.png").Wait(1200).Shot("first-4-later.png");
         var run1 = _runner.Run(["--ads-sim", profile], first.Quit());
         ShotArchive.Keep(_runner, run1, "consent-first-launch");
@@ -80,9 +84,15 @@ public sealed class ConsentSmokeTests : IDisposable
         Assert.DoesNotContain(AdmobInit, log[..answered]);
         Assert.True(FormUp(run1.Shot("first-1-form.png")), "no consent form on the first launch");
         Assert.False(BannerUp(run1.Shot("first-2-still-waiting.png")), "a banner before the answer");
-        Assert.False(FormUp(run1.Shot("first-3-editor.png")), "the form stayed after the answer");
+        var first3 = run1.Shot("first-3-editor.png");
+        Assert.False(FormUp(first3), "the form stayed after the answer");
         Assert.True(log.IndexOf("Admob - Banner - OnLoaded", StringComparison.Ordinal) > answered, "AdMob's banner did not load after the answer");
         Assert.False(FormUp(run1.Shot("first-4-later.png")), "the form came back by itself");
+        // The back-fill does not wait: its banner took the strip when the editor opened, before the
+        // answer; AdMob's replaced it at the next banner check.
+        Assert.True(log.IndexOf("Scene GameDressUp loaded", StringComparison.Ordinal) < answered, run1.Describe());
+        Assert.True(first3.Count(IsBackFillPink, 0, 0, 540, 70) > 540 * 70 * 6 / 10, "no back-fill banner while AdMob waited for consent");
+        Assert.True(BannerUp(run1.Shot("first-4-later.png")), "AdMob's banner never took the strip");
         var file = File.ReadAllText(Path.Combine(_runner.DataDir, "consent.json"));
         Assert.Contains("\"status\": \"Obtained\"", file);
         Assert.Contains("\"personalisedAds\": true", file);
