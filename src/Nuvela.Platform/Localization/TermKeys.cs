@@ -95,6 +95,7 @@ public static class TermKeys
     public const string EditorHue = "EditorHue";
     public const string EditorSaturation = "EditorSaturation";
     public const string EditorBrightness = "EditorBrightness";
+    public const string EditorSwatches = "EditorSwatches";
     public const string EditorHeight = "EditorHeight";
     public const string EditorWidth = "EditorWidth";
     public const string EditorSize = "EditorSize";
@@ -139,6 +140,9 @@ public static class TermKeys
     public const string GroupFacialsBrows = "group_facials_brows";
     public const string GroupFacialsNose = "group_facials_nose";
     public const string GroupInMouth = "group_in_mouth";
+    public const string GroupDresses = "group_dresses";
+    public const string GroupNeckplaces = "group_neckplaces";
+    public const string GroupScarves = "group_scarves";
 
     /// <summary>The share message terms, one picked at random per share.</summary>
     public static readonly IReadOnlyList<string> DrawWithUsMessages =

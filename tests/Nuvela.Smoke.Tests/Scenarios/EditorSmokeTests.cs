@@ -10,14 +10,15 @@ public sealed class EditorSmokeTests : IDisposable
 {
     private const int EyeShine = 10, Lips = 8, Eyes = 14;
 
-    // The eyes' palette: colour and transform rows; the side buttons stand left of the colour rows.
-    private static readonly (int X, int Y) EyesNo = (42, 622);
-    private static readonly (int X, int Y) EyesRightSideOnly = (43, 757);
-    private static readonly (int X, int Y) EyesHueStart = (179, 677), EyesHueEnd = (340, 677);
-    private static readonly (int X, int Y) EyesSaturationStart = (179, 717), EyesSaturationEnd = (450, 717);
+    // The eyes' palette: colour and transform rows (the quick colours under the colour sliders);
+    // the side buttons stand left of the colour rows.
+    private static readonly (int X, int Y) EyesNo = (42, 582);
+    private static readonly (int X, int Y) EyesRightSideOnly = (43, 737);
+    private static readonly (int X, int Y) EyesHueStart = (179, 637), EyesHueEnd = (340, 637);
+    private static readonly (int X, int Y) EyesSaturationStart = (179, 677), EyesSaturationEnd = (450, 677);
 
     // The lips' palette has no side buttons and one more tool, so its rows sit 40 pixels lower.
-    private static readonly (int X, int Y) LipsYes = (497, 662);
+    private static readonly (int X, int Y) LipsYes = (497, 622);
     private static readonly (int X, int Y) LipsWidthStart = (314, 845), LipsWidthEnd = (470, 845);
 
     private readonly SmokeRunner _default = new();

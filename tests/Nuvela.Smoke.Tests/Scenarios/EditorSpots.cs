@@ -39,7 +39,7 @@ public static class EditorSpots
     public static (int X, int Y) Background(int column, int row) => (90 + 125 * column, 680 + 125 * row);
 
     /// <summary>Yes of the colour-only palette that opens over the backgrounds.</summary>
-    public static readonly (int X, int Y) BackgroundYes = (498, 788);
+    public static readonly (int X, int Y) BackgroundYes = (498, 750);
 
     // The gallery ("My dolls"): the new-doll tile, then the doll cards from the left.
     public static readonly (int X, int Y) NewDoll = (60, 780);
