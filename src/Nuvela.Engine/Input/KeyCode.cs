@@ -21,6 +21,8 @@ public enum KeyCode
     B,
     C,
     V,
+    Y,
+    Z,
     F12,
     F11,
     PageUp,

@@ -10,6 +10,8 @@ namespace Nuvela.Engine.UI;
 /// from the input layer go in at the caret; Backspace, Delete, Left, Right, Home and End edit
 /// and move (held keys repeat, as the input state repeats them); Enter ends the edit, Escape ends it and restores the text it
 /// had when focused; a tap elsewhere ends it too. <see cref="characterLimit"/> caps the length.
+/// <see cref="SelectAll"/> marks the whole text: typing then replaces it, Backspace or Delete
+/// clears it, and a move of the caret or a tap in the field lets the mark go.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
 {
@@ -23,6 +25,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private float _caretX = -1f;
     private string? _caretXText;
     private int _caretXAt = -1;
+    private bool _allSelected;
+    private Image? _selectionImage;
 
     public Text? textComponent;
     public Graphic? placeholder;
@@ -31,6 +35,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public int characterLimit;
 
     public Color caretColor = new(0.18f, 0.16f, 0.23f, 1f);
+
+    /// <summary>The mark over a selected text; see-through, since it is drawn over the letters.</summary>
+    public Color selectionColor = new(0.55f, 0.42f, 0.95f, 0.32f);
     public float caretWidth = 4f;
     public float caretBlinkRate = 0.53f;
 
@@ -53,6 +60,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public bool isFocused => _focused;
 
+    /// <summary>The whole text is marked: what is typed next replaces it.</summary>
+    public bool allSelected => _allSelected;
+
+    /// <summary>Marks the whole text (when there is any) and puts the caret at its end.</summary>
+    public void SelectAll()
+    {
+        _allSelected = _text.Length > 0;
+        _caret = _text.Length;
+        _blinkStart = Now;
+    }
+
     public int caretPosition
     {
         get => _caret;
@@ -70,6 +88,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         value ??= "";
         if (characterLimit > 0 && value.Length > characterLimit) value = value.Substring(0, characterLimit);
         if (value == _text) return;
+        _allSelected = false;
         _text = value;
         _caret = Math.Clamp(_focused ? _text.Length : _caret, 0, _text.Length);
         ShowText();
@@ -95,6 +114,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
         if (!IsInteractable()) return;
         if (!_focused) ActivateInputField();
+        _allSelected = false;
         PlaceCaretAt(eventData.position);
     }
 
@@ -126,6 +146,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         try
         {
             _focused = false;
+            _allSelected = false;
             var es = EventSystem.current;
             if (es != null && es.currentSelectedGameObject == gameObject) es.SetSelectedGameObject(null);
             UpdateCaret();
@@ -189,6 +210,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             DeactivateInputField();
             return;
         }
+        if (_allSelected) HandleSelectedKeys(state);
         if (state.HasTyped) Insert(state.inputString);
         if (state.GetKeyRepeat(KeyCode.Backspace) && _caret > 0)
         {
@@ -205,6 +227,29 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (state.GetKeyRepeat(KeyCode.Right) && _caret < _text.Length) caretPosition = _caret + (char.IsHighSurrogate(_text[_caret]) && _caret + 1 < _text.Length ? 2 : 1);
         if (state.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (state.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
+    }
+
+    // With the whole text marked: typing or an erasing key clears it first; a caret key lets the
+    // mark go (Left and Home at the start, as text fields do, Right and End at the end).
+    private void HandleSelectedKeys(InputState state)
+    {
+        if (state.HasTyped || state.GetKeyDown(KeyCode.Backspace) || state.GetKeyDown(KeyCode.Delete))
+        {
+            _allSelected = false;
+            _caret = 0;
+            Edit("");
+            return;
+        }
+        if (state.GetKeyDown(KeyCode.Left) || state.GetKeyDown(KeyCode.Home))
+        {
+            _allSelected = false;
+            caretPosition = 0;
+        }
+        else if (state.GetKeyDown(KeyCode.Right) || state.GetKeyDown(KeyCode.End))
+        {
+            _allSelected = false;
+            caretPosition = _text.Length;
+        }
     }
 
     private void Insert(string typed)
@@ -248,6 +293,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private void UpdateCaret()
     {
         if (textComponent == null) return;
+        UpdateSelectionMark();
         var show = _focused && (Now - _blinkStart) % (2f * caretBlinkRate) < caretBlinkRate;
         if (_caretImage == null)
         {
@@ -286,11 +332,36 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
+    private void UpdateSelectionMark()
+    {
+        var mark = _focused && _allSelected;
+        if (_selectionImage == null)
+        {
+            if (!mark) return;
+            var go = new SceneObject("Selection", textComponent!.transform, rect: true);
+            _selectionImage = go.AddComponent<Image>();
+            _selectionImage.raycastTarget = false;
+            var srt = go.rectTransform!;
+            srt.anchorMin = srt.anchorMax = new Vector2(0f, 0.5f);
+        }
+        if (_selectionImage.gameObject.activeSelf != mark) _selectionImage.gameObject.SetActive(mark);
+        if (!mark) return;
+        _selectionImage.color = selectionColor;
+        var r = textComponent!.rectTransform.rect;
+        var lineH = textComponent.shownFontSize * Text.LineHeightFactor * textComponent.lineSpacing;
+        var top = r.YMax - (r.Height - lineH) * UiMath.VerticalFractionFromTop(textComponent.alignment);
+        var width = textComponent.MeasurePrefix(_text, _text.Length);
+        var rt = _selectionImage.rectTransform;
+        rt.sizeDelta = new Vector2(width, lineH);
+        rt.anchoredPosition = new Vector2(LineStart(r.Width) + width * 0.5f, top - lineH * 0.5f - r.Center.Y);
+    }
+
     internal override void ResetEngineState()
     {
         base.ResetEngineState();
         _focused = false;
         _ending = false;
+        _allSelected = false;
         _caretXText = null;
         _caretXAt = -1;
     }

@@ -1,6 +1,8 @@
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Injection;
 using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Ads.Units;
+using Nuvela.Game.Consent;
 using Nuvela.Game.Web;
 
 namespace Nuvela.Game.App;
@@ -22,12 +24,14 @@ public sealed class MonetizationInstaller
             new AdsSourcesInstaller().Install(sources);
         }
         container.Bind<AdsImplementationFactories>().FromInstance(sources);
+        // The simulated ad networks' world (profile, SDK thread, test-ad overlay), made on first use.
+        container.Bind<AdSimulationProvider>().AsSelf().FromNew().Lazy();
         container.Bind<AppConfigProvider>().AsInterfacesAndSelf().FromNew().NonLazy();
         // The web-host build's page serves the ads instead.
         if (web) container.Bind<YandexAdsService>().AsInterfacesAndSelf().FromNew().NonLazy();
         else container.Bind<AdsService>().AsInterfacesAndSelf().FromComponentInNewPrefab(adsServiceTemplate).NonLazy();
         InstallMute?.Invoke(container);
-        // 4. ConsentService: bound with the consent step.
+        container.Bind<ConsentService>().AsInterfacesAndSelf().FromNew().NonLazy();
         container.Bind<CheatService>().AsSelf().FromComponentInNewPrefab(developerServiceTemplate).NonLazy();
         container.Bind<IAppOpenEventDispatcher>().To<AppOpenEventDispatcher>().FromNew().Lazy();
         container.Bind<ApplicationEventService>().AsSelf().FromNewComponentOnNewObject().NonLazy();
