@@ -102,6 +102,8 @@ public static class TermKeys
     public const string KeysTitle = "KeysTitle";
     public const string KeysList = "KeysList";
     public const string DropFileIgnored = "DropFileIgnored";
+    public const string Redo = "Redo";
+    public const string Kiss = "Kiss";
 
     // Item editor
     public const string EditorColor = "EditorColor";

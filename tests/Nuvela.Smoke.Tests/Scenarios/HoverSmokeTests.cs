@@ -81,7 +81,8 @@ public sealed class HoverSmokeTests : IDisposable
         Assert.True(run.Shot("tip-1-eye.png").Count(p => p.R > 230 && p.G > 230 && p.B > 230, EyeTip.X, EyeTip.Y, EyeTip.W, EyeTip.H) > 60, "the eye's tip has no text");
 
         Assert.Contains("Dropped file ignored: nothing here opens 'notes.txt'", run.Log);
-        var toast = run.Shot("drop-1-toast.png").Count(DesktopPixels.IsTipDark, 40, 776, 460, 60);
+        // The toast runs along the top, below the banner.
+        var toast = run.Shot("drop-1-toast.png").Count(DesktopPixels.IsTipDark, 90, EditorSpots.BannerHeight + 8, 360, 60);
         Assert.True(toast > 5000, $"no message on the screen for the ignored file ({toast} dark pixels where the toast shows)");
     }
 }

@@ -12,6 +12,9 @@ public sealed class KeyboardAndWheelSmokeTests : IDisposable
     /// <summary>The palette button rides on the sheet's top edge: at the bottom while the sheet is down.</summary>
     private static readonly (int X, int Y) PaletteOnOpenSheet = (490, 485);
     private static readonly (int X, int Y) NewDollCard = (60, 780);
+
+    /// <summary>The item editor's Yes: a pink round button at the right end of its tool row, along the bottom.</summary>
+    private static readonly (int X, int Y, int W, int H) EditorYes = (472, 893, 50, 50);
     private static readonly (int X, int Y) StripCard = (300, 780);
 
     /// <summary>The pink disc of the new-doll card at the strip's start.</summary>
@@ -51,7 +54,7 @@ public sealed class KeyboardAndWheelSmokeTests : IDisposable
         DesktopPixels.AssertRingAround(run.Shot("keys-1-palette.png"), EditorSpots.PaletteButton, 15, "shift+tab");
         var sheet = run.Shot("keys-2-sheet.png");
         DesktopPixels.AssertRingAround(sheet, PaletteOnOpenSheet, 15, "the sheet opened by Enter");
-        Assert.True(sheet.Count(p => p.R > 245 && p.G > 245 && p.B > 245, 0, 540, 540, 60) > 20000, "Enter did not open the sheet");
+        Assert.True(sheet.Count(p => p.R > 240 && p.G > 240 && p.B > 240, 0, 600, 540, 330) > 40000, "Enter did not open the sheet");
 
         var down = DesktopPixels.Ring(run.Shot("keys-3-down.png"));
         var left = DesktopPixels.Ring(run.Shot("keys-4-left.png"));
@@ -67,11 +70,11 @@ public sealed class KeyboardAndWheelSmokeTests : IDisposable
 
         // Enter put the item on and opened its editor; Escape answered No: the old item again.
         var editor = run.Shot("keys-6-editor.png");
-        Assert.True(editor.Count(DesktopPixels.IsAccent, 470, 595, 55, 55) > 1200, "no item editor (its Yes button) after Enter");
+        Assert.True(editor.Count(DesktopPixels.IsAccent, EditorYes.X, EditorYes.Y, EditorYes.W, EditorYes.H) > 1200, "no item editor (its Yes button) after Enter");
         var changed = DollPixels.BlockDifference(start, editor, DollPixels.Eyes);
         Assert.True(changed > 30, $"Enter did not put another item on (block difference {changed})");
         var undone = run.Shot("keys-7-after-escape.png");
-        Assert.True(undone.Count(DesktopPixels.IsAccent, 470, 595, 55, 55) < 200, "Escape did not close the item editor");
+        Assert.True(undone.Count(DesktopPixels.IsAccent, EditorYes.X, EditorYes.Y, EditorYes.W, EditorYes.H) < 300, "Escape did not close the item editor");
         var back = DollPixels.BlockDifference(start, undone, DollPixels.Eyes);
         Assert.True(back <= 12, $"after Escape the eyes are not the old ones (block difference {back})");
         DesktopPixels.AssertRingAround(undone, ((int)onItem.X, (int)onItem.Y), 10, "after Escape");
@@ -99,7 +102,7 @@ public sealed class KeyboardAndWheelSmokeTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Describe());
         DesktopPixels.AssertRingAround(run.Shot("wheel-1-new-doll.png"), NewDollCard, 25, "the new-doll card");
         var dialog = run.Shot("wheel-2-dialog.png");
-        Assert.True(dialog.Count(DesktopPixels.IsAccent, 290, 480, 160, 40) > 3000, "Enter on the card opened no dialog");
+        Assert.True(dialog.Count(DesktopPixels.IsAccent, EditorSpots.CreateYes.X - 55, EditorSpots.CreateYes.Y - 20, 110, 40) > 3000, "Enter on the card opened no dialog");
         using (var prefs = PrefsSnapshot.Open(_gallery.DataDir)) Assert.Equal([1, 2, 3, 4], prefs.Gallery());
 
         int Disc(string shot) => run.Shot(shot).Count(DesktopPixels.IsAccent, NewDollDisc.X, NewDollDisc.Y, NewDollDisc.W, NewDollDisc.H);

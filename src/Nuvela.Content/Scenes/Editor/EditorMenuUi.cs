@@ -240,6 +240,7 @@ internal static class EditorMenuUi
         var kiss = RoundButton(canvasRoot, ctx.Content.Icon("ui/icon_kiss"), "3", () => enabler?.animLips(), ButtonStyle.Secondary, "KissButton");
         UiFactory.Place(kiss.rectTransform, new Vector2(0f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize),
             new Vector2(32f, -150f - UiStyle.ButtonMinSize - 28f), new Vector2(0f, 1f));
+        UiTooltips.Add(kiss, TermKeys.Kiss, ctx.Localization);
         enabler = kiss.gameObject.AddComponent<AnimDollEnabler>();
         enabler.animator = kiss.gameObject.AddComponent<Animator>();
         enabler.animator.runtimeAnimatorController = DollAnimationContent.CreateEnablerController();
