@@ -112,7 +112,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
     // A read-only data folder still shows the dolls; the player learns once, at start, that edits will not last.
     private static void TellChangesAreNotKept()
     {
-        Log.Warning(LOG_PREFIX + "the preference store keeps no changes in this run; the player is told");
+        Log.Warning(LogPrefix + "the preference store keeps no changes in this run; the player is told");
         var toast = Toast.instance;
         if (toast == null) return;
         toast.Show(GameLocalization.Current.GetTranslation(TermKeys.ChangesNotSaved, false), ChangesNotKeptSeconds);
