@@ -17,6 +17,7 @@ internal sealed record AppOptions
     public string? Scene { get; init; }
     public string? InputScript { get; init; }
     public string? CatalogueSheet { get; init; }
+    public string? CatalogueDocs { get; init; }
     public int? Seed { get; init; }
     public bool Help { get; init; }
 
@@ -61,6 +62,7 @@ internal sealed record AppOptions
                 case "--input":
                 case "--seed":
                 case "--catalogue-sheet":
+                case "--catalogue-docs":
                 case "--config-host":
                 case "--ads-sim":
                 case "--host":
@@ -117,6 +119,9 @@ internal sealed record AppOptions
                     break;
                 case "--catalogue-sheet":
                     options = options with { CatalogueSheet = value };
+                    break;
+                case "--catalogue-docs":
+                    options = options with { CatalogueDocs = value };
                     break;
                 case "--config-host":
                     if (!IsHttpAddress(value))
@@ -210,6 +215,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --seed N              seed the game's random draws; --frames and --input runs use " + DefaultSeed);
         sb.AppendLine("                        unless given, other runs a fresh seed (logged)");
         sb.AppendLine("  --catalogue-sheet FILE  render every catalogue item on the face to one PNG, no window");
+        sb.AppendLine("  --catalogue-docs DIR  write the catalogue's counts (catalogue.md) and twelve faces (faces.png) to DIR");
         sb.AppendLine("  --dev                 development build: the B key toggles banners");
         sb.AppendLine("  --config-host URL     configuration host the ad priority file is downloaded from");
         sb.AppendLine("                        (default: none, the stored or packaged priorities apply)");

@@ -37,6 +37,8 @@ public sealed partial class ItemEditor
         SetShown(panelPalette, false);
         SetShown(paletteModeColorTransform, false);
         SetShown(paletteModeColorOnly, false);
+        SetShown(swatchRowColorOnly, false);
+        SetShown(swatchRowColorTransform, false);
         colorOnly = false;
         shaderMode = false;
 
@@ -44,6 +46,7 @@ public sealed partial class ItemEditor
         var copy = EditCopy;
         RecordOf(OpenDoll, copy)?.OpenPalette(this);
 
+        ShowSwatches(copy);
         if (copy != null && copy.isEditableItem)
         {
             if (curColorBtn != null) curColorBtn.color = savedOnEndEditColor.ToRGB();

@@ -127,6 +127,45 @@ public static class SaveManager
             foreach (var pair in records) prefs.SetString(PrefKeys.ItemInfoKey(prefix, k++), pair.Value.ToString());
             prefs.SetInt(PrefKeys.ItemInfoCountKey(prefix), k);
         }
+        RecordWrites++;
+    }
+
+    /// <summary>
+    /// How many times a doll's records were written this run; the edit history looks at it to
+    /// learn that an edit happened, without a hook in every caller.
+    /// </summary>
+    public static int RecordWrites { get; private set; }
+
+    /// <summary>The records' texts in map order: what <see cref="SaveItems"/> writes.</summary>
+    public static string[] RecordTexts(Dictionary<Slot, SaveItemInfo> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        var texts = new string[records.Count];
+        var k = 0;
+        foreach (var pair in records) texts[k++] = pair.Value.ToString();
+        return texts;
+    }
+
+    /// <summary>Writes record texts as they are, then the count, in one batch, as an edit writes the records.</summary>
+    public static void SaveRecordTexts(int save_index, IReadOnlyList<string> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        var prefix = PrefKeys.SaveItemInfoPrefix(save_index);
+        var prefs = Services.Prefs;
+        using (prefs.BeginBatch())
+        {
+            for (var k = 0; k < texts.Count; k++) prefs.SetString(PrefKeys.ItemInfoKey(prefix, k), texts[k]);
+            prefs.SetInt(PrefKeys.ItemInfoCountKey(prefix), texts.Count);
+        }
+    }
+
+    /// <summary>The save's stored record texts in order; a missing one reads as empty.</summary>
+    public static string[] LoadRecordTexts(int save_index)
+    {
+        var prefix = PrefKeys.SaveItemInfoPrefix(save_index);
+        var texts = new string[RecordCount];
+        for (var k = 0; k < RecordCount; k++) texts[k] = Services.Prefs.GetString(PrefKeys.ItemInfoKey(prefix, k), "");
+        return texts;
     }
 
     /// <summary>

@@ -55,6 +55,7 @@ public static class TermKeys
     public const string Gallery = "Gallery";
     public const string NewDoll = "NewDoll";
     public const string CreateDollQuestion = "CreateDollQuestion";
+    public const string CreateRandomDoll = "CreateRandomDoll";
     public const string DeleteDollQuestion = "DeleteDollQuestion";
     public const string DeleteDollWarning = "DeleteDollWarning";
     public const string EditNameTitle = "EditNameTitle";
@@ -72,8 +73,22 @@ public static class TermKeys
     public const string On = "On";
     public const string Off = "Off";
     public const string PrivacyPolicy = "PrivacyPolicy";
+    public const string PrivacyChoices = "PrivacyChoices";
     public const string MoreGames = "MoreGames";
     public const string Language = "Language";
+
+    // The consent form
+    public const string ConsentTitle = "ConsentTitle";
+    public const string ConsentMessage = "ConsentMessage";
+    public const string ConsentAgree = "ConsentAgree";
+    public const string ConsentDisagree = "ConsentDisagree";
+    public const string ConsentManage = "ConsentManage";
+    public const string ConsentManageMessage = "ConsentManageMessage";
+    public const string ConsentDeviceStorage = "ConsentDeviceStorage";
+    public const string ConsentPersonalisedAds = "ConsentPersonalisedAds";
+    public const string ConsentAdMeasurement = "ConsentAdMeasurement";
+    public const string ConsentConfirm = "ConsentConfirm";
+    public const string ConsentNote = "ConsentNote";
 
     // Menus
     public const string Menu = "Menu";
@@ -88,6 +103,7 @@ public static class TermKeys
     public const string EditorHue = "EditorHue";
     public const string EditorSaturation = "EditorSaturation";
     public const string EditorBrightness = "EditorBrightness";
+    public const string EditorSwatches = "EditorSwatches";
     public const string EditorHeight = "EditorHeight";
     public const string EditorWidth = "EditorWidth";
     public const string EditorSize = "EditorSize";
@@ -133,6 +149,9 @@ public static class TermKeys
     public const string GroupFacialsBrows = "group_facials_brows";
     public const string GroupFacialsNose = "group_facials_nose";
     public const string GroupInMouth = "group_in_mouth";
+    public const string GroupDresses = "group_dresses";
+    public const string GroupNeckplaces = "group_neckplaces";
+    public const string GroupScarves = "group_scarves";
 
     /// <summary>The share message terms, one picked at random per share.</summary>
     public static readonly IReadOnlyList<string> DrawWithUsMessages =

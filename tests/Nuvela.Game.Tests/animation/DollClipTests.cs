@@ -70,24 +70,20 @@ public sealed class DollClipTests : IDisposable
         Assert.True(_rig.Doll.eyePreCloseR!.activeSelf);
         Assert.True(Node(DollRigPaths.BrowMoodL).localEulerAngles.Z is > 15f and < 25f);
         Assert.True(Node(DollRigPaths.Body).localPosition.Y < -0.2f);
-        Assert.True(Node(DollRigPaths.LipsRoot).localScale.X < 0.9f);
-        // Flipped about the lips' own centre, the smile becomes a frown where the mouth was.
-        var lips = Node(DollRigPaths.LipsPos);
-        Assert.True(lips.localScale.Y < -0.8f);
-        Assert.Equal(Vector3.One with { Y = lips.localScale.Y }, lips.localScale);
+        Assert.True(Node(DollRigPaths.MoodSad).gameObject.activeSelf, "the downturned mouth shows");
+        Assert.False(Node(DollRigPaths.MoodHappy).gameObject.activeSelf);
+        Assert.True(Node(DollRigPaths.LipsShown).localScale.X < 0.01f, "the worn mouth is hidden meanwhile");
     }
 
     [Fact]
-    public void Happy_widens_and_deepens_the_smile_and_lifts_the_brows()
+    public void Happy_shows_a_wide_smile_over_the_worn_mouth_and_raises_the_brows()
     {
         _rig.Body.SetTrigger("happy");
-        _s.Seconds(1.5f);
-        Assert.True(Node(DollRigPaths.LipsRoot).localScale.X > 1.25f);
-        Assert.True(Node(DollRigPaths.LipsPos).localScale.Y > 1.5f);
-        Assert.True(Node(DollRigPaths.BrowMoodL).localPosition.Y > 0.2f);
-
-        _s.Seconds(DollAnimationContent.HappyLength);
-        Assert.Equal(Vector3.One, Node(DollRigPaths.LipsPos).localScale);
+        _s.Seconds(1f);
+        Assert.True(Node(DollRigPaths.MoodHappy).gameObject.activeSelf, "the smile shows");
+        Assert.False(Node(DollRigPaths.MoodSad).gameObject.activeSelf);
+        Assert.True(Node(DollRigPaths.LipsShown).localScale.Y < 0.01f, "the worn mouth is hidden meanwhile");
+        Assert.True(Node(DollRigPaths.BrowMoodL).localPosition.Y > 0.3f);
     }
 
     [Fact]
@@ -112,6 +108,9 @@ public sealed class DollClipTests : IDisposable
         var kiss = Node(DollRigPaths.LipsKiss);
         Assert.True(kiss.localScale.X < 0.8f && kiss.localScale.Y > 1.1f);
         Assert.Equal(Vector3.One, Node(DollRigPaths.LipsRoot).localScale);
+        Assert.Equal(Vector3.One, Node(DollRigPaths.LipsShown).localScale);
+        Assert.False(Node(DollRigPaths.MoodHappy).gameObject.activeSelf);
+        Assert.False(Node(DollRigPaths.MoodSad).gameObject.activeSelf);
 
         _s.Seconds(DollAnimationContent.LipsLength + 0.5f);
         Assert.True(_rig.Lips.IsInState("default"));
@@ -177,6 +176,9 @@ public sealed class DollClipTests : IDisposable
         Assert.Equal(Vector3.Zero, Node(DollRigPaths.BrowMoodL).localPosition);
         Assert.Equal(Quaternion.Identity, Node(DollRigPaths.BrowMoodR).localRotation);
         Assert.Equal(Vector3.One, Node(DollRigPaths.LipsRoot).localScale);
+        Assert.Equal(Vector3.One, Node(DollRigPaths.LipsShown).localScale);
+        Assert.False(Node(DollRigPaths.MoodHappy).gameObject.activeSelf);
+        Assert.False(Node(DollRigPaths.MoodSad).gameObject.activeSelf);
         Assert.Equal(Quaternion.Identity, Node(DollRigPaths.LipsRoot).localRotation);
         Assert.False(_rig.Doll.eyePreCloseL!.activeSelf);
         Assert.False(_rig.Doll.eyePreCloseR!.activeSelf);

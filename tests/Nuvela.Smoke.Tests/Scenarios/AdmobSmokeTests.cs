@@ -12,14 +12,14 @@ public sealed class AdmobSmokeTests : IDisposable
     // The simulated AdMob's colour (#1A73E8) and where its cards put their buttons.
     private static readonly (int X, int Y) CardClose = (460, 48);
     private static readonly (int X, int Y) AppOpenContinue = (270, 852);
-    private const int SwitchFrames = 40;
+    internal const int SwitchFrames = 40;
     private const int InterstitialSeconds = 5;
 
     private readonly SmokeRunner _runner = new();
 
     public void Dispose() => _runner.Dispose();
 
-    private static string Profile(string name) =>
+    internal static string Profile(string name) =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(SmokeRunner.AppDll)!, "..", "..", "..", "..", "..", "assets", "ads-sim", name + ".json"));
 
     private static bool IsAdmobBlue(Rgba32 p) => Math.Abs(p.R - 26) < 24 && Math.Abs(p.G - 115) < 24 && Math.Abs(p.B - 232) < 24;
@@ -27,7 +27,7 @@ public sealed class AdmobSmokeTests : IDisposable
     private static bool IsWhite(Rgba32 p) => p.R > 235 && p.G > 235 && p.B > 235;
 
     /// <summary>Opens the gallery, makes a second doll (no ad), then opens the first again: a doll switch.</summary>
-    private static ScriptBuilder SwitchDoll(ScriptBuilder script) => script
+    internal static ScriptBuilder SwitchDoll(ScriptBuilder script) => script
         .Tap(EditorSpots.PaletteButton)
         .Tap(EditorSpots.MenuButton)
         .Tap(EditorSpots.CategoryMyDolls)
@@ -40,6 +40,8 @@ public sealed class AdmobSmokeTests : IDisposable
     {
         // The data directory's profile file is the run's profile when none is named.
         File.Copy(Profile("test-ads"), Path.Combine(_runner.DataDir, "ads-sim.json"));
+        // AdMob alone: the other networks fill as fast and would win the fast path and the banner.
+        File.WriteAllText(Path.Combine(_runner.DataDir, "RemotePriority.json"), """{ "ads_priority": ["admob"] }""");
         var script = new ScriptBuilder(100).Shot("admob-1-editor.png").Wait(EditorSpots.Ready - 101);
         SwitchDoll(script).Shot("admob-2-card.png")
             .Wait(InterstitialSeconds * 60).Shot("admob-3-close-button.png")

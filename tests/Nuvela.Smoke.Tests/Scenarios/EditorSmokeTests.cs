@@ -11,15 +11,15 @@ public sealed class EditorSmokeTests : IDisposable
     private const int EyeShine = 10, Lips = 8, Eyes = 14;
 
     // The eyes' palette: the shape rows, then the colour rows under their row of side buttons
-    // (left, both, right); the tool row runs along the bottom for every kind.
+    // (left, both, right) and the quick colours; the tool row runs along the bottom for every kind.
     private static readonly (int X, int Y) EyesNo = (42, 918);
-    private static readonly (int X, int Y) EyesRightSideOnly = (342, 739);
-    private static readonly (int X, int Y) EyesHueStart = (179, 781), EyesHueEnd = (340, 781);
-    private static readonly (int X, int Y) EyesSaturationStart = (179, 821), EyesSaturationEnd = (450, 821);
+    private static readonly (int X, int Y) EyesRightSideOnly = (342, 699);
+    private static readonly (int X, int Y) EyesHueStart = (179, 741), EyesHueEnd = (340, 741);
+    private static readonly (int X, int Y) EyesSaturationStart = (179, 781), EyesSaturationEnd = (450, 781);
 
     // The lips' palette: three shape rows over the colour rows, no side buttons.
     private static readonly (int X, int Y) LipsYes = (498, 918);
-    private static readonly (int X, int Y) LipsWidthStart = (311, 649), LipsWidthEnd = (470, 649);
+    private static readonly (int X, int Y) LipsWidthStart = (311, 609), LipsWidthEnd = (470, 609);
 
     private readonly SmokeRunner _default = new();
     private readonly SmokeRunner _recoloured = new();

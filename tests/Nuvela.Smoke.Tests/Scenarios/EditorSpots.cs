@@ -16,6 +16,9 @@ public static class EditorSpots
     public static readonly (int X, int Y) EyeToggle = (43, 102 + BannerHeight);
     public static readonly (int X, int Y) KissButton = (43, 171 + BannerHeight);
     public static readonly (int X, int Y) Camera = (496, 102 + BannerHeight);
+    public static readonly (int X, int Y) Undo = (235, 102 + BannerHeight);
+    public static readonly (int X, int Y) Redo = (304, 102 + BannerHeight);
+    public static readonly (int X, int Y) Dice = (373, 102 + BannerHeight);
     public static readonly (int X, int Y) PaletteButton = (490, 915);
 
     // The bottom sheet opened by the palette button.
@@ -58,7 +61,8 @@ public static class EditorSpots
     public static (int X, int Y, int W, int H) CardNameArea(int index) => (118 + 140 * index, 800, 122, 24);
 
     // The gallery's dialogs: confirming a new doll, the name dialog, confirming a deletion.
-    public static readonly (int X, int Y) CreateYes = (370, 501);
+    public static readonly (int X, int Y) CreateYes = (269, 501);
+    public static readonly (int X, int Y) CreateRandom = (403, 501);
     public static readonly (int X, int Y) RenameOk = (370, 539);
     public static readonly (int X, int Y) DeleteConfirm = (370, 522);
 

@@ -92,6 +92,7 @@ public static class EditorSceneBuilder
         EditorMenuUi.BuildEyeToggle(topControls, gd, ctx);
         // Under the eye toggle, so it keeps below the top safe area with it.
         EditorMenuUi.BuildKissButton(topControls, ctx);
+        EditorHistoryUi.BuildHistoryButtons(topControls, ctx);
 
         var editorHost = UiFactory.Stretch(UiFactory.Rect("EditorUI", root));
         var editorAnimator = editorHost.gameObject.AddComponent<Animator>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nuvela.Content.Catalogue;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
@@ -30,6 +31,8 @@ public static class ItemEditorPanelBuilder
     public const float ToolButtonHeight = 104f;
     public const float ColorTrackHeight = 36f;
     public const float SwatchSize = 96f;
+    public const float QuickSwatchSize = 52f;
+    public const int QuickSwatchCount = 12;
     public const float Gap = 16f;
 
     // The sheet reaches well below the screen's edge: only its top corners show, also while the editor UI is raised.
@@ -49,7 +52,8 @@ public static class ItemEditorPanelBuilder
     /// the panel starts hidden. Art comes from <paramref name="sprites"/> (the art library by
     /// default); a missing icon is replaced by a short text.
     /// </summary>
-    public static ItemEditor Build(RectTransform parent, LocalizationManager? localization = null, Func<string, Sprite?>? sprites = null)
+    public static ItemEditor Build(RectTransform parent, LocalizationManager? localization = null, Func<string, Sprite?>? sprites = null,
+        IColorSwatchSource? swatches = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var loc = localization ?? GameLocalization.Current;
@@ -59,6 +63,7 @@ public static class ItemEditorPanelBuilder
         UiFactory.Stretch(root);
         var editor = root.gameObject.AddComponent<ItemEditor>();
         editor.hsvMat = Material.HsvShift;
+        editor.swatchSource = swatches ?? new ColorSwatches();
 
         var panel = UiFactory.Panel(root, "panelPalette", UiStyle.Panel, UiStyle.CornerRadius * 2f);
         var prt = panel.rectTransform;
@@ -199,6 +204,8 @@ public static class ItemEditorPanelBuilder
         editor.ColorTransformSaturation = c.SaturationTrack;
         editor.sliderValueColorTransform = c.Value;
         editor.ColorTransformColorBtn = c.Swatch;
+        editor.swatchRowColorTransform = c.QuickRow;
+        editor.swatchesColorTransform = c.QuickFaces;
     }
 
     // ---- the colour-only palette ----
@@ -217,10 +224,12 @@ public static class ItemEditorPanelBuilder
         editor.ColorOnlySaturation = c.SaturationTrack;
         editor.sliderValueColorOnly = c.Value;
         editor.ColorOnlyColorBtn = c.Swatch;
+        editor.swatchRowColorOnly = c.QuickRow;
+        editor.swatchesColorOnly = c.QuickFaces;
     }
 
     private readonly record struct ColorRowParts(SceneObject Row, SceneObject Switch, SceneObject NoSwitch,
-        Slider Hue, Slider Saturation, Image SaturationTrack, Slider Value, Image Swatch);
+        Slider Hue, Slider Saturation, Image SaturationTrack, Slider Value, Image Swatch, SceneObject QuickRow, Image?[] QuickFaces);
 
     // Both palettes share one colour row: side switch (or its stand-in), hue, saturation, value, swatch.
     private static ColorRowParts ColorRow(Transform parent, ItemEditor editor, LocalizationManager loc, Func<string, Sprite?> art,
@@ -235,8 +244,9 @@ public static class ItemEditorPanelBuilder
         var hue = HueSlider(sliders, loc, "sliderHue" + mode);
         var saturation = SaturationSlider(sliders, loc, "sliderSaturation" + mode, out var track);
         var value = ValueSlider(sliders, loc, "sliderValue" + mode);
+        var quick = QuickSwatches(sliders, editor, loc, "swatchRow" + mode, out var faces);
         var swatch = Swatch(row.transform, editor, mode + "ColorBtn");
-        return new ColorRowParts(row.gameObject, left.transform.parent!.gameObject, noSwitch, hue, saturation, track, value, swatch);
+        return new ColorRowParts(row.gameObject, left.transform.parent!.gameObject, noSwitch, hue, saturation, track, value, swatch, quick, faces);
     }
 
     // ---- blocks, side switches, fillers ----
@@ -342,6 +352,46 @@ public static class ItemEditorPanelBuilder
         button.pressedScale = UiStyle.PressedScale;
         button.onClick += editor.OnClick_PreviewColor;
         return swatch;
+    }
+
+    /// <summary>
+    /// The quick colours under the colour sliders: a label where the sliders have theirs, then a
+    /// row of round swatches that set the colour in one tap. The editor fills and shows them.
+    /// </summary>
+    private static SceneObject QuickSwatches(RectTransform parent, ItemEditor editor, LocalizationManager loc, string name, out Image?[] faces)
+    {
+        var row = UiFactory.Rect(name, parent);
+        UiFactory.Size(row, -1f, RowHeight, 1f);
+        var label = UiFactory.Label(row, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.MiddleLeft);
+        label.wrap = false;
+        label.bestFit = true;
+        label.minFontSize = 20f;
+        UiFactory.Stretch(label.rectTransform);
+        label.rectTransform.anchorMax = new Vector2(0f, 1f);
+        label.rectTransform.sizeDelta = new Vector2(LabelWidth, 0f);
+        label.rectTransform.anchoredPosition = new Vector2(LabelWidth * 0.5f, 0f);
+        EditorUiParts.Localize(label, TermKeys.EditorSwatches, loc);
+
+        var buttons = UiFactory.Row(row, "Swatches", 8f);
+        UiFactory.Stretch(buttons.rectTransform, LabelWidth + 12f, 0f, 0f, 0f);
+        buttons.childForceExpandWidth = false;
+        buttons.childAlignment = TextAnchor.MiddleLeft;
+        faces = new Image?[QuickSwatchCount];
+        for (var i = 0; i < QuickSwatchCount; i++)
+        {
+            var index = i;
+            var face = UiFactory.Panel(buttons.transform, "Swatch" + i, Color.white, QuickSwatchSize * 0.5f, shadow: false);
+            face.outlineWidth = 3f;
+            face.outlineColor = UiStyle.Track;
+            UiFactory.Size(face, QuickSwatchSize, QuickSwatchSize);
+            var button = face.gameObject.AddComponent<Button>();
+            button.targetGraphic = face;
+            button.pressedScale = UiStyle.PressedScale;
+            button.onClick += () => editor.OnClick_Swatch(index);
+            faces[i] = face;
+        }
+        row.gameObject.SetActive(false);
+        return row.gameObject;
     }
 
     // ---- sliders ----

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Nuvela.Engine.Core;
-using Nuvela.Engine.Routines;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Platform.Ads.Admob;
 
@@ -14,8 +10,6 @@ namespace Nuvela.Game.Ads.Admob;
 public sealed class AdmobReward : AdmobRewardedUnit<RewardedAd>
 {
     public const float EarnRewardWaitSeconds = 0.25f;
-
-    private RoutineHandle? _waitEarnReward;
 
     public AdmobReward(AdsType adsType, MobileAds sdk, StoreId store = TargetStore.StoreId) : base(adsType, sdk, store)
     {
@@ -35,30 +29,7 @@ public sealed class AdmobReward : AdmobRewardedUnit<RewardedAd>
     protected override void OnClosed()
     {
         ScriptLog("OnClosed: " + (_isPlayerEarnReward ? "gained" : "No reward! WAIT!"));
-        StopEarnRewardWait();
-        if (_isPlayerEarnReward)
-        {
-            HandleOnClose();
-            return;
-        }
-        _waitEarnReward = StartRoutine(WaitEarnReward(EarnRewardWaitSeconds, HandleOnClose));
-    }
-
-    private void StopEarnRewardWait()
-    {
-        if (_waitEarnReward == null) return;
-        StopRoutine(_waitEarnReward);
-        _waitEarnReward = null;
-    }
-
-    private IEnumerator WaitEarnReward(float maxTime, Action onEnd)
-    {
-        var start = Time.realtimeSinceStartupAsDouble;
-        while (!_isPlayerEarnReward && Time.realtimeSinceStartupAsDouble - start < maxTime) yield return null;
-        var spent = Time.realtimeSinceStartupAsDouble - start;
-        ScriptLog(string.Format(CultureInfo.InvariantCulture, "Spend time: {0}", spent));
-        onEnd();
-        _waitEarnReward = null;
+        ResolveRewardOnClose(() => _isPlayerEarnReward, EarnRewardWaitSeconds, HandleOnClose);
     }
 
     private void HandleOnClose()

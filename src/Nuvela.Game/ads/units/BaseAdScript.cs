@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Routines;
@@ -27,6 +28,9 @@ public abstract class BaseAdScript : BaseLogScript
     /// <summary>The pending delayed reload; empty when none is pending.</summary>
     protected RoutineHandle? _waitForStartLoadRoutine;
 
+    /// <summary>The late-reward wait of a rewarded unit; empty when none runs.</summary>
+    private RoutineHandle? _waitEarnReward;
+
     public abstract void Init(GlobalRoutinePlayer routinePlayer, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig);
 
     public abstract bool IsReadyToShow();
@@ -39,6 +43,15 @@ public abstract class BaseAdScript : BaseLogScript
     public int OffMainThreadCalls => Volatile.Read(ref _offMainThread);
 
     public bool IsReloadPending => _waitForStartLoadRoutine is { IsDone: false };
+
+    /// <summary>The steps every unit's Init starts with: its log name, the "Init" line, the routine player and the executor.</summary>
+    protected void StartUnit(string scriptName, GlobalRoutinePlayer player, IMainThreadExecutor executor)
+    {
+        ScriptName = scriptName;
+        ScriptLog("Init");
+        SetRoutinePlayer(player);
+        SetMaintThreadExecutor(executor);
+    }
 
     public void SetRoutinePlayer(GlobalRoutinePlayer player)
     {
@@ -62,6 +75,47 @@ public abstract class BaseAdScript : BaseLogScript
     {
         yield return new WaitForSecondsRealtime(seconds);
         action?.Invoke();
+    }
+
+    /// <summary>
+    /// The close of a rewarded ad: reports at once when the reward is known, else after waiting
+    /// up to <paramref name="maxTime"/> seconds of real time for it (<see cref="WaitEarnReward"/>).
+    /// A wait of an earlier close is stopped first.
+    /// </summary>
+    protected void ResolveRewardOnClose(Func<bool> isEarned, float maxTime, Action handleOnClose)
+    {
+        StopEarnRewardWait();
+        if (isEarned())
+        {
+            handleOnClose();
+            return;
+        }
+        _waitEarnReward = StartRoutine(WaitEarnReward(isEarned, maxTime, () =>
+        {
+            _waitEarnReward = null;
+            handleOnClose();
+        }));
+    }
+
+    protected void StopEarnRewardWait()
+    {
+        if (_waitEarnReward == null) return;
+        StopRoutine(_waitEarnReward);
+        _waitEarnReward = null;
+    }
+
+    /// <summary>
+    /// Waits for a reward notice that may come after the close: checks once a frame until
+    /// <paramref name="isEarned"/> holds or <paramref name="maxTime"/> seconds of real time have
+    /// passed, logs the time spent, then runs <paramref name="onEnd"/>.
+    /// </summary>
+    protected IEnumerator WaitEarnReward(Func<bool> isEarned, float maxTime, Action onEnd)
+    {
+        var start = Time.realtimeSinceStartupAsDouble;
+        while (!isEarned() && Time.realtimeSinceStartupAsDouble - start < maxTime) yield return null;
+        var spent = Time.realtimeSinceStartupAsDouble - start;
+        ScriptLog(string.Format(CultureInfo.InvariantCulture, "Spend time: {0}", spent));
+        onEnd();
     }
 
     /// <summary>Callable from any thread: the action runs on the main thread at the next frame.</summary>

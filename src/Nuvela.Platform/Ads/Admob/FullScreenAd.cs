@@ -5,7 +5,7 @@ namespace Nuvela.Platform.Ads.Admob;
 /// expires, the test card it puts up, and its events, which come on the SDK's thread. After
 /// <see cref="Destroy"/> it raises nothing.
 /// </summary>
-public abstract class FullScreenAd
+public abstract class FullScreenAd : IAdSimShowListener
 {
     private readonly MobileAds _sdk;
     private readonly AdSimCursor _cursor;
@@ -54,34 +54,19 @@ public abstract class FullScreenAd
         }
         _shown = true;
         _onEarned = onEarned;
-        var (outcome, reward) = _cursor.NextShow();
-        if (outcome.Result == AdSimShowResult.Fail)
-        {
-            var error = outcome.Code >= 0 ? new AdError(outcome.Code, outcome.Message) : new AdError(0, "The ad failed to show.");
-            sim.Scheduler.After(latency, () => RaiseFailed(error));
-            return;
-        }
-        var rewarded = onEarned != null;
-        sim.Presenter.Show(new TestAdCard
-        {
-            Network = MobileAds.Style,
-            Kind = Kind,
-            UnitId = AdUnitId,
-            Duration = _cursor.Profile.Duration,
-            OnWatched = () =>
-            {
-                if (rewarded && reward.When == AdSimRewardWhen.BeforeClose) sim.Scheduler.After(latency, RaiseEarned);
-            },
-            OnClosed = watched =>
-            {
-                if (outcome.Result == AdSimShowResult.Close) sim.Scheduler.After(latency, RaiseClosed);
-                if (rewarded && watched && reward.When == AdSimRewardWhen.AfterClose) sim.Scheduler.After(reward.Delay, RaiseEarned);
-            },
-        });
-        sim.Scheduler.After(latency, RaiseOpened);
-        if (_cursor.Profile.Paid is { } paid)
-            sim.Scheduler.After(latency, () => RaisePaid(new AdValue(paid.ValueMicros, paid.Currency, AdValuePrecision.Estimated)));
+        AdSimShows.Play(sim, _cursor, MobileAds.Style, Kind, AdUnitId, onEarned != null, this);
     }
+
+    void IAdSimShowListener.RaiseOpened() => RaiseOpened();
+
+    void IAdSimShowListener.RaiseClosed() => RaiseClosed();
+
+    void IAdSimShowListener.RaiseEarned() => RaiseEarned();
+
+    void IAdSimShowListener.RaiseShowFailed(AdSimShowOutcome outcome) =>
+        RaiseFailed(outcome.Code >= 0 ? new AdError(outcome.Code, outcome.Message) : new AdError(0, "The ad failed to show."));
+
+    void IAdSimShowListener.RaisePaid(AdSimPaid paid) => RaisePaid(new AdValue(paid.ValueMicros, paid.Currency, AdValuePrecision.Estimated));
 
     // The SDK's thread raises these; tests raise them from any thread.
     internal void RaiseOpened()
