@@ -4,6 +4,7 @@ using Nuvela.Engine.Audio;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
+using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Consent;
 using Nuvela.Game.Social;
 using Nuvela.Platform.Localization;
@@ -144,6 +145,8 @@ public static class SocialUi
         var bg = UiFactory.Panel(root, "Toast", ToastBackground, UiStyle.CornerRadius * 2f, shadow: false);
         bg.raycastTarget = false;
         UiFactory.Place(bg.rectTransform, new Vector2(0.5f, 1f), new Vector2(ToastWidth, ToastHeight), new Vector2(0f, -ToastTop), new Vector2(0.5f, 1f));
+        // Below a banner across the top, as the top controls are.
+        bg.gameObject.AddComponent<UiSaveAreaAnchor>().align = Align.Top;
         var group = bg.gameObject.AddComponent<CanvasGroup>();
         var label = UiFactory.Label(bg.transform, "", UiStyle.FontSmall, UiStyle.TextOnAccent);
         UiFactory.Stretch(label.rectTransform, 32f);
