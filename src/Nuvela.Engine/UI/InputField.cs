@@ -10,6 +10,8 @@ namespace Nuvela.Engine.UI;
 /// from the input layer go in at the caret; Backspace, Delete, Left, Right, Home and End edit
 /// and move (held keys repeat); Enter ends the edit, Escape ends it and restores the text it
 /// had when focused; a tap elsewhere ends it too. <see cref="characterLimit"/> caps the length.
+/// The text and the caret index stay in logical order; the caret is drawn where the text shows
+/// it (right-to-left text is shown prepared), and Left and Right move it on screen.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
 {
@@ -23,9 +25,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private string _original = "";
     private Image? _caretImage;
     private float _blinkStart;
-    private float _caretX = -1f;
-    private string? _caretXText;
-    private int _caretXAt = -1;
     private KeyCode _repeatKey;
     private float _repeatAt;
 
@@ -154,7 +153,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         var bestDist = float.MaxValue;
         for (var i = 0; i <= _text.Length; i++)
         {
-            var d = MathF.Abs(textComponent.MeasurePrefix(_text, i) - x);
+            if (!textComponent.IsCaretStop(i)) continue;
+            var d = MathF.Abs(textComponent.CaretOffset(i) - x);
             if (d < bestDist)
             {
                 bestDist = d;
@@ -162,6 +162,28 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             }
         }
         caretPosition = best;
+    }
+
+    /// <summary>The caret stop nearest the caret on screen towards the left (-1) or the right (+1); the caret itself when none.</summary>
+    private int MoveOnScreen(int direction)
+    {
+        if (textComponent == null) return _caret;
+        var from = textComponent.CaretOffset(_caret);
+        var best = _caret;
+        var bestDist = float.MaxValue;
+        for (var i = 0; i <= _text.Length; i++)
+        {
+            if (i == _caret || !textComponent.IsCaretStop(i)) continue;
+            var d = (textComponent.CaretOffset(i) - from) * direction;
+            // Two stops on one spot (where runs of both directions meet): the logical neighbour goes first.
+            if (d < 0f || (d < 0.01f && Math.Abs(i - _caret) > 1)) continue;
+            if (d < bestDist || (d == bestDist && Math.Abs(i - _caret) < Math.Abs(best - _caret)))
+            {
+                bestDist = d;
+                best = i;
+            }
+        }
+        return best;
     }
 
     // ---- editing ----
@@ -203,8 +225,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             var n = _caret + 1 < _text.Length && char.IsSurrogatePair(_text[_caret], _text[_caret + 1]) ? 2 : 1;
             Edit(_text.Remove(_caret, n));
         }
-        if (Repeats(state, KeyCode.Left) && _caret > 0) caretPosition = _caret - (_caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) ? 2 : 1);
-        if (Repeats(state, KeyCode.Right) && _caret < _text.Length) caretPosition = _caret + (char.IsHighSurrogate(_text[_caret]) && _caret + 1 < _text.Length ? 2 : 1);
+        if (Repeats(state, KeyCode.Left)) caretPosition = MoveOnScreen(-1);
+        if (Repeats(state, KeyCode.Right)) caretPosition = MoveOnScreen(1);
         if (state.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (state.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
     }
@@ -261,7 +283,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (textComponent == null) return 0f;
         var lines = textComponent.Lines;
         var w = lines.Count > 0 ? lines[0].Width : 0f;
-        return (width - w) * UiMath.HorizontalFraction(textComponent.alignment);
+        return (width - w) * UiMath.HorizontalFraction(textComponent.shownAlignment);
     }
 
     private void UpdateCaret()
@@ -281,12 +303,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (_caretImage.gameObject.activeSelf != show) _caretImage.gameObject.SetActive(show);
         if (!show) return;
 
-        if (!ReferenceEquals(_caretXText, _text) || _caretXAt != _caret)
-        {
-            _caretX = textComponent.MeasurePrefix(_text, _caret);
-            _caretXText = _text;
-            _caretXAt = _caret;
-        }
+        var caretX = textComponent.CaretOffset(_caret);
         var trt = textComponent.rectTransform;
         var r = trt.rect;
         var size = textComponent.shownFontSize;
@@ -294,14 +311,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         var top = r.YMax - (r.Height - lineH) * UiMath.VerticalFractionFromTop(textComponent.alignment);
         var rt = _caretImage.rectTransform;
         rt.sizeDelta = new Vector2(caretWidth, size * 1.15f);
-        rt.anchoredPosition = new Vector2(LineStart(r.Width) + _caretX, top - lineH * 0.5f - r.Center.Y);
+        rt.anchoredPosition = new Vector2(LineStart(r.Width) + caretX, top - lineH * 0.5f - r.Center.Y);
 
-        // Text wider than the field scrolls so the caret stays in view (left-aligned fields).
-        if (UiMath.HorizontalFraction(textComponent.alignment) == 0f && trt.parent is RectTransform area)
+        // Text wider than the field scrolls so the caret stays in view (fields aligned to a side).
+        if (UiMath.HorizontalFraction(textComponent.shownAlignment) != 0.5f && trt.parent is RectTransform area)
         {
-            var shift = MathF.Max(0f, _caretX + caretWidth - area.rect.Width);
+            var room = area.rect.Width;
+            var at = LineStart(r.Width) + caretX;
+            var fits = textComponent.Lines.Count == 0 || textComponent.Lines[0].Width + caretWidth <= room;
+            var shift = fits ? 0f : at + caretWidth > room ? room - caretWidth - at : at < 0f ? -at : 0f;
             var ap = trt.anchoredPosition;
-            if (ap.X != -shift) trt.anchoredPosition = new Vector2(-shift, ap.Y);
+            if (ap.X != shift) trt.anchoredPosition = new Vector2(shift, ap.Y);
         }
     }
 
@@ -310,7 +330,5 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         base.ResetEngineState();
         _focused = false;
         _ending = false;
-        _caretXText = null;
-        _caretXAt = -1;
     }
 }
