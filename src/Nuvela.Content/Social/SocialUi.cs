@@ -50,6 +50,7 @@ public static class SocialUi
         Localize(title, TermKeys.ScreenshotTitle, loc);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontBody, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(780f, 150f), 260f);
 
         var buttons = UiFactory.Row(window.transform, "Buttons", UiStyle.Spacing);
@@ -155,6 +156,7 @@ public static class SocialUi
         TopCentre(title.rectTransform, new Vector2(900f, 70f), 40f);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(900f, 130f), 130f);
 
         var buttons = new Button[3];
@@ -209,6 +211,7 @@ public static class SocialUi
         Localize(title, TermKeys.RateTitle, loc);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontBody, UiStyle.TextMuted, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(760f, 110f), 170f);
         Localize(message, TermKeys.RateMessage, loc);
 
@@ -282,7 +285,13 @@ public static class SocialUi
 
         var privacyRow = Row(parent, "PrivacyPolicyRow", services.Icon("ui/icon_eye_off"), TermKeys.PrivacyPolicy, loc, out _, withSwitch: false);
         var arrow = services.Icon("ui/icon_arrow_right");
-        if (arrow != null) UiFactory.Size(UiFactory.Picture(privacyRow.transform, arrow, UiStyle.TextMuted, "Arrow"), 48f, 48f);
+        if (arrow != null)
+        {
+            var chevron = UiFactory.Picture(privacyRow.transform, arrow, UiStyle.TextMuted, "Arrow");
+            // It points where the row reads on to: left in a right-to-left layout.
+            chevron.flipInRightToLeft = true;
+            UiFactory.Size(chevron, 48f, 48f);
+        }
         var privacy = privacyRow.gameObject.AddComponent<PrivacyPolicy>();
         privacyRow.onClick += () => privacy.OpenPrivacyPolicyURL();
 

@@ -28,6 +28,7 @@ public sealed class Text : Graphic
     private bool _cWrap, _cBestFit;
     private float _shownSize;
     private float _maxLineWidth;
+    private bool _brokeWord;
     private string? _pText;
     private Font? _pFont;
     private float _pSize = -1f;
@@ -55,6 +56,12 @@ public sealed class Text : Graphic
     /// <summary>In a right-to-left layout, left and right alignment swap (the text starts at the right).</summary>
     public bool mirrorInRightToLeft = true;
 
+    /// <summary>
+    /// In a right-to-left layout a centred text that wraps onto several lines is set to the right,
+    /// as a right-to-left paragraph is (a dialog's message); one line stays centred.
+    /// </summary>
+    public bool startAlignWrappedInRightToLeft;
+
     public string text
     {
         get => _text;
@@ -76,7 +83,15 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The alignment drawn: <see cref="alignment"/>, mirrored in a right-to-left layout.</summary>
-    public TextAnchor shownAlignment => _rightToLeft && mirrorInRightToLeft ? UiMath.MirrorHorizontally(alignment) : alignment;
+    public TextAnchor shownAlignment
+    {
+        get
+        {
+            if (!_rightToLeft) return alignment;
+            if (startAlignWrappedInRightToLeft && UiMath.HorizontalFraction(alignment) == 0.5f && _lines.Count > 1) return alignment + 1;
+            return mirrorInRightToLeft ? UiMath.MirrorHorizontally(alignment) : alignment;
+        }
+    }
 
     /// <summary>Width of the text on one line per paragraph (no wrapping), in canvas units.</summary>
     public float preferredWidth
@@ -109,6 +124,19 @@ public sealed class Text : Graphic
     {
         EnsureLayout(width, rectTransform.rect.Height);
         return _lines.Count * _shownSize * LineHeightFactor * lineSpacing;
+    }
+
+    /// <summary>How many lines the text takes in its rectangle.</summary>
+    public int lineCount => Lines.Count;
+
+    /// <summary>The width of the widest line as drawn (after best fit), in canvas units.</summary>
+    public float shownWidth
+    {
+        get
+        {
+            var lines = Lines;
+            return lines.Count == 0 ? 0f : _maxLineWidth;
+        }
     }
 
     /// <summary>The lines as last laid out for the current rectangle.</summary>
@@ -215,13 +243,15 @@ public sealed class Text : Graphic
         _shownSize = size;
     }
 
+    // A smaller size is tried before a word is broken between its letters.
     private bool Fits(float size, float width, float height) =>
-        _lines.Count * size * LineHeightFactor * lineSpacing <= height + 0.01f && _maxLineWidth <= width + 0.01f;
+        _lines.Count * size * LineHeightFactor * lineSpacing <= height + 0.01f && _maxLineWidth <= width + 0.01f && !_brokeWord;
 
     private void Layout(Font f, float size, float width)
     {
         _lines.Clear();
         _maxLineWidth = 0f;
+        _brokeWord = false;
         var t = _text;
         var wrapAt = wrap && width > 0f && !float.IsInfinity(width) ? width : float.PositiveInfinity;
         var start = 0;
@@ -263,6 +293,7 @@ public sealed class Text : Graphic
             if (cut < 0)
             {
                 // One word longer than the line: break it between characters (never before a mark).
+                _brokeWord = true;
                 var n = 1;
                 while (start + n < end)
                 {

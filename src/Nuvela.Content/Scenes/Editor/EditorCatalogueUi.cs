@@ -134,9 +134,10 @@ internal static class EditorCatalogueUi
         UiFactory.Stretch(icon.rectTransform, 30f, 30f, 24f, 86f);
         var label = UiFactory.Label(tile.transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.MiddleCenter, bold: true, name: "Label");
         UiFactory.Stretch(label.rectTransform, 12f, 12f, GroupCell.Y - 84f, 14f);
-        label.wrap = false;
+        // A long name goes onto two lines before it shrinks.
+        label.wrap = true;
         label.bestFit = true;
-        label.minFontSize = 20f;
+        label.minFontSize = ItemEditorPanelBuilder.ReadableFontSize;
         var term = label.gameObject.AddComponent<TermText>();
         term.target = label;
 

@@ -14,19 +14,26 @@ namespace Nuvela.Content.Scenes.Editor;
 /// Yes) and the two palette layouts below it. Colour rows: hue over a rainbow track, saturation
 /// over a white-to-hue track, brightness over a dark-to-light one. Sliders run nearly the full
 /// width with their label at the left; a side switch column (left / both / right) stands left of
-/// its sliders only for the kinds that have one. Canvas units of the 1080x1920 reference.
+/// its sliders only for the kinds that have one. In a right-to-left layout the rows mirror: the
+/// labels stand at the right of their tracks (the tracks still run left to right). The tool
+/// buttons carry their icon over their label, so three of them fit the row with the longest
+/// label of every language readable. Canvas units of the 1080x1920 reference.
 /// </summary>
 public static class ItemEditorPanelBuilder
 {
     public const float Padding = 28f;
     public const float ToolbarHeight = 112f;
     public const float RowHeight = 80f;
-    public const float LabelWidth = 150f;
+    public const float LabelWidth = 190f;
     public const float SideColumnWidth = 120f;
     public const float SideButtonHeight = 76f;
     public const float ColorTrackHeight = 36f;
     public const float SwatchSize = 96f;
     public const float Gap = 16f;
+    public const float ToolWidth = 208f;
+
+    /// <summary>The smallest a label may shrink to: 11 pixels in the 540x960 window.</summary>
+    public const float ReadableFontSize = 22f;
 
     // The sheet reaches well below the screen's edge: only its top corners show, also while the editor UI is raised.
     private const float HiddenBottom = 200f;
@@ -122,25 +129,30 @@ public static class ItemEditorPanelBuilder
         else editor.ResetAndOffPanel();
     }
 
+    // The icon over the label: a label beside its icon had a third of the room and shrank out of sight.
     private static Button ToolButton(Transform parent, string term, LocalizationManager loc, Sprite? icon, Action onClick, string name)
     {
         var b = UiFactory.Button(parent, "", onClick, ButtonStyle.Secondary, icon, name);
+        var row = b.GetComponent<HorizontalLayoutGroup>();
+        if (row != null) row.enabled = false;
+        var column = b.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.padding = new RectOffset(10f, 10f, 8f, 6f);
+        column.spacing = 2f;
+        column.childAlignment = TextAnchor.MiddleCenter;
+        column.childControlWidth = true;
+        column.childControlHeight = true;
+        var img = b.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+        if (img != null) UiFactory.Size(img, -1f, 40f);
         var label = b.transform.Find("Label")?.gameObject.GetComponent<Text>();
         if (label != null)
         {
             label.fontSize = UiStyle.FontSmall;
-            label.minFontSize = 20f;
+            label.minFontSize = ReadableFontSize;
+            UiFactory.Size(label, -1f, 38f);
             EditorUiParts.Localize(label, term, loc);
         }
-        var img = b.transform.Find("Icon")?.gameObject.GetComponent<Image>();
-        if (img != null) UiFactory.Size(img, 48f, 48f);
-        var row = b.GetComponent<HorizontalLayoutGroup>();
-        if (row != null)
-        {
-            row.padding = new RectOffset(18f, 18f, 8f, 8f);
-            row.spacing = 10f;
-        }
-        UiFactory.Size(b, 200f, 96f);
+        // Three fill the row between No and the swatch; a narrower row squeezes them alike.
+        UiFactory.Size(b, ToolWidth, 96f).minWidth = 0f;
         return b;
     }
 
@@ -377,7 +389,11 @@ public static class ItemEditorPanelBuilder
         var background = (RectTransform)s.transform.GetChild(0);
         var fillArea = (RectTransform)s.transform.Find("Fill Area")!;
         var handleArea = (RectTransform)s.transform.Find("Handle Slide Area")!;
-        foreach (var rt in new[] { background, fillArea, handleArea }) rt.offsetMin += new Vector2(shift, 0f);
+        foreach (var rt in new[] { background, fillArea, handleArea })
+        {
+            rt.offsetMin += new Vector2(shift, 0f);
+            rt.mirrorInRightToLeft = true;
+        }
 
         if (colorTrack)
         {
@@ -395,17 +411,19 @@ public static class ItemEditorPanelBuilder
         var label = UiFactory.Label(s.transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.MiddleLeft);
         label.wrap = false;
         label.bestFit = true;
-        label.minFontSize = 20f;
+        label.minFontSize = ReadableFontSize;
         UiFactory.Stretch(label.rectTransform);
         label.rectTransform.anchorMax = new Vector2(0f, 1f);
         label.rectTransform.sizeDelta = new Vector2(LabelWidth, 0f);
         label.rectTransform.anchoredPosition = new Vector2(LabelWidth * 0.5f, 0f);
+        label.rectTransform.mirrorInRightToLeft = true;
         EditorUiParts.Localize(label, term, loc);
 
         var hit = UiFactory.Picture(s.transform, null, Color.clear, "Hit", preserveAspect: false);
         hit.raycastTarget = true;
         UiFactory.Stretch(hit.rectTransform);
         hit.rectTransform.offsetMin = new Vector2(shift, 0f);
+        hit.rectTransform.mirrorInRightToLeft = true;
         return s;
     }
 
