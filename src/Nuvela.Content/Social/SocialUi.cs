@@ -70,6 +70,7 @@ public static class SocialUi
         busyImage.fillMethod = FillMethod.Radial360;
         busyImage.fillAmount = 0.7f;
         UiFactory.Place(busyImage.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(202f, 66f), new Vector2(0.5f, 0f));
+        busyImage.rectTransform.mirrorInRightToLeft = true; // the share button's half of the row
         var busy = busyImage.gameObject.AddComponent<BusySpinner>();
         busyImage.gameObject.SetActive(false);
 
