@@ -13,8 +13,8 @@ public sealed class EditorSmokeTests : IDisposable
     // The eyes' palette: colour and transform rows; the side buttons stand left of the colour rows.
     private static readonly (int X, int Y) EyesNo = (42, 622);
     private static readonly (int X, int Y) EyesRightSideOnly = (43, 757);
-    private static readonly (int X, int Y) EyesHueStart = (179, 677), EyesHueEnd = (340, 677);
-    private static readonly (int X, int Y) EyesSaturationStart = (179, 717), EyesSaturationEnd = (450, 717);
+    private static readonly (int X, int Y) EyesHueStart = (199, 677), EyesHueEnd = (350, 677);
+    private static readonly (int X, int Y) EyesSaturationStart = (199, 717), EyesSaturationEnd = (454, 717);
 
     // The lips' palette has no side buttons and one more tool, so its rows sit 40 pixels lower.
     private static readonly (int X, int Y) LipsYes = (497, 662);
