@@ -150,7 +150,11 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Width of the first <paramref name="count"/> characters of a line, in canvas units.</summary>
+    /// <summary>
+    /// Width of the first <paramref name="count"/> characters of a string as drawn, in canvas
+    /// units. For a caret in the text itself use <see cref="CaretOffset"/>, which knows where
+    /// right-to-left letters are shown.
+    /// </summary>
     public float MeasurePrefix(string line, int count)
     {
         if (count <= 0 || line.Length == 0) return 0f;
