@@ -17,6 +17,7 @@ internal sealed record AppOptions
     public string? Scene { get; init; }
     public string? InputScript { get; init; }
     public string? CatalogueSheet { get; init; }
+    public string? CatalogueDocs { get; init; }
     public int? Seed { get; init; }
     public bool Help { get; init; }
 
@@ -61,7 +62,9 @@ internal sealed record AppOptions
                 case "--input":
                 case "--seed":
                 case "--catalogue-sheet":
+                case "--catalogue-docs":
                 case "--config-host":
+                case "--ads-sim":
                 case "--host":
                 case "--host-page":
                 case "--host-lang":
@@ -117,6 +120,9 @@ internal sealed record AppOptions
                 case "--catalogue-sheet":
                     options = options with { CatalogueSheet = value };
                     break;
+                case "--catalogue-docs":
+                    options = options with { CatalogueDocs = value };
+                    break;
                 case "--config-host":
                     if (!IsHttpAddress(value))
                     {
@@ -124,6 +130,9 @@ internal sealed record AppOptions
                         return false;
                     }
                     options = options with { Run = options.Run with { ConfigHost = value } };
+                    break;
+                case "--ads-sim":
+                    options = options with { Run = options.Run with { AdsSim = value } };
                     break;
                 case "--host":
                     if (!HostModes.TryGetValue(value, out var host))
@@ -206,9 +215,12 @@ internal sealed record AppOptions
         sb.AppendLine("  --seed N              seed the game's random draws; --frames and --input runs use " + DefaultSeed);
         sb.AppendLine("                        unless given, other runs a fresh seed (logged)");
         sb.AppendLine("  --catalogue-sheet FILE  render every catalogue item on the face to one PNG, no window");
+        sb.AppendLine("  --catalogue-docs DIR  write the catalogue's counts (catalogue.md) and twelve faces (faces.png) to DIR");
         sb.AppendLine("  --dev                 development build: the B key toggles banners");
         sb.AppendLine("  --config-host URL     configuration host the ad priority file is downloaded from");
         sb.AppendLine("                        (default: none, the stored or packaged priorities apply)");
+        sb.AppendLine("  --ads-sim FILE        ad simulation profile the simulated networks play (see assets/ads-sim;");
+        sb.AppendLine("                        default: ads-sim.json in the data directory, else offline)");
         sb.AppendLine("  --host phone|web      phone (default): ads from the ad networks; web: the game runs");
         sb.AppendLine("                        as inside a web-game host page, which serves ads and language");
         sb.AppendLine("  --host-page ADDRESS   with --host web: an outside host page at tcp:127.0.0.1:PORT or");

@@ -14,5 +14,5 @@ if (options.Help)
     Console.Out.Write(AppOptions.HelpText(scenes));
     return 0;
 }
-if (options.CatalogueSheet != null) return CatalogueSheet.Run(options);
+if (options.CatalogueSheet != null || options.CatalogueDocs != null) return CatalogueSheet.Run(options);
 return new AppRunner(options, scenes).Run();

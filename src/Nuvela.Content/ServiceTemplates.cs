@@ -1,3 +1,4 @@
+using Nuvela.Content.CrossPromo;
 using Nuvela.Engine.Core;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Ads.CrossPromo;
@@ -13,6 +14,7 @@ public static class ServiceTemplates
         var t = SceneObject.CreateTemplate("AdsService");
         var view = t.AddComponent<CrossPromoAdsView>();
         t.AddComponent<AdsService>().crossPromoAdsView = view;
+        CrossPromoWindows.Build(t, view);
         return t;
     }
 

@@ -165,15 +165,38 @@ public static class DollTemplateBuilder
 
         var lipsRoot = Node(head, N.LipsRoot, DollLayout.LipsRoot);
         var lipsKiss = Node(lipsRoot, N.LipsKiss, Vector3.Zero);
-        var lipsPos = Node(lipsKiss, N.LipsPos, new Vector3(0f, DollLayout.LipsOffset, 0f));
-        Place(lipsPos, "P_Lips", Slot.Lips, PlaceForItem.PartItem.None, Vector3.Zero);
+        // The expressions hide the worn mouth (lipsShown's scale) and show their own beside it.
+        var lipsShown = Node(lipsKiss, N.LipsShown, Vector3.Zero);
+        var lipsPos = Node(lipsShown, N.LipsPos, new Vector3(0f, DollLayout.LipsOffset, 0f));
+        var lipsPlace = Place(lipsPos, "P_Lips", Slot.Lips, PlaceForItem.PartItem.None, Vector3.Zero);
         Place(lipsPos, "P_InMouth", Slot.InMouth, PlaceForItem.PartItem.None, Vector3.Zero);
         var mouthShadow = RigSprite(lipsPos, N.EyeShadowMouth, "eyelids/mouth_shadow", DollSorting.MouthShadow, false);
         RigFollow(mouthShadow, 0.9f);
         doll.eyeShadowMouth = mouthShadow;
+        BuildMoodMouths(lipsKiss, lipsPos, lipsPlace);
 
         var glasses = Place(head, "P_Glasses", Slot.Glasses, PlaceForItem.PartItem.None, DollLayout.Glasses);
         glasses.AddComponent<SortingGroup>().sortingOrder = DollSorting.GlassesGroup;
+    }
+
+    /// <summary>The expressions' mouths: hidden until a clip shows them, at the worn mouth's height, in its colour.</summary>
+    private static void BuildMoodMouths(SceneObject lipsKiss, SceneObject lipsPos, SceneObject lipsPlace)
+    {
+        var mood = Node(lipsKiss, N.MoodMouth, lipsPos.transform.localPosition);
+        var tinted = new List<SpriteRenderer>();
+        foreach (var (name, key) in new[] { (N.MoodHappy, "eyelids/mouth_happy"), (N.MoodSad, "eyelids/mouth_sad") })
+        {
+            var face = Node(mood, name, Vector3.Zero);
+            var fill = RigSprite(face, name + "Fill", key, DollSorting.Lips, false);
+            RigFollow(fill, 0.9f);
+            tinted.Add(fill.GetComponent<SpriteRenderer>()!);
+            if (DollArt.Has(key + "_hl")) RigFollow(RigSprite(face, name + "Teeth", key + "_hl", DollSorting.LipsHighlight, true), 0.9f);
+            face.SetActive(false);
+        }
+        var follower = mood.AddComponent<MoodMouth>();
+        follower.follow = lipsPos.transform;
+        follower.lipsPlace = lipsPlace.transform;
+        follower.tinted = [.. tinted];
     }
 
     private static void BuildEar(SceneObject ears, string side, Vector3 root, PlaceForItem.PartItem part, Vector3 hang)

@@ -18,6 +18,10 @@ namespace Nuvela.Content.Social;
 public static class SocialUi
 {
     public static readonly Color StarGold = Color.FromHex("#FFC23D");
+
+    /// <summary>An empty star: a violet-grey outline round a pale inside, plain on the white window.</summary>
+    public static readonly Color StarEmptyOutline = Color.FromHex("#A99BC8");
+    public static readonly Color StarEmptyInside = Color.FromHex("#F3F0FA");
     public static readonly Color ToastBackground = new(0.18f, 0.16f, 0.25f, 0.95f);
 
     private const float StarSize = 130f;
@@ -41,7 +45,7 @@ public static class SocialUi
         var screen = UiFactory.Stretch(UiFactory.Rect("PopupScreenshot", root));
         screen.gameObject.AddComponent<Image>().color = UiStyle.Scrim;
         var window = UiFactory.Panel(screen, "Window", radius: UiStyle.CornerRadius * 1.5f);
-        UiFactory.Place(window.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 600f));
+        UiFactory.Place(window.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 720f));
 
         var icon = UiFactory.Picture(window.transform, services.Icon("ui/icon_camera") ?? UiSprites.Circle, UiStyle.Accent, "Icon");
         TopCentre(icon.rectTransform, new Vector2(110f, 110f), 40f);
@@ -51,7 +55,15 @@ public static class SocialUi
         var message = UiFactory.Label(window.transform, "", UiStyle.FontBody, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         message.wrap = true;
         message.startAlignWrappedInRightToLeft = true;
-        TopCentre(message.rectTransform, new Vector2(780f, 150f), 260f);
+        TopCentre(message.rectTransform, new Vector2(780f, 130f), 260f);
+        // Where the picture is, under the message: a long path wraps.
+        var path = UiFactory.Label(window.transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.UpperCenter, name: "Path");
+        path.wrap = true;
+        path.bestFit = true;
+        path.minFontSize = 22f;
+        TopCentre(path.rectTransform, new Vector2(800f, 110f), 400f);
+        path.gameObject.SetActive(false);
+        popup.pathText = path;
 
         var buttons = UiFactory.Row(window.transform, "Buttons", UiStyle.Spacing);
         buttons.childForceExpandWidth = true;
@@ -123,11 +135,16 @@ public static class SocialUi
         return maker;
     }
 
+    /// <summary>The toast's place: along the top edge, between the eye toggle and the camera button.</summary>
+    public const float ToastWidth = 740f, ToastHeight = 150f, ToastTop = 24f;
+
+    // At the top, over the hair: below it a message covered the settings rows and the catalogue,
+    // which the player is using when a link is copied or a path is.
     private static Toast BuildToast(Transform root)
     {
         var bg = UiFactory.Panel(root, "Toast", ToastBackground, UiStyle.CornerRadius * 2f, shadow: false);
         bg.raycastTarget = false;
-        UiFactory.Place(bg.rectTransform, new Vector2(0.5f, 0.16f), new Vector2(940f, 140f));
+        UiFactory.Place(bg.rectTransform, new Vector2(0.5f, 1f), new Vector2(ToastWidth, ToastHeight), new Vector2(0f, -ToastTop), new Vector2(0.5f, 1f));
         var group = bg.gameObject.AddComponent<CanvasGroup>();
         var label = UiFactory.Label(bg.transform, "", UiStyle.FontSmall, UiStyle.TextOnAccent);
         UiFactory.Stretch(label.rectTransform, 32f);
@@ -225,9 +242,11 @@ public static class SocialUi
         {
             var value = i + 1;
             var offset = new Vector2((i - 2) * (StarSize + StarGap), -330f - StarSize / 2f);
-            var slot = UiFactory.Picture(buttonsRoot, UiSprites.Star, UiStyle.Track, "StarButton" + value);
+            var slot = UiFactory.Picture(buttonsRoot, UiSprites.Star, StarEmptyOutline, "StarButton" + value);
             slot.raycastTarget = true;
             UiFactory.Place(slot.rectTransform, new Vector2(0.5f, 1f), new Vector2(StarSize, StarSize), offset, new Vector2(0.5f, 0.5f));
+            var inside = UiFactory.Picture(slot.transform, UiSprites.Star, StarEmptyInside, "Inside");
+            UiFactory.Place(inside.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(StarSize * 0.72f, StarSize * 0.72f), new Vector2(0f, -StarSize * 0.03f));
             var button = slot.gameObject.AddComponent<Button>();
             button.targetGraphic = slot;
             button.pressedScale = 0.9f;
@@ -238,6 +257,12 @@ public static class SocialUi
             stars[i].gameObject.SetActive(false);
         }
 
+        // Until a star is picked the confirm button is hidden; a dimmed one stands in its place, so
+        // the window's lower half says what comes next. The real one, drawn later, covers it.
+        var waiting = UiFactory.Button(buttonsRoot, "", null, ButtonStyle.Primary, name: "OkWaiting");
+        UiFactory.Place(waiting.rectTransform, new Vector2(0.5f, 0f), new Vector2(420f, UiStyle.ButtonHeight), new Vector2(0f, 64f), new Vector2(0.5f, 0f));
+        LocalizeLabel(waiting, TermKeys.RateOk, loc);
+        waiting.interactable = false;
         var ok = UiFactory.Button(buttonsRoot, "", dialog.OnClick_Ok, ButtonStyle.Primary, name: "Ok");
         UiFactory.Place(ok.rectTransform, new Vector2(0.5f, 0f), new Vector2(420f, UiStyle.ButtonHeight), new Vector2(0f, 64f), new Vector2(0.5f, 0f));
         LocalizeLabel(ok, TermKeys.RateOk, loc);

@@ -21,5 +21,7 @@ public enum KeyCode
     B,
     C,
     V,
+    Y,
+    Z,
     F12,
 }

@@ -12,6 +12,8 @@ namespace Nuvela.Engine.UI;
 /// had when focused; a tap elsewhere ends it too. <see cref="characterLimit"/> caps the length.
 /// The text and the caret index stay in logical order; the caret is drawn where the text shows
 /// it (right-to-left text is shown prepared), and Left and Right move it on screen.
+/// <see cref="SelectAll"/> marks the whole text: typing then replaces it, Backspace or Delete
+/// clears it, and a move of the caret or a tap in the field lets the mark go.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
 {
@@ -27,6 +29,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private float _blinkStart;
     private KeyCode _repeatKey;
     private float _repeatAt;
+    private bool _allSelected;
+    private Image? _selectionImage;
 
     public Text? textComponent;
     public Graphic? placeholder;
@@ -35,6 +39,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public int characterLimit;
 
     public Color caretColor = new(0.18f, 0.16f, 0.23f, 1f);
+
+    /// <summary>The mark over a selected text; see-through, since it is drawn over the letters.</summary>
+    public Color selectionColor = new(0.55f, 0.42f, 0.95f, 0.32f);
     public float caretWidth = 4f;
     public float caretBlinkRate = 0.53f;
 
@@ -57,6 +64,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public bool isFocused => _focused;
 
+    /// <summary>The whole text is marked: what is typed next replaces it.</summary>
+    public bool allSelected => _allSelected;
+
+    /// <summary>Marks the whole text (when there is any) and puts the caret at its end.</summary>
+    public void SelectAll()
+    {
+        _allSelected = _text.Length > 0;
+        _caret = _text.Length;
+        _blinkStart = Now;
+    }
+
     public int caretPosition
     {
         get => _caret;
@@ -74,6 +92,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         value ??= "";
         if (characterLimit > 0 && value.Length > characterLimit) value = value.Substring(0, characterLimit);
         if (value == _text) return;
+        _allSelected = false;
         _text = value;
         _caret = Math.Clamp(_focused ? _text.Length : _caret, 0, _text.Length);
         ShowText();
@@ -99,6 +118,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
         if (!IsInteractable()) return;
         if (!_focused) ActivateInputField();
+        _allSelected = false;
         PlaceCaretAt(eventData.position);
     }
 
@@ -127,6 +147,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         try
         {
             _focused = false;
+            _allSelected = false;
             var es = EventSystem.current;
             if (es != null && es.currentSelectedGameObject == gameObject) es.SetSelectedGameObject(null);
             UpdateCaret();
@@ -162,6 +183,16 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             }
         }
         caretPosition = best;
+    }
+
+    /// <summary>The caret stop furthest to the left (-1) or the right (+1) on screen.</summary>
+    private int EdgeOnScreen(int direction)
+    {
+        if (textComponent == null) return direction < 0 ? 0 : _text.Length;
+        var best = 0;
+        for (var i = 1; i <= _text.Length; i++)
+            if (textComponent.IsCaretStop(i) && (textComponent.CaretOffset(i) - textComponent.CaretOffset(best)) * direction > 0f) best = i;
+        return best;
     }
 
     /// <summary>The caret stop nearest the caret on screen towards the left (-1) or the right (+1); the caret itself when none.</summary>
@@ -213,6 +244,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             DeactivateInputField();
             return;
         }
+        if (_allSelected) HandleSelectedKeys(state);
         if (state.HasTyped) Insert(state.inputString);
         if (Repeats(state, KeyCode.Backspace) && _caret > 0)
         {
@@ -229,6 +261,30 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (Repeats(state, KeyCode.Right)) caretPosition = MoveOnScreen(1);
         if (state.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (state.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
+    }
+
+    // With the whole text marked: typing or an erasing key clears it first; a caret key lets the
+    // mark go (Home at the start and End at the end, Left and Right at that end on screen, as
+    // text fields do).
+    private void HandleSelectedKeys(InputState state)
+    {
+        if (state.HasTyped || state.GetKeyDown(KeyCode.Backspace) || state.GetKeyDown(KeyCode.Delete))
+        {
+            _allSelected = false;
+            _caret = 0;
+            Edit("");
+            return;
+        }
+        if (state.GetKeyDown(KeyCode.Home) || state.GetKeyDown(KeyCode.End))
+        {
+            _allSelected = false;
+            caretPosition = state.GetKeyDown(KeyCode.Home) ? 0 : _text.Length;
+        }
+        else if (state.GetKeyDown(KeyCode.Left) || state.GetKeyDown(KeyCode.Right))
+        {
+            _allSelected = false;
+            caretPosition = EdgeOnScreen(state.GetKeyDown(KeyCode.Left) ? -1 : 1);
+        }
     }
 
     private bool Repeats(InputState state, KeyCode key)
@@ -289,6 +345,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private void UpdateCaret()
     {
         if (textComponent == null) return;
+        UpdateSelectionMark();
         var show = _focused && (Now - _blinkStart) % (2f * caretBlinkRate) < caretBlinkRate;
         if (_caretImage == null)
         {
@@ -325,10 +382,35 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
+    private void UpdateSelectionMark()
+    {
+        var mark = _focused && _allSelected;
+        if (_selectionImage == null)
+        {
+            if (!mark) return;
+            var go = new SceneObject("Selection", textComponent!.transform, rect: true);
+            _selectionImage = go.AddComponent<Image>();
+            _selectionImage.raycastTarget = false;
+            var srt = go.rectTransform!;
+            srt.anchorMin = srt.anchorMax = new Vector2(0f, 0.5f);
+        }
+        if (_selectionImage.gameObject.activeSelf != mark) _selectionImage.gameObject.SetActive(mark);
+        if (!mark) return;
+        _selectionImage.color = selectionColor;
+        var r = textComponent!.rectTransform.rect;
+        var lineH = textComponent.shownFontSize * Text.LineHeightFactor * textComponent.lineSpacing;
+        var top = r.YMax - (r.Height - lineH) * UiMath.VerticalFractionFromTop(textComponent.alignment);
+        var width = textComponent.shownWidth;
+        var rt = _selectionImage.rectTransform;
+        rt.sizeDelta = new Vector2(width, lineH);
+        rt.anchoredPosition = new Vector2(LineStart(r.Width) + width * 0.5f, top - lineH * 0.5f - r.Center.Y);
+    }
+
     internal override void ResetEngineState()
     {
         base.ResetEngineState();
         _focused = false;
         _ending = false;
+        _allSelected = false;
     }
 }

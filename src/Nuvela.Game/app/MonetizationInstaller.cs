@@ -1,6 +1,7 @@
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Injection;
 using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Ads.Units;
 using Nuvela.Game.Web;
 
 namespace Nuvela.Game.App;
@@ -22,6 +23,8 @@ public sealed class MonetizationInstaller
             new AdsSourcesInstaller().Install(sources);
         }
         container.Bind<AdsImplementationFactories>().FromInstance(sources);
+        // The simulated ad networks' world (profile, SDK thread, test-ad overlay), made on first use.
+        container.Bind<AdSimulationProvider>().AsSelf().FromNew().Lazy();
         container.Bind<AppConfigProvider>().AsInterfacesAndSelf().FromNew().NonLazy();
         // The web-host build's page serves the ads instead.
         if (web) container.Bind<YandexAdsService>().AsInterfacesAndSelf().FromNew().NonLazy();

@@ -14,6 +14,9 @@ public sealed record RunSettings
     /// <summary>--config-host URL: the configuration host the remote priority file comes from; overrides the configuration asset.</summary>
     public string? ConfigHost { get; init; }
 
+    /// <summary>--ads-sim FILE: the ad simulation profile the simulated networks play (else the data directory's or the packaged default).</summary>
+    public string? AdsSim { get; init; }
+
     /// <summary>--host web: the web-host build (the page serves ads, language and play status).</summary>
     public HostKind Host { get; init; }
 

@@ -239,9 +239,11 @@ public sealed partial class GameDressUp
         RefreshEquipStateOfItemsPanel();
         ClearContentSize(scrollRectItems);
 
-        var name = group?.name;
-        if (name is GroupChest or GroupHead) PressItemButtonAt(1);
-        else if (name == GroupEyeShines && doll != null) PressItemButtonAt(doll.current_eyes_num);
+        // The head and the chest were opened on their first item as if it were tapped: that put
+        // the first head or skin back on, and Yes or No returned to the groups, so no other item
+        // could ever be chosen. Their items are shown like every group's; a tap on the worn one
+        // opens the editor.
+        if (group?.name == GroupEyeShines && doll != null) PressItemButtonAt(doll.current_eyes_num);
     }
 
     public void SelectBgGroup(int index)
@@ -379,6 +381,8 @@ public sealed partial class GameDressUp
             }
             SoundEffects.instance?.PlayEquip();
             doll.EquipItem(item, true);
+            // The tutorial teaches opening the catalogue and putting something on; done, it ends.
+            if (showedTutor == 0) EndTutor();
             if (item.isEditableItem) UpdateColoringPanels(item, dontDef: false);
         }
         RefreshEquipStateOfItemsPanel();

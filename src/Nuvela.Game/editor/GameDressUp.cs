@@ -9,6 +9,7 @@ using Nuvela.Game.App;
 using Nuvela.Game.Dolls;
 using Nuvela.Game.Persistence;
 using Nuvela.Game.Social;
+using Nuvela.Platform.Localization;
 
 namespace Nuvela.Game.Editor;
 
@@ -93,6 +94,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         prefs.SetInt(PrefKeys.FirstLaunch, countLaunch);
 
         StartGameWithSavingDollOrCreateNew();
+        if (!prefs.KeepsChanges) TellChangesAreNotKept();
 
         if (SaveManager.GameStartsCount > 1 && !SaveManager.RateGameIsAlredyRated)
         {
@@ -102,6 +104,18 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
 
         if (_adsService != null) _adsService.ShowBanners();
         else Log.Warning(LogPrefix + "no ads service; banners are not asked for");
+    }
+
+    /// <summary>How long the player is told that changes are not kept, in real seconds.</summary>
+    public const float ChangesNotKeptSeconds = 6f;
+
+    // A read-only data folder still shows the dolls; the player learns once, at start, that edits will not last.
+    private static void TellChangesAreNotKept()
+    {
+        Log.Warning(LogPrefix + "the preference store keeps no changes in this run; the player is told");
+        var toast = Toast.instance;
+        if (toast == null) return;
+        toast.Show(GameLocalization.Current.GetTranslation(TermKeys.ChangesNotSaved, false), ChangesNotKeptSeconds);
     }
 
     // ---- the doll ----
@@ -119,7 +133,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
     /// <summary>Reopens the doll last selected, or creates a first save with a new default doll when there is none.</summary>
     public void StartGameWithSavingDollOrCreateNew()
     {
-        var saves = SaveManager.GetSavesIndexes();
+        var saves = SaveManager.GetShownSavesIndexes();
         if (saves.Count == 0)
         {
             AddClearSave();

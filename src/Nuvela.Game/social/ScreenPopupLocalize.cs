@@ -28,6 +28,9 @@ public sealed class ScreenPopupLocalize : CheckedComponent
 
     [CanBeNull] public Toast? toast;
 
+    /// <summary>Under the message: where the picture was saved, shortened with "~" for the home folder.</summary>
+    [CanBeNull] public Text? pathText;
+
     [HideInEditor] public string resultPermission = "";
 
     private IAdsService? _adsService;
@@ -82,15 +85,22 @@ public sealed class ScreenPopupLocalize : CheckedComponent
     /// </summary>
     public string SuccessMessage() => Translate(TermKeys.ScreenSuccessed, fix: false) + " '" + ProductInfo.ProductName + "'";
 
-    public void ShowSuccess()
+    /// <summary>Where the last picture went, as shown under the message; empty after a failure.</summary>
+    public string SavedPath { get; private set; } = "";
+
+    /// <summary>The success text; with the saved file's path under it when the capture told it.</summary>
+    public void ShowSuccess(string? filePath = null)
     {
         Message = SuccessMessage();
+        // The message names only the folder; the path says where it is.
+        SavedPath = string.IsNullOrEmpty(filePath) ? "" : HomeShortPath.Of(filePath);
         ShowPopup(shareVisible: true);
     }
 
     public void ShowFailure()
     {
         Message = Translate(TermKeys.ScreenFailed, fix: false);
+        SavedPath = "";
         ShowPopup(shareVisible: false);
     }
 
@@ -121,7 +131,7 @@ public sealed class ScreenPopupLocalize : CheckedComponent
         target.Show(text);
     }
 
-    private void OnExportSucceeded(ScreenshotExportResult result) => OnMainThread(ShowSuccess);
+    private void OnExportSucceeded(ScreenshotExportResult result) => OnMainThread(() => ShowSuccess(result.FilePath));
 
     private void OnExportFailed(ScreenshotExportResult result) => OnMainThread(ShowFailure);
 
@@ -137,6 +147,11 @@ public sealed class ScreenPopupLocalize : CheckedComponent
     private void ShowPopup(bool shareVisible)
     {
         if (messageText != null) messageText.text = Message;
+        if (pathText != null)
+        {
+            pathText.text = SavedPath;
+            pathText.gameObject.SetActive(SavedPath.Length > 0);
+        }
         shareBtn?.SetActive(shareVisible);
         popupScreenshot?.SetActive(true);
     }

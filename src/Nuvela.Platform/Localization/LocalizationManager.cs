@@ -276,17 +276,22 @@ public sealed class LocalizationManager
     /// A translated pattern with its {0}-style holes filled (invariant culture), then fixed for
     /// display. A pattern that does not fit its arguments is logged and shown unfilled.
     /// </summary>
-    public string Format(string term, params object?[] args)
+    public string Format(string term, params object?[] args) => RtlTextFixer.Fix(Fill(term, args));
+
+    /// <summary>
+    /// A translated pattern with its {0}-style holes filled (invariant culture), in logical order,
+    /// for a window text (which prepares it line by line). A pattern that does not fit its
+    /// arguments is logged and given unfilled.
+    /// </summary>
+    public string Fill(string term, params object?[] args)
     {
         var pattern = GetTranslation(term, fixForRightToLeft: false);
-        string text;
-        try { text = string.Format(CultureInfo.InvariantCulture, pattern, args); }
+        try { return string.Format(CultureInfo.InvariantCulture, pattern, args); }
         catch (FormatException)
         {
             Log.Error(LogPrefix + "term '" + term + "' does not fit its " + args.Length + " argument(s)");
-            text = pattern;
+            return pattern;
         }
-        return RtlTextFixer.Fix(text);
     }
 
     /// <summary>The raw text of a term in one language (by exact code), without fall-back or fixing.</summary>

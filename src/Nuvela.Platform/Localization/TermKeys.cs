@@ -40,6 +40,13 @@ public static class TermKeys
     public const string ShareNoFileManager = "ShareNoFileManager";
     public const string LinkCopiedToClipboard = "LinkCopiedToClipboard";
 
+    // Store
+    public const string ChangesNotSaved = "ChangesNotSaved";
+    public const string DataFolderInUseTitle = "DataFolderInUseTitle";
+
+    /// <summary>{0}: the data folder.</summary>
+    public const string DataFolderInUse = "DataFolderInUse";
+
     // Rate dialog
     public const string RateTitle = "RateTitle";
     public const string RateMessage = "RateMessage";
@@ -51,6 +58,7 @@ public static class TermKeys
     public const string Gallery = "Gallery";
     public const string NewDoll = "NewDoll";
     public const string CreateDollQuestion = "CreateDollQuestion";
+    public const string CreateRandomDoll = "CreateRandomDoll";
     public const string DeleteDollQuestion = "DeleteDollQuestion";
     public const string DeleteDollWarning = "DeleteDollWarning";
     public const string EditNameTitle = "EditNameTitle";
@@ -84,6 +92,7 @@ public static class TermKeys
     public const string EditorHue = "EditorHue";
     public const string EditorSaturation = "EditorSaturation";
     public const string EditorBrightness = "EditorBrightness";
+    public const string EditorSwatches = "EditorSwatches";
     public const string EditorHeight = "EditorHeight";
     public const string EditorWidth = "EditorWidth";
     public const string EditorSize = "EditorSize";
@@ -101,6 +110,7 @@ public static class TermKeys
     // Tutorial hints
     public const string TutorShowInterface = "TutorShowInterface";
     public const string TutorOpenMenu = "TutorOpenMenu";
+    public const string TutorChoosePart = "TutorChoosePart";
     public const string TutorPickItem = "TutorPickItem";
 
     // Catalogue groups: the key is the group's object name
@@ -128,6 +138,9 @@ public static class TermKeys
     public const string GroupFacialsBrows = "group_facials_brows";
     public const string GroupFacialsNose = "group_facials_nose";
     public const string GroupInMouth = "group_in_mouth";
+    public const string GroupDresses = "group_dresses";
+    public const string GroupNeckplaces = "group_neckplaces";
+    public const string GroupScarves = "group_scarves";
 
     /// <summary>The share message terms, one picked at random per share.</summary>
     public static readonly IReadOnlyList<string> DrawWithUsMessages =

@@ -129,6 +129,53 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void Typing_replaces_a_selected_text_and_erasing_clears_it()
+    {
+        Type("Mia");
+        _field.SelectAll();
+        Assert.True(_field.allSelected);
+        _ui.Step();
+        Assert.True(_field.textComponent!.transform.Find("Selection")!.gameObject.activeSelf);
+
+        Type("Ann");
+        Assert.Equal("Ann", _field.text);
+        Assert.False(_field.allSelected);
+        Assert.False(_field.textComponent.transform.Find("Selection")!.gameObject.activeSelf);
+
+        _field.SelectAll();
+        Key(KeyCode.Backspace);
+        Assert.Equal("", _field.text);
+        Type("Bo");
+        Assert.Equal("Bo", _field.text);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Right, "BoX")]
+    [InlineData(KeyCode.Left, "XBo")]
+    [InlineData(KeyCode.Home, "XBo")]
+    public void A_caret_key_lets_the_selection_go_and_keeps_the_text(KeyCode key, string afterTyping)
+    {
+        Type("Bo");
+        _field.SelectAll();
+        Key(key);
+        Assert.False(_field.allSelected);
+        Type("X");
+        Assert.Equal(afterTyping, _field.text);
+    }
+
+    [Fact]
+    public void An_empty_field_selects_nothing_and_escape_drops_the_selection()
+    {
+        _field.SelectAll();
+        Assert.False(_field.allSelected);
+        Type("Kim");
+        _field.SelectAll();
+        Key(KeyCode.Escape);
+        Assert.False(_field.allSelected);
+        Assert.Equal("", _field.text);
+    }
+
+    [Fact]
     public void A_held_backspace_repeats()
     {
         Type("abcdefgh");

@@ -111,7 +111,11 @@ public sealed class LivingDollRig
 
         Part(Node(head, "noseRoot", new Vector3(0f, 2.6f, 0f)), "nose", "face", 1f);
         var lipsRoot = Node(head, "lipsRoot", new Vector3(0f, 1.85f, 0f));
-        var lipsPos = Node(Node(lipsRoot, "lipsKiss"), "lipsPos", new Vector3(0f, -0.347f, 0f));
+        var lipsKiss = Node(lipsRoot, "lipsKiss");
+        var lipsPos = Node(Node(lipsKiss, "lipsShown"), "lipsPos", new Vector3(0f, -0.347f, 0f));
+        var moodMouth = Node(lipsKiss, "moodMouth", new Vector3(0f, -0.347f, 0f));
+        Node(moodMouth, "moodHappy").SetActive(false);
+        Node(moodMouth, "moodSad").SetActive(false);
         Part(lipsPos, "lips", "face", 0.9f);
         var mouthShadow = Part(lipsPos, "eyeShadowMouth", "face", 0.9f, rig: true);
         Doll.eyeShadowMouth = mouthShadow.gameObject;

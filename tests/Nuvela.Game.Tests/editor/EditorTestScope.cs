@@ -39,6 +39,9 @@ public sealed class EditorTestScope : IDisposable
     /// <summary>Changes the fixture's catalogue before the scene is built (extra groups, flags).</summary>
     public Action<DollFixture, List<EquippableItemGroup?>, List<EquippableItemGroup?>>? Adjust;
 
+    /// <summary>Also builds the capture popup, share sheet and toast, as the game's editor scene has them.</summary>
+    public bool WithScreenshotUi;
+
     public EditorTestScope()
     {
         Services.Prefs = Prefs;
@@ -87,6 +90,7 @@ public sealed class EditorTestScope : IDisposable
                 Social = new SocialServices(Localization, Ads, mute) { Icons = static _ => null },
             };
             Ctx = EditorSceneBuilder.Build(scene, content);
+            if (WithScreenshotUi) SocialUi.BuildScreenshotUi(Ctx.TopCanvas.transform, content.Social);
             Ctx.Controller.Construct(Ads);
             Ctx.Loader.Construct(Ads);
         });

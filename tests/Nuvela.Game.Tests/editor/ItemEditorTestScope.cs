@@ -33,6 +33,7 @@ public sealed class ItemEditorTestScope : IDisposable
     public readonly Doll Doll;
     public readonly SceneObject GroupView;
     public readonly SceneObject ItemView;
+    public readonly FixtureSwatches Swatches = new();
 
     public ItemEditorTestScope()
     {
@@ -71,7 +72,7 @@ public sealed class ItemEditorTestScope : IDisposable
             Controller.itemPanel = ItemView;
             Controller.placeForDoll = new SceneObject("placeForDoll").transform;
 
-            Editor = ItemEditorPanelBuilder.Build((RectTransform)canvas.transform, Localization, _ => null);
+            Editor = ItemEditorPanelBuilder.Build((RectTransform)canvas.transform, Localization, _ => null, Swatches);
         }
 
         Doll = Fixture.CreateDoll(Controller.placeForDoll);

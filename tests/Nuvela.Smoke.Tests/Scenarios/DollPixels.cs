@@ -4,15 +4,15 @@ namespace Nuvela.Smoke.Tests.Scenarios;
 
 /// <summary>
 /// Where the default face sits in a 540x960 editor screenshot and how its parts look, read off
-/// the screenshots: the eyes around (160, 325) and (380, 325), the hair's fringe above y 240.
+/// the screenshots: the eyes around (170, 330) and (370, 330), the hair's fringe above y 250.
 /// </summary>
 public static class DollPixels
 {
     /// <summary>The region of each eye (viewer's left, viewer's right): x, y, width, height.</summary>
-    public static readonly (int X, int Y, int W, int H) LeftEye = (95, 275, 130, 100), RightEye = (315, 275, 130, 100);
+    public static readonly (int X, int Y, int W, int H) LeftEye = (110, 282, 120, 96), RightEye = (310, 282, 120, 96);
 
     /// <summary>Both eyes and the skin between them.</summary>
-    public static readonly (int X, int Y, int W, int H) Eyes = (90, 260, 360, 130);
+    public static readonly (int X, int Y, int W, int H) Eyes = (100, 268, 340, 124);
 
     /// <summary>The default irises are a saturated blue.</summary>
     public static bool IsIrisBlue(Rgba32 p) => p.B > 150 && p.B > p.R + 60;

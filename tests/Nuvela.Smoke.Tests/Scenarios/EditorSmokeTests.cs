@@ -10,15 +10,16 @@ public sealed class EditorSmokeTests : IDisposable
 {
     private const int EyeShine = 10, Lips = 8, Eyes = 14;
 
-    // The eyes' palette: colour and transform rows; the side buttons stand left of the colour rows.
-    private static readonly (int X, int Y) EyesNo = (42, 622);
-    private static readonly (int X, int Y) EyesRightSideOnly = (43, 757);
-    private static readonly (int X, int Y) EyesHueStart = (199, 677), EyesHueEnd = (350, 677);
-    private static readonly (int X, int Y) EyesSaturationStart = (199, 717), EyesSaturationEnd = (454, 717);
+    // The eyes' palette: the shape rows, then the colour rows under their row of side buttons
+    // (left, both, right) and the quick colours; the tool row runs along the bottom for every kind.
+    private static readonly (int X, int Y) EyesNo = (42, 918);
+    private static readonly (int X, int Y) EyesRightSideOnly = (342, 699);
+    private static readonly (int X, int Y) EyesHueStart = (179, 741), EyesHueEnd = (340, 741);
+    private static readonly (int X, int Y) EyesSaturationStart = (179, 781), EyesSaturationEnd = (450, 781);
 
-    // The lips' palette has no side buttons and one more tool, so its rows sit 40 pixels lower.
-    private static readonly (int X, int Y) LipsYes = (497, 662);
-    private static readonly (int X, int Y) LipsWidthStart = (314, 845), LipsWidthEnd = (470, 845);
+    // The lips' palette: three shape rows over the colour rows, no side buttons.
+    private static readonly (int X, int Y) LipsYes = (498, 918);
+    private static readonly (int X, int Y) LipsWidthStart = (311, 609), LipsWidthEnd = (470, 609);
 
     private readonly SmokeRunner _default = new();
     private readonly SmokeRunner _recoloured = new();

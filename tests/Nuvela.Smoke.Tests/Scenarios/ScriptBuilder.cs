@@ -102,6 +102,14 @@ public sealed class ScriptBuilder
         return this;
     }
 
+    /// <summary>The application loses (false) or regains (true) focus after the current frame, then settles.</summary>
+    public ScriptBuilder Focus(bool on, int settle = Settle)
+    {
+        Line("focus " + (on ? "on" : "off"));
+        Frame += settle;
+        return this;
+    }
+
     /// <summary>
     /// Save the game area as it is drawn in the current frame; the cursor moves on by one, so the
     /// next action's events (applied before their frame is drawn) are not in the picture.

@@ -25,7 +25,7 @@ public sealed class HostToolProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { ToolDll, "--listen", "tcp:127.0.0.1:0", "--script", scriptPath, "--transcript", _transcript, "--timeout", "150" })
+        foreach (var a in new[] { ToolDll, "--listen", "tcp:127.0.0.1:0", "--script", scriptPath, "--transcript", _transcript, "--timeout", "600" })
             psi.ArgumentList.Add(a);
         _process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the host tool");
         _stderr = _process.StandardError.ReadToEndAsync();

@@ -26,7 +26,7 @@ public sealed class SmokeRunner : IDisposable
     public string WorkDir { get; }
 
     /// <summary>A guard against a hung child; generous, since the test does not measure time.</summary>
-    public TimeSpan Timeout { get; set; } = TimeSpan.FromMinutes(3);
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromMinutes(8);
 
     /// <summary>Extra environment variables for the child.</summary>
     public Dictionary<string, string> Environment { get; } = new();

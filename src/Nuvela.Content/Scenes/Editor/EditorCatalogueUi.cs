@@ -128,7 +128,7 @@ internal static class EditorCatalogueUi
         TopBand(strip.rectTransform, 16f, height, side, side);
         arrowLeft = arrowRight = null;
         if (!withArrows) return strip;
-        // The arrows scroll while held (their PanelItemsControll.Btn); a tap does nothing else.
+        // The arrows scroll while held and move a page when tapped (their PanelItemsControll.Btn).
         arrowLeft = RoundButton(parent, content.Icon("ui/icon_arrow_left"), "<", static () => { }, ButtonStyle.Plain, "ArrowLeft", ArrowWidth);
         UiFactory.Place(arrowLeft.rectTransform, new Vector2(0f, 1f), new Vector2(ArrowWidth, ArrowWidth), new Vector2(16f, -(16f + height / 2f)), new Vector2(0f, 0.5f));
         arrowRight = RoundButton(parent, content.Icon("ui/icon_arrow_right"), ">", static () => { }, ButtonStyle.Plain, "ArrowRight", ArrowWidth);

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Nuvela.Content.Dolls.Animation;
 using Nuvela.Content.Social;
 using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
+using Nuvela.Game.Animation;
 using Nuvela.Game.Editor;
 using Nuvela.Game.Social;
 using Nuvela.Platform.Localization;
@@ -27,6 +29,9 @@ internal static class EditorMenuUi
     public const float MenuButtonSize = 116f;
     public const float ShowButtonSize = 132f;
     public const float SavingOffX = 1120f;
+
+    /// <summary>The second tutorial hint fills the header right of the "Menu" title.</summary>
+    public const float SecondHintWidth = 680f;
 
     public static void BuildBottomUi(RectTransform canvasRoot, GameDressUp gd, EditorSceneContext ctx)
     {
@@ -70,14 +75,15 @@ internal static class EditorMenuUi
         var show = RoundButton(srt, content.Icon("ui/icon_palette"), "+", gd.OnClick_MainUI_show_hide, ButtonStyle.Primary, "ShowHideButton", ShowButtonSize);
         UiFactory.Place(show.rectTransform, new Vector2(1f, 1f), new Vector2(ShowButtonSize, ShowButtonSize), new Vector2(-32f, 24f), new Vector2(1f, 0f));
 
-        // The tutorial's two steps ride on the sheet, pointing at the show button and then the menu button.
+        // The tutorial's two steps ride on the sheet: the first points at the show button; the
+        // second, once the sheet is up, sits in its header beside the title, over the groups it
+        // talks about, so neither covers the face.
         var first = Hint(srt, "TutorFirst", TermKeys.TutorShowInterface, loc, content.Icon("ui/icon_arrow_down"), pointerBelow: true,
             pointerX: (640f - 32f - ShowButtonSize / 2f + 24f) / 640f);
         UiFactory.Place(first, new Vector2(1f, 1f), new Vector2(640f, 150f), new Vector2(-24f, ShowButtonSize + 24f + 112f), new Vector2(1f, 0f));
         first.gameObject.SetActive(false);
-        var second = Hint(srt, "TutorSecond", TermKeys.TutorOpenMenu, loc, content.Icon("ui/icon_arrow_down"), pointerBelow: true,
-            pointerX: (32f + MenuButtonSize / 2f - 24f) / 640f);
-        UiFactory.Place(second, new Vector2(0f, 1f), new Vector2(640f, 150f), new Vector2(24f, 100f), new Vector2(0f, 0f));
+        var second = Hint(srt, "TutorSecond", TermKeys.TutorChoosePart, loc, null, pointerBelow: true, pointerX: 0f, withPointer: false);
+        UiFactory.Place(second, new Vector2(1f, 1f), new Vector2(SecondHintWidth, HeaderHeight - 28f), new Vector2(-24f, -14f), new Vector2(1f, 1f));
         second.gameObject.SetActive(false);
         gd.TutorObjects_First = [first.gameObject];
         gd.TutorObjects = [second.gameObject];
@@ -183,6 +189,8 @@ internal static class EditorMenuUi
         var eye = RoundButton(canvasRoot, ctx.Content.Icon("ui/icon_eye"), "o", gd.OnClickEyesAnim, ButtonStyle.Secondary, "EyesButton");
         UiFactory.Place(eye.rectTransform, new Vector2(0f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize), new Vector2(32f, -150f), new Vector2(0f, 1f));
         var off = UiFactory.Panel(eye.transform, "ImageEyeOff", UiStyle.SecondarySoft, UiStyle.ButtonMinSize, shadow: false);
+        // Over the whole button: the button's own row would otherwise lay it out at no size at all.
+        off.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         UiFactory.Stretch(off.rectTransform);
         off.raycastTarget = false;
         var offIcon = UiFactory.Picture(off.transform, ctx.Content.Icon("ui/icon_eye_off") ?? UiSprites.Ring, UiStyle.Secondary, "Icon");
@@ -190,6 +198,22 @@ internal static class EditorMenuUi
         off.gameObject.SetActive(false);
         ctx.EyeButton = eye;
         ctx.EyeOffIndicator = off.gameObject;
+    }
+
+    /// <summary>
+    /// The kiss button under the eye toggle: a tap plays the doll's pucker (the "lips" animation of
+    /// its <c>doll</c> controller) through an <see cref="AnimDollEnabler"/>; the button pulses meanwhile.
+    /// </summary>
+    public static void BuildKissButton(RectTransform canvasRoot, EditorSceneContext ctx)
+    {
+        AnimDollEnabler? enabler = null;
+        var kiss = RoundButton(canvasRoot, ctx.Content.Icon("ui/icon_kiss"), "3", () => enabler?.animLips(), ButtonStyle.Secondary, "KissButton");
+        UiFactory.Place(kiss.rectTransform, new Vector2(0f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize),
+            new Vector2(32f, -150f - UiStyle.ButtonMinSize - 28f), new Vector2(0f, 1f));
+        enabler = kiss.gameObject.AddComponent<AnimDollEnabler>();
+        enabler.animator = kiss.gameObject.AddComponent<Animator>();
+        enabler.animator.runtimeAnimatorController = DollAnimationContent.CreateEnablerController();
+        ctx.KissButton = kiss;
     }
 
     /// <summary>The overlay shown while dolls are switched: it covers and blocks the interface.</summary>

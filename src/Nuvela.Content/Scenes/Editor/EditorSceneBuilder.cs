@@ -90,6 +90,9 @@ public static class EditorSceneBuilder
         topControls.gameObject.AddComponent<UiSaveAreaAnchor>().align = Align.Top;
         ctx.TopControls = topControls;
         EditorMenuUi.BuildEyeToggle(topControls, gd, ctx);
+        // Under the eye toggle, so it keeps below the top safe area with it.
+        EditorMenuUi.BuildKissButton(topControls, ctx);
+        EditorHistoryUi.BuildHistoryButtons(topControls, ctx);
 
         var editorHost = UiFactory.Stretch(UiFactory.Rect("EditorUI", root));
         var editorAnimator = editorHost.gameObject.AddComponent<Animator>();

@@ -68,6 +68,15 @@ public sealed class EditorSceneContext
     /// <summary>The eye-movement toggle button.</summary>
     public Button EyeButton { get; internal set; } = null!;
 
+    /// <summary>The open doll's undo and redo.</summary>
+    public Nuvela.Game.Editor.History.DollUndo History { get; internal set; } = null!;
+
+    /// <summary>The random-face dice.</summary>
+    public Nuvela.Game.Editor.Dice.FaceDice Dice { get; internal set; } = null!;
+
+    /// <summary>Plays the doll's pucker (an <c>AnimDollEnabler</c> on the button).</summary>
+    public Button KissButton { get; internal set; } = null!;
+
     /// <summary>The bottom sheet with the catalogue and the menus.</summary>
     public RectTransform Sheet { get; internal set; } = null!;
 }

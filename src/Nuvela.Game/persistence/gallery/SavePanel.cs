@@ -131,9 +131,8 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
         var open = editor?.GetDoll();
         if (loader != null) loader.UpdateCurrentDoll(() => Log.Info(UpdateImageMessage));
         else Log.Warning("SavePanel - no LoadSaveToEditorDoll on the scene; the open doll's portrait is not refreshed");
-        // The open doll's portrait was just asked for, and is again below. Rendered once more
-        // through the template, it would land under the template's own file name, and the portrait
-        // camera, seeing a doll not on the scene, would ask the editor to start again.
+        // The open doll's portrait was just asked for, and is again below; a pending entry for it
+        // would only render it a third time, through a stand-in.
         if (open != null && !open.IsDestroyed && SaveManager.LoadDollList_ForCacheProcessing().Contains(open.dollId))
             SaveManager.RemoveDoll_FromCacheProcessing(open.dollId);
         PortraitCache.CheckFileCache(null, null, AfterPendingPortraits);
@@ -149,7 +148,7 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
             EndRefresh();
             return;
         }
-        foreach (var index in SaveManager.GetSavesIndexes())
+        foreach (var index in SaveManager.GetShownSavesIndexes())
             PortraitCache.RequestForComposition(doll, PrefKeys.Num(index), true, false, false);
         PortraitCache.MakeTextureCache_ForOneDoll(doll, PrefKeys.Num(doll.dollId), false, true, false, (_, _, _) =>
         {
@@ -163,7 +162,7 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
         if (!IsDestroyed)
         {
             ClearButtons();
-            var saves = SaveManager.GetSavesIndexes();
+            var saves = SaveManager.GetShownSavesIndexes();
             foreach (var index in saves) BuildCharButton(index);
             DollHooks.Editor?.LoadingOverlay?.SetActive(false);
             savesScrollControll?.Refresh(saves.Count + 1);

@@ -32,9 +32,6 @@ public sealed partial class PortraitScreenshoter : CheckedComponent
     /// <summary>One entry per screenshot type (scene set-up).</summary>
     public ScreenshotCameraSettings[] cameraSettings = [];
 
-    /// <summary>The editor's start step; the registered editor or one among the loaded objects when not set.</summary>
-    [CanBeNull] public IPortraitEditor? editor;
-
     /// <summary>Builds stand-in dolls for saves not on the scene; found when not set, optional.</summary>
     [CanBeNull] public IPortraitStandInBuilder? standInBuilder;
 
@@ -165,9 +162,10 @@ public sealed partial class PortraitScreenshoter : CheckedComponent
         }
         else if (key != lastDollKey)
         {
+            // The save's doll is not on the scene: a stand-in built from its records is captured
+            // below. The editor is not asked to start again: that would close the player's doll
+            // and reopen the last selected one, which is not the save asked for either.
             PrefSaving.SetCurrentDollIndex(task.saveIndex);
-            FindEditor()?.StartGameWithSavingDollOrCreateNew();
-            sceneDoll = SceneDoll();
             if (sceneDoll != null) SetObjectLayer(sceneDoll.transform);
             lastDollKey = key;
         }
@@ -292,12 +290,6 @@ public sealed partial class PortraitScreenshoter : CheckedComponent
         if (_camera != null && _camera.targetTexture == _generatedTarget) _camera.targetTexture = null;
         _generatedTarget.Release();
         _generatedTarget = null;
-    }
-
-    private IPortraitEditor? FindEditor()
-    {
-        if (editor is Component { IsDestroyed: true }) editor = null;
-        return editor ??= DollHooks.Editor as IPortraitEditor ?? SceneObject.FindObjectOfType<IPortraitEditor>(includeInactive: true);
     }
 
     private IPortraitStandInBuilder? FindStandInBuilder()
