@@ -4,6 +4,7 @@ using Nuvela.Engine.Audio;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
+using Nuvela.Game.Consent;
 using Nuvela.Game.Social;
 using Nuvela.Platform.Localization;
 
@@ -285,8 +286,8 @@ public static class SocialUi
     // ---- settings rows ----
 
     /// <summary>
-    /// Four rows for the editor's settings page: music, sound and mute switches and the
-    /// privacy-policy link. Build them under a column (a vertical layout); each row asks for
+    /// Five rows for the editor's settings page: music, sound and mute switches, the
+    /// privacy-policy link and the way back to the consent form. Build them under a column (a vertical layout); each row asks for
     /// the column's width and <see cref="UiStyle.ListItemHeight"/>.
     /// </summary>
     public static SettingsRows BuildSettingsRows(Transform parent, SocialServices services)
@@ -321,7 +322,12 @@ public static class SocialUi
         var privacy = privacyRow.gameObject.AddComponent<PrivacyPolicy>();
         privacyRow.onClick += () => privacy.OpenPrivacyPolicyURL();
 
-        return new SettingsRows(music, sound, mute, privacy, musicRow, soundRow, muteRow, privacyRow);
+        // Back to the consent form; the component shows the row only where the consent service asks for it.
+        var choicesRow = Row(parent, "PrivacyChoicesRow", services.Icon("ui/icon_shield"), TermKeys.PrivacyChoices, loc, out _, withSwitch: false);
+        if (arrow != null) UiFactory.Size(UiFactory.Picture(choicesRow.transform, arrow, UiStyle.TextMuted, "Arrow"), 48f, 48f);
+        var revoke = choicesRow.gameObject.AddComponent<ConsentRevokeButton>();
+
+        return new SettingsRows(music, sound, mute, privacy, musicRow, soundRow, muteRow, privacyRow) { PrivacyChoices = revoke, PrivacyChoicesButton = choicesRow };
     }
 
     private static Button Row(Transform parent, string name, Sprite? icon, string term, LocalizationManager loc, out SwitchView view,

@@ -2,6 +2,7 @@ using Nuvela.Engine.Core;
 using Nuvela.Engine.Injection;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Ads.Units;
+using Nuvela.Game.Consent;
 using Nuvela.Game.Web;
 
 namespace Nuvela.Game.App;
@@ -30,7 +31,7 @@ public sealed class MonetizationInstaller
         if (web) container.Bind<YandexAdsService>().AsInterfacesAndSelf().FromNew().NonLazy();
         else container.Bind<AdsService>().AsInterfacesAndSelf().FromComponentInNewPrefab(adsServiceTemplate).NonLazy();
         InstallMute?.Invoke(container);
-        // 4. ConsentService: bound with the consent step.
+        container.Bind<ConsentService>().AsInterfacesAndSelf().FromNew().NonLazy();
         container.Bind<CheatService>().AsSelf().FromComponentInNewPrefab(developerServiceTemplate).NonLazy();
         container.Bind<IAppOpenEventDispatcher>().To<AppOpenEventDispatcher>().FromNew().Lazy();
         container.Bind<ApplicationEventService>().AsSelf().FromNewComponentOnNewObject().NonLazy();

@@ -1,3 +1,5 @@
+using Nuvela.Platform.Consent;
+
 namespace Nuvela.Platform.Ads;
 
 /// <summary>
@@ -11,8 +13,9 @@ public sealed class AdSimProfile
     private readonly object _gate = new();
 
     public AdSimProfile(string source, string description, AdSimReachability reachability,
-        IReadOnlyDictionary<string, AdSimNetworkSettings> networks)
+        IReadOnlyDictionary<string, AdSimNetworkSettings> networks, ConsentSimProfile? consent = null)
     {
+        Consent = consent ?? ConsentSimProfile.Defaults;
         Source = source;
         Description = description;
         Reachability = reachability;
@@ -26,8 +29,12 @@ public sealed class AdSimProfile
 
     public AdSimReachability Reachability { get; }
 
-    /// <summary>Nothing written: every load fails with a network error after a short latency.</summary>
-    public static AdSimProfile BuiltIn() => new("built-in", "offline", AdSimReachability.Device, new Dictionary<string, AdSimNetworkSettings>());
+    /// <summary>What the consent SDK does.</summary>
+    public ConsentSimProfile Consent { get; }
+
+    /// <summary>Nothing written: every load and consent update fails with a network error after a short latency.</summary>
+    public static AdSimProfile BuiltIn() => new("built-in", "offline", AdSimReachability.Device, new Dictionary<string, AdSimNetworkSettings>(),
+        ConsentSimProfile.Defaults with { Update = [AdSimLoadOutcome.NetworkError] });
 
     public AdSimNetworkProfile Network(string network)
     {

@@ -7,7 +7,7 @@ namespace Nuvela.Platform.Ads;
 /// so a typing error is an <see cref="AdSimProfileException"/> that names the file and the field
 /// instead of a profile that silently does something else.
 /// </summary>
-public static class AdSimProfileReader
+public static partial class AdSimProfileReader
 {
     private const string LoadHelp = "fill, no-fill, network-error, no-answer or {\"error\": {\"code\": N, \"message\": \"...\"}}";
     private const string ShowHelp = "close, never-close, fail or {\"fail\": {\"code\": N, \"message\": \"...\"}}";
@@ -42,13 +42,13 @@ public static class AdSimProfileReader
         using (doc) return new Reading(source).Profile(doc.RootElement);
     }
 
-    private sealed class Reading(string source)
+    private sealed partial class Reading(string source)
     {
         private AdSimProfileException Fail(string field, string problem) => new(source, field, problem);
 
         public AdSimProfile Profile(JsonElement root)
         {
-            Object(root, "", "description", "reachability", "networks");
+            Object(root, "", "description", "reachability", "networks", "consent");
             var description = root.TryGetProperty("description", out var d) ? Text(d, "description") : "";
             var reachability = AdSimReachability.Device;
             if (root.TryGetProperty("reachability", out var r))
@@ -71,7 +71,8 @@ public static class AdSimProfileReader
                     networks[p.Name] = Network(p.Value, field);
                 }
             }
-            return new AdSimProfile(source, description, reachability, networks);
+            var consent = root.TryGetProperty("consent", out var c) ? Consent(c, "consent") : null;
+            return new AdSimProfile(source, description, reachability, networks, consent);
         }
 
         private AdSimNetworkSettings Network(JsonElement e, string field)

@@ -76,8 +76,22 @@ public static class TermKeys
     public const string On = "On";
     public const string Off = "Off";
     public const string PrivacyPolicy = "PrivacyPolicy";
+    public const string PrivacyChoices = "PrivacyChoices";
     public const string MoreGames = "MoreGames";
     public const string Language = "Language";
+
+    // The consent form
+    public const string ConsentTitle = "ConsentTitle";
+    public const string ConsentMessage = "ConsentMessage";
+    public const string ConsentAgree = "ConsentAgree";
+    public const string ConsentDisagree = "ConsentDisagree";
+    public const string ConsentManage = "ConsentManage";
+    public const string ConsentManageMessage = "ConsentManageMessage";
+    public const string ConsentDeviceStorage = "ConsentDeviceStorage";
+    public const string ConsentPersonalisedAds = "ConsentPersonalisedAds";
+    public const string ConsentAdMeasurement = "ConsentAdMeasurement";
+    public const string ConsentConfirm = "ConsentConfirm";
+    public const string ConsentNote = "ConsentNote";
 
     // Menus
     public const string Menu = "Menu";

@@ -6,7 +6,6 @@ using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Ads.Units;
 using Nuvela.Game.App;
 using Nuvela.Platform.Ads.Admob;
-using Nuvela.Platform.Consent;
 
 namespace Nuvela.Game.Ads.Admob;
 
@@ -55,7 +54,7 @@ public sealed class AdmobImplementation : IAdsImplementation
         _appOpen = new AdmobAppOpen(AdsType.AppOpen, _mobileAds, store);
         _adsTypeOverridesProvider = overrides ?? new AdsTypeOverridesProvider();
         _appConfig = configProvider?.AppConfig ?? new AppConfig();
-        _canRequestAds = new WaitForCanRequestAds(simulation.Sdk(_ => new ConsentInformation()));
+        _canRequestAds = new WaitForCanRequestAds(simulation.Consent);
         _internetReachability = new WaitForInternetReachability();
     }
 

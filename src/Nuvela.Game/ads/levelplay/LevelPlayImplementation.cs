@@ -53,7 +53,7 @@ public sealed class LevelPlayImplementation : IAdsImplementation
         _reward = new LevelPlayRewarded(AdsType.Reward, _levelPlay, store);
         _appConfig = wiring.AppConfig;
         _mobileStoreConfig = _appConfig.MobileStoreConfigs.GetValueOrDefault(store);
-        _canRequestAds = new WaitForCanRequestAds(simulation.Sdk(_ => new ConsentInformation()));
+        _canRequestAds = new WaitForCanRequestAds(simulation.Consent);
         _internetReachability = new WaitForInternetReachability();
     }
 

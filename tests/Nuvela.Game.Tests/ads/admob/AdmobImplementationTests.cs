@@ -4,6 +4,7 @@ using Nuvela.Game.Ads.Admob;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Ads.Units;
 using Nuvela.Platform.Ads.Admob;
+using Nuvela.Platform.Consent;
 
 namespace Nuvela.Game.Tests.Ads.Admob;
 
@@ -66,7 +67,7 @@ public sealed class AdmobImplementationTests : IDisposable
     public void Offline_nothing_reaches_the_sdk_then_consent_is_awaited_then_the_sdk_and_the_units_start()
     {
         Reachability.Override = NetworkReachability.NotReachable;
-        _scope.Consent.SetCanRequestAds(false);
+        _scope.Consent.Reset();
         var admob = Adapter();
         admob.Init(ServiceKinds);
 
@@ -77,7 +78,10 @@ public sealed class AdmobImplementationTests : IDisposable
         Assert.Equal(0, _scope.Sdk.InitializeCalls);
         Assert.DoesNotContain(_scope.AllLines, l => l.Text == "AdmobImplementation Init");
 
-        _scope.Consent.SetCanRequestAds(true);
+        // The consent update answers (not required here) and the next check lets the SDK start.
+        _scope.Consent.Update(new ConsentRequestParameters(), _ => { });
+        _scope.StepSeconds(0.35);
+        Assert.True(_scope.Consent.CanRequestAds());
         _scope.StepSeconds(0.55);
         Assert.Equal(1, _scope.Sdk.InitializeCalls);
         Assert.Equal(InitState.Started, AdmobImplementation.State);

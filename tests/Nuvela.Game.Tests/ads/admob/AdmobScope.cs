@@ -7,6 +7,7 @@ using Nuvela.Game.Ads.Admob;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Ads.Units;
 using Nuvela.Game.App;
+using Nuvela.Game.Tests.Ads.Units;
 using Nuvela.Platform.Ads;
 using Nuvela.Platform.Ads.Admob;
 using Nuvela.Platform.Consent;
@@ -22,6 +23,7 @@ namespace Nuvela.Game.Tests.Ads.Admob;
 public sealed class AdmobScope : IDisposable
 {
     private readonly TimedLog _log;
+    private readonly string _consentDir = Path.Combine(Path.GetTempPath(), "nuvela-admob-tests", Guid.NewGuid().ToString("N"));
     private Container? _container;
 
     public AdmobScope(string kindFields, string networkFields = "") : this(AdSimProfileReader.Parse(Profile(kindFields, networkFields), "test.json"))
@@ -37,6 +39,10 @@ public sealed class AdmobScope : IDisposable
         Simulation = new AdSimulation(profile, Presenter, () => clock.RealTime);
         AdSimHost.Attach(new SceneObject("AdSim"), Simulation);
         Sdk = new MobileAds(Simulation);
+        // A player told before that no consent is asked here: ads may be requested from the start.
+        Directory.CreateDirectory(_consentDir);
+        new ConsentRecordFile(_consentDir).Write(new ConsentRecord(ConsentStatus.NotRequired, null));
+        Consent = new ConsentInformation(Simulation, ConsentForm, _consentDir);
         Provider = new AdSimulationProvider(Simulation);
         Provider.Sdk(_ => Sdk);
         Provider.Sdk(_ => Consent);
@@ -50,7 +56,8 @@ public sealed class AdmobScope : IDisposable
     public HeadlessTestAdPresenter Presenter { get; } = new();
     public AdSimulation Simulation { get; }
     public MobileAds Sdk { get; }
-    public ConsentInformation Consent { get; } = new();
+    public ConsentInformation Consent { get; }
+    public HeadlessConsentFormPresenter ConsentForm { get; } = new();
     public AdSimulationProvider Provider { get; }
     public GlobalRoutinePlayer Routines { get; }
     public RecordingDispatcher Dispatcher { get; } = new();
@@ -130,40 +137,8 @@ public sealed class AdmobScope : IDisposable
         Simulation.Dispose();
         Reachability.Reset();
         AdmobImplementation.ResetForTests();
-    }
-
-    private sealed class TimedLog : ILogSink, IDisposable
-    {
-        private readonly FrameClock _clock;
-        private readonly List<(double, string)> _lines = new();
-        private readonly List<string> _errors = new();
-
-        public TimedLog(FrameClock clock)
-        {
-            _clock = clock;
-            Log.AddSink(this);
-        }
-
-        public IReadOnlyList<(double At, string Text)> Lines
-        {
-            get { lock (_lines) return _lines.ToArray(); }
-        }
-
-        public IEnumerable<string> Errors
-        {
-            get { lock (_lines) return _errors.ToArray(); }
-        }
-
-        public void Write(LogLevel level, string message)
-        {
-            lock (_lines)
-            {
-                _lines.Add((_clock.RealTime, message));
-                if (level >= LogLevel.Error) _errors.Add(message);
-            }
-        }
-
-        public void Dispose() => Log.RemoveSink(this);
+        try { Directory.Delete(_consentDir, recursive: true); }
+        catch (IOException) { }
     }
 }
 

@@ -5,10 +5,13 @@ using Nuvela.Engine.Hosting;
 using Nuvela.Engine.Injection;
 using Nuvela.Engine.Logging;
 using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Ads.Units;
 using Nuvela.Game.App;
+using Nuvela.Game.Consent;
 using Nuvela.Game.Social;
 using Nuvela.Game.Tests.App;
 using Nuvela.Game.Web;
+using Nuvela.Platform.Consent;
 
 namespace Nuvela.Game.Tests.Ads.Core;
 
@@ -110,5 +113,25 @@ public sealed class CompositionRootAdsTests : IDisposable
             ApplicationEventService.OnAppFocus -= Heard;
         }
         Assert.Equal([false, true], seen.Distinct());
+    }
+
+    [Fact]
+    public void The_consent_service_is_bound_eagerly_and_asks_at_start_while_the_back_fill_serves_without_waiting()
+    {
+        var profile = Path.Combine(_s.Root, "consent-required.json");
+        File.WriteAllText(profile, """{ "consent": { "region": "required" } }""");
+        var c = Start(new RunSettings { AdsSim = profile });
+
+        Assert.Same(c.Resolve<IConsentService>(), c.Resolve<ConsentService>());
+        Assert.Same(c.Resolve<IConsentServiceDebug>(), c.Resolve<ConsentService>());
+        Assert.IsType<AdmobConsentImplementation>(c.Resolve<ConsentService>().Implementation);
+        Assert.Single(_s.BackFill.Inits);
+
+        _s.StepUntil(() => _s.Log.Contains("ConsentSim: the consent form is on screen"));
+        var sdk = c.Resolve<AdSimulationProvider>().Consent;
+        Assert.Equal(ConsentStatus.Required, sdk.ConsentStatus);
+        Assert.False(sdk.CanRequestAds());
+        Assert.True(Nuvela.Engine.Input.Input.State.IsCaptured);
+        Assert.Equal(Path.Combine(_s.DataDir, "consent.json"), sdk.FilePath);
     }
 }

@@ -1,3 +1,4 @@
+using Nuvela.Platform.Consent;
 using Nuvela.Engine.Platform;
 using Nuvela.Game.Ads.Admob;
 using Nuvela.Game.Ads.Core;
@@ -30,7 +31,7 @@ public sealed class LevelPlayImplementationTests : IDisposable
     public void Offline_nothing_starts_then_consent_is_awaited_then_the_sdk_then_the_asked_units_in_the_adapters_order()
     {
         Reachability.Override = NetworkReachability.NotReachable;
-        _scope.Consent.SetCanRequestAds(false);
+        _scope.Consent.Reset();
         var levelPlay = Adapter();
         levelPlay.Init([AdsType.Banner, AdsType.Reward, AdsType.Interstitial, AdsType.AppOpen]);
 
@@ -38,7 +39,8 @@ public sealed class LevelPlayImplementationTests : IDisposable
         Reachability.Override = NetworkReachability.ReachableViaCarrierDataNetwork;
         _scope.Step(120);
         Assert.Equal(0, _scope.LevelPlay.InitCalls);
-        _scope.Consent.SetCanRequestAds(true);
+        _scope.Consent.Update(new ConsentRequestParameters(), _ => { });
+        for (var i = 0; i < 60 && !_scope.Consent.CanRequestAds(); i++) _scope.Step(1);
         _scope.StepSeconds(0.55);
         Assert.Equal(1, _scope.LevelPlay.InitCalls);
         Assert.Equal(InitState.Started, LevelPlayImplementation.State);

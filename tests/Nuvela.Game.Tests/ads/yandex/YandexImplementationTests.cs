@@ -1,3 +1,4 @@
+using Nuvela.Platform.Consent;
 using Nuvela.Engine.Platform;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Ads.Yandex;
@@ -28,7 +29,7 @@ public sealed class YandexImplementationTests : IDisposable
     public void Once_online_the_asked_units_start_in_the_adapters_order_without_any_sdk_start_or_consent()
     {
         Reachability.Override = NetworkReachability.NotReachable;
-        _scope.Consent.SetCanRequestAds(false);
+        _scope.Consent.Reset();
         var yandex = Adapter();
         yandex.Init(ServiceKinds);
         yandex.Init(ServiceKinds);
