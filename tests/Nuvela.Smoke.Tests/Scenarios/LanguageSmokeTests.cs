@@ -5,14 +5,14 @@ namespace Nuvela.Smoke.Tests.Scenarios;
 /// <summary>
 /// The game played in a language picked from the environment, as its players read it: the
 /// tagline under the logo, an Arabic name typed into the rename field and shown on the card,
-/// and in Arabic the layout right to left (menu title, item grid, settings row, name field).
+/// and in Arabic the layout right to left (page title, item grid, settings row, name field).
 /// The same script runs in every language; spots inside mirrored rows are mirrored for Arabic.
 /// </summary>
 public sealed class LanguageSmokeTests : IDisposable
 {
     private const string TypedName = "دُمية سارة 2";
 
-    private static readonly (int X, int Y) PaletteNo = (42, 622);
+    private static readonly (int X, int Y) PaletteNo = (42, 918);
     private static readonly (int X, int Y) CategorySettings = (365, 566);
 
     private readonly SmokeRunner _runner = new();
@@ -56,9 +56,6 @@ public sealed class LanguageSmokeTests : IDisposable
         Assert.True(loading.Count(IsLogoViolet, 190, 412, 270, 34) > 40, "no tagline under the logo");
 
         var items = first.Shot("lang-2-items.png");
-        var (titleStart, titleEnd) = rtl ? (430, 530) : (88, 200);
-        Assert.True(items.Count(IsDarkText, titleStart, 552, titleEnd - titleStart, 30) > 60, "the menu title is not at the " + (rtl ? "right" : "left"));
-        Assert.True(items.Count(IsDarkText, rtl ? 88 : 430, 552, 100, 30) < 10, "ink where the menu title should not be");
         // The worn item (the first of the grid) carries the accent ring: top right in Arabic, top left otherwise.
         var (wornX, otherX) = rtl ? (400, 25) : (25, 400);
         Assert.True(items.Count(IsAccent, wornX, 680, 115, 112) > 300, "the grid does not start at the " + (rtl ? "right" : "left"));
@@ -76,6 +73,9 @@ public sealed class LanguageSmokeTests : IDisposable
         Assert.True(rename.Count(IsDarkText, emptyAt, 448, 170, 32) < 10, "ink at the field's other end");
         var gallery = first.Shot("lang-6-gallery.png");
         Assert.True(gallery.Count(IsDarkText, card - 61, 800, 122, 24) > 60, "no name on the card");
+        // The page's title stands where its lines start: at the right in Arabic.
+        Assert.True(gallery.Count(IsDarkText, rtl ? 420 : 24, 622, 100, 30) > 60, "the page title is not at the " + (rtl ? "right" : "left"));
+        Assert.True(gallery.Count(IsDarkText, rtl ? 24 : 420, 622, 100, 30) < 10, "ink where the page title should not be");
 
         // A second start: the rate dialog, then a capture and its share sheet.
         var second = new ScriptBuilder(262).Shot("lang-7-rate.png")
