@@ -150,7 +150,7 @@ public static class SocialUi
         var bg = UiFactory.Panel(root, "Toast", ToastBackground, UiStyle.CornerRadius * 2f, shadow: false);
         bg.raycastTarget = false;
         UiFactory.Place(bg.rectTransform, new Vector2(0.5f, 1f), new Vector2(ToastWidth, ToastHeight), new Vector2(0f, -ToastTop), new Vector2(0.5f, 1f));
-        // Below the banner while one shows: the banner's canvas lies over this one.
+        // Below a banner across the top, as the top controls are.
         bg.gameObject.AddComponent<UiSaveAreaAnchor>().align = Align.Top;
         var group = bg.gameObject.AddComponent<CanvasGroup>();
         var label = UiFactory.Label(bg.transform, "", UiStyle.FontSmall, UiStyle.TextOnAccent);
