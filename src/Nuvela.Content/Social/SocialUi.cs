@@ -56,6 +56,7 @@ public static class SocialUi
         Localize(title, TermKeys.ScreenshotTitle, loc);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontBody, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(780f, 130f), 260f);
         // Where the picture is, under the message: a long path wraps.
         var path = UiFactory.Label(window.transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.UpperCenter, name: "Path");
@@ -83,10 +84,14 @@ public static class SocialUi
         busyImage.fillMethod = FillMethod.Radial360;
         busyImage.fillAmount = 0.7f;
         UiFactory.Place(busyImage.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(202f, 66f), new Vector2(0.5f, 0f));
+        busyImage.rectTransform.mirrorInRightToLeft = true; // the share button's half of the row
         var busy = busyImage.gameObject.AddComponent<BusySpinner>();
         busyImage.gameObject.SetActive(false);
 
         popup.popupScreenshot = screen.gameObject;
+        var popupKeys = screen.gameObject.AddComponent<FocusScope>();
+        popupKeys.cancelButton = close;
+        popupKeys.confirmButton = share;
         popup.shareBtn = share.gameObject;
         popup.messageText = message;
 
@@ -145,7 +150,7 @@ public static class SocialUi
         var bg = UiFactory.Panel(root, "Toast", ToastBackground, UiStyle.CornerRadius * 2f, shadow: false);
         bg.raycastTarget = false;
         UiFactory.Place(bg.rectTransform, new Vector2(0.5f, 1f), new Vector2(ToastWidth, ToastHeight), new Vector2(0f, -ToastTop), new Vector2(0.5f, 1f));
-        // Below a banner across the top, as the top controls are.
+        // Below the banner while one shows: the banner's canvas lies over this one.
         bg.gameObject.AddComponent<UiSaveAreaAnchor>().align = Align.Top;
         var group = bg.gameObject.AddComponent<CanvasGroup>();
         var label = UiFactory.Label(bg.transform, "", UiStyle.FontSmall, UiStyle.TextOnAccent);
@@ -176,6 +181,7 @@ public static class SocialUi
         TopCentre(title.rectTransform, new Vector2(900f, 70f), 40f);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(900f, 130f), 130f);
 
         var buttons = new Button[3];
@@ -198,6 +204,7 @@ public static class SocialUi
         dialog.targetLabels = labels;
         dialog.cancelButton = cancel;
         dialog.toast = toast;
+        panel.gameObject.AddComponent<FocusScope>().cancelButton = cancel;
         panel.gameObject.SetActive(false);
         return dialog;
     }
@@ -230,6 +237,7 @@ public static class SocialUi
         Localize(title, TermKeys.RateTitle, loc);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontBody, UiStyle.TextMuted, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(760f, 110f), 170f);
         Localize(message, TermKeys.RateMessage, loc);
 
@@ -276,6 +284,10 @@ public static class SocialUi
         dialog.stars = stars;
         dialog.dialog = window.gameObject;
         dialog.btnX = close.gameObject;
+        UiTooltips.Add(close, TermKeys.Close, loc);
+        var keys = root.gameObject.AddComponent<FocusScope>();
+        keys.cancelButton = close;
+        keys.confirmButton = ok;
         ok.gameObject.SetActive(false);
         thanks.gameObject.SetActive(false);
         root.gameObject.SetActive(false);
@@ -311,7 +323,13 @@ public static class SocialUi
 
         var privacyRow = Row(parent, "PrivacyPolicyRow", services.Icon("ui/icon_eye_off"), TermKeys.PrivacyPolicy, loc, out _, withSwitch: false);
         var arrow = services.Icon("ui/icon_arrow_right");
-        if (arrow != null) UiFactory.Size(UiFactory.Picture(privacyRow.transform, arrow, UiStyle.TextMuted, "Arrow"), 48f, 48f);
+        if (arrow != null)
+        {
+            var chevron = UiFactory.Picture(privacyRow.transform, arrow, UiStyle.TextMuted, "Arrow");
+            // It points where the row reads on to: left in a right-to-left layout.
+            chevron.flipInRightToLeft = true;
+            UiFactory.Size(chevron, 48f, 48f);
+        }
         var privacy = privacyRow.gameObject.AddComponent<PrivacyPolicy>();
         privacyRow.onClick += () => privacy.OpenPrivacyPolicyURL();
 

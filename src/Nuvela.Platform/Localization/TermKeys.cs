@@ -16,6 +16,9 @@ public static class TermKeys
     public const string Loading = "Loading";
     public const string PleaseWait = "PleaseWait";
 
+    /// <summary>The line under the logo on the loading screen.</summary>
+    public const string Tagline = "Tagline";
+
     // Screenshot and share
     public const string TakePicture = "TakePicture";
     public const string ScreenshotTitle = "ScreenshotTitle";
@@ -97,6 +100,13 @@ public static class TermKeys
     public const string ShowInterface = "ShowInterface";
     public const string HideInterface = "HideInterface";
     public const string EyesFollow = "EyesFollow";
+
+    // Desktop: the keys on the settings page, a dropped file nothing opens
+    public const string KeysTitle = "KeysTitle";
+    public const string KeysList = "KeysList";
+    public const string DropFileIgnored = "DropFileIgnored";
+    public const string Redo = "Redo";
+    public const string Kiss = "Kiss";
 
     // Item editor
     public const string EditorColor = "EditorColor";
