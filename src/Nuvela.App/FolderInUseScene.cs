@@ -20,9 +20,9 @@ internal static class FolderInUseScene
         var canvas = UiFactory.CreateCanvas("FolderInUseCanvas");
         UiFactory.EnsureEventSystem();
         var dialog = UiFactory.Dialog(canvas.transform,
-            localization.GetTranslation(TermKeys.DataFolderInUseTitle),
-            localization.Format(TermKeys.DataFolderInUse, folder),
-            localization.GetTranslation(TermKeys.OK), onOk, name: "FolderInUse");
+            localization.GetTranslation(TermKeys.DataFolderInUseTitle, fixForRightToLeft: false),
+            localization.Fill(TermKeys.DataFolderInUse, folder),
+            localization.GetTranslation(TermKeys.OK, fixForRightToLeft: false), onOk, name: "FolderInUse");
         dialog.SetActive(true);
     }
 }

@@ -56,6 +56,7 @@ public static class SocialUi
         Localize(title, TermKeys.ScreenshotTitle, loc);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontBody, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(780f, 130f), 260f);
         // Where the picture is, under the message: a long path wraps.
         var path = UiFactory.Label(window.transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.UpperCenter, name: "Path");
@@ -83,6 +84,7 @@ public static class SocialUi
         busyImage.fillMethod = FillMethod.Radial360;
         busyImage.fillAmount = 0.7f;
         UiFactory.Place(busyImage.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(202f, 66f), new Vector2(0.5f, 0f));
+        busyImage.rectTransform.mirrorInRightToLeft = true; // the share button's half of the row
         var busy = busyImage.gameObject.AddComponent<BusySpinner>();
         busyImage.gameObject.SetActive(false);
 
@@ -179,6 +181,7 @@ public static class SocialUi
         TopCentre(title.rectTransform, new Vector2(900f, 70f), 40f);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(900f, 130f), 130f);
 
         var buttons = new Button[3];
@@ -234,6 +237,7 @@ public static class SocialUi
         Localize(title, TermKeys.RateTitle, loc);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontBody, UiStyle.TextMuted, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(760f, 110f), 170f);
         Localize(message, TermKeys.RateMessage, loc);
 
@@ -319,7 +323,13 @@ public static class SocialUi
 
         var privacyRow = Row(parent, "PrivacyPolicyRow", services.Icon("ui/icon_eye_off"), TermKeys.PrivacyPolicy, loc, out _, withSwitch: false);
         var arrow = services.Icon("ui/icon_arrow_right");
-        if (arrow != null) UiFactory.Size(UiFactory.Picture(privacyRow.transform, arrow, UiStyle.TextMuted, "Arrow"), 48f, 48f);
+        if (arrow != null)
+        {
+            var chevron = UiFactory.Picture(privacyRow.transform, arrow, UiStyle.TextMuted, "Arrow");
+            // It points where the row reads on to: left in a right-to-left layout.
+            chevron.flipInRightToLeft = true;
+            UiFactory.Size(chevron, 48f, 48f);
+        }
         var privacy = privacyRow.gameObject.AddComponent<PrivacyPolicy>();
         privacyRow.onClick += () => privacy.OpenPrivacyPolicyURL();
 

@@ -43,6 +43,12 @@ public sealed partial class World : IDisposable
     /// </summary>
     public IRandomSource Random { get; set; } = new RandomSource(0);
 
+    /// <summary>
+    /// Whether the UI lays out right to left (the language reads that way): every canvas mirrors
+    /// its layout groups, text alignment and the elements marked for it (see Canvas).
+    /// </summary>
+    public bool RightToLeftLayout { get; set; }
+
     public MainThreadQueue MainThread { get; }
     public RoutineScheduler Routines { get; }
     public SceneRegistry Scenes { get; }

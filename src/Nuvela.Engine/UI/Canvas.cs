@@ -136,11 +136,14 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
         _nodeCount = 0;
         _clipCount = 0;
         var rootMatrix = new Matrix3x2(s, 0f, 0f, s, centre.X, centre.Y);
-        Visit(rt, rootMatrix, default, 1f, true, true, -1, isRoot: true);
+        var rightToLeft = (_world ?? (World.HasCurrent ? World.Current : null))?.RightToLeftLayout ?? false;
+        Visit(rt, rootMatrix, default, 1f, true, true, -1, isRoot: true, rightToLeft);
     }
 
-    private void Visit(RectTransform rt, Matrix3x2 parentMatrix, RectF parentRect, float alpha, bool blocks, bool interactable, int clip, bool isRoot)
+    private void Visit(RectTransform rt, Matrix3x2 parentMatrix, RectF parentRect, float alpha, bool blocks, bool interactable, int clip, bool isRoot,
+        bool rightToLeft)
     {
+        rt._rightToLeftPass = rightToLeft;
         Graphic? graphic = null;
         LayoutGroup? group = null;
         ContentSizeFitter? fitter = null;
@@ -184,8 +187,12 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
             if (fitter != null) fitter.FitAndApply(rt, parentRect);
             else rt.ApplyLayout(parentRect);
         }
-        group?.Arrange(rt);
-        scroll?.PrepareContent(rt);
+        if (group != null)
+        {
+            group._mirrored = rightToLeft && group.mirrorInRightToLeft;
+            group.Arrange(rt);
+        }
+        scroll?.PrepareContent(rt, rightToLeft);
 
         var extra = 1f;
         if (selectable != null)
@@ -199,6 +206,7 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
         var drawOwn = graphic != null && !(clipper is Mask { showMaskGraphic: false });
         if (graphic != null)
         {
+            graphic._rightToLeft = rightToLeft;
             graphic.OnLayout(rt);
             ref var n = ref NextNode();
             n.Kind = UiNodeKind.Graphic;
@@ -229,7 +237,7 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
         {
             var child = children[i];
             if (child is not RectTransform crt || !child.gameObject.activeSelf || child.gameObject.IsDestroyed) continue;
-            Visit(crt, m, rt.rect, alpha, blocks, interactable, childClip, isRoot: false);
+            Visit(crt, m, rt.rect, alpha, blocks, interactable, childClip, isRoot: false, rightToLeft);
         }
 
         if (clipper != null)

@@ -20,6 +20,9 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     public bool preserveAspect;
 
+    /// <summary>In a right-to-left layout the picture is drawn mirrored (an arrow that points to where the text goes).</summary>
+    public bool flipInRightToLeft;
+
     /// <summary>Corner radius in canvas units (plain colour only).</summary>
     public float cornerRadius;
 
@@ -196,6 +199,8 @@ public sealed class Image : Graphic
             sr.Y + (part.Y - full.Y) / full.Height * sr.Height,
             part.Width / full.Width * sr.Width,
             part.Height / full.Height * sr.Height);
+        // Mirrored by sampling the sprite from right to left (a negative source width).
+        if (flipInRightToLeft && _rightToLeft) src = new RectF(src.XMax, src.Y, -src.Width, src.Height);
         list.AddQuad(sprite.texture, src, unit, col, material);
     }
 

@@ -10,6 +10,8 @@ namespace Nuvela.Engine.UI;
 /// from the input layer go in at the caret; Backspace, Delete, Left, Right, Home and End edit
 /// and move (held keys repeat, as the input state repeats them); Enter ends the edit, Escape ends it and restores the text it
 /// had when focused; a tap elsewhere ends it too. <see cref="characterLimit"/> caps the length.
+/// The text and the caret index stay in logical order; the caret is drawn where the text shows
+/// it (right-to-left text is shown prepared), and Left and Right move it on screen.
 /// <see cref="SelectAll"/> marks the whole text: typing then replaces it, Backspace or Delete
 /// clears it, and a move of the caret or a tap in the field lets the mark go.
 /// </summary>
@@ -22,9 +24,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private string _original = "";
     private Image? _caretImage;
     private float _blinkStart;
-    private float _caretX = -1f;
-    private string? _caretXText;
-    private int _caretXAt = -1;
     private bool _allSelected;
     private Image? _selectionImage;
 
@@ -173,7 +172,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         var bestDist = float.MaxValue;
         for (var i = 0; i <= _text.Length; i++)
         {
-            var d = MathF.Abs(textComponent.MeasurePrefix(_text, i) - x);
+            if (!textComponent.IsCaretStop(i)) continue;
+            var d = MathF.Abs(textComponent.CaretOffset(i) - x);
             if (d < bestDist)
             {
                 bestDist = d;
@@ -181,6 +181,38 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             }
         }
         caretPosition = best;
+    }
+
+    /// <summary>The caret stop furthest to the left (-1) or the right (+1) on screen.</summary>
+    private int EdgeOnScreen(int direction)
+    {
+        if (textComponent == null) return direction < 0 ? 0 : _text.Length;
+        var best = 0;
+        for (var i = 1; i <= _text.Length; i++)
+            if (textComponent.IsCaretStop(i) && (textComponent.CaretOffset(i) - textComponent.CaretOffset(best)) * direction > 0f) best = i;
+        return best;
+    }
+
+    /// <summary>The caret stop nearest the caret on screen towards the left (-1) or the right (+1); the caret itself when none.</summary>
+    private int MoveOnScreen(int direction)
+    {
+        if (textComponent == null) return _caret;
+        var from = textComponent.CaretOffset(_caret);
+        var best = _caret;
+        var bestDist = float.MaxValue;
+        for (var i = 0; i <= _text.Length; i++)
+        {
+            if (i == _caret || !textComponent.IsCaretStop(i)) continue;
+            var d = (textComponent.CaretOffset(i) - from) * direction;
+            // Two stops on one spot (where runs of both directions meet): the logical neighbour goes first.
+            if (d < 0f || (d < 0.01f && Math.Abs(i - _caret) > 1)) continue;
+            if (d < bestDist || (d == bestDist && Math.Abs(i - _caret) < Math.Abs(best - _caret)))
+            {
+                bestDist = d;
+                best = i;
+            }
+        }
+        return best;
     }
 
     // ---- editing ----
@@ -223,14 +255,15 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             var n = _caret + 1 < _text.Length && char.IsSurrogatePair(_text[_caret], _text[_caret + 1]) ? 2 : 1;
             Edit(_text.Remove(_caret, n));
         }
-        if (state.GetKeyRepeat(KeyCode.Left) && _caret > 0) caretPosition = _caret - (_caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) ? 2 : 1);
-        if (state.GetKeyRepeat(KeyCode.Right) && _caret < _text.Length) caretPosition = _caret + (char.IsHighSurrogate(_text[_caret]) && _caret + 1 < _text.Length ? 2 : 1);
+        if (state.GetKeyRepeat(KeyCode.Left)) caretPosition = MoveOnScreen(-1);
+        if (state.GetKeyRepeat(KeyCode.Right)) caretPosition = MoveOnScreen(1);
         if (state.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (state.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
     }
 
     // With the whole text marked: typing or an erasing key clears it first; a caret key lets the
-    // mark go (Left and Home at the start, as text fields do, Right and End at the end).
+    // mark go (Home at the start and End at the end, Left and Right at that end on screen, as
+    // text fields do).
     private void HandleSelectedKeys(InputState state)
     {
         if (state.HasTyped || state.GetKeyDown(KeyCode.Backspace) || state.GetKeyDown(KeyCode.Delete))
@@ -240,15 +273,15 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             Edit("");
             return;
         }
-        if (state.GetKeyDown(KeyCode.Left) || state.GetKeyDown(KeyCode.Home))
+        if (state.GetKeyDown(KeyCode.Home) || state.GetKeyDown(KeyCode.End))
         {
             _allSelected = false;
-            caretPosition = 0;
+            caretPosition = state.GetKeyDown(KeyCode.Home) ? 0 : _text.Length;
         }
-        else if (state.GetKeyDown(KeyCode.Right) || state.GetKeyDown(KeyCode.End))
+        else if (state.GetKeyDown(KeyCode.Left) || state.GetKeyDown(KeyCode.Right))
         {
             _allSelected = false;
-            caretPosition = _text.Length;
+            caretPosition = EdgeOnScreen(state.GetKeyDown(KeyCode.Left) ? -1 : 1);
         }
     }
 
@@ -287,7 +320,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (textComponent == null) return 0f;
         var lines = textComponent.Lines;
         var w = lines.Count > 0 ? lines[0].Width : 0f;
-        return (width - w) * UiMath.HorizontalFraction(textComponent.alignment);
+        return (width - w) * UiMath.HorizontalFraction(textComponent.shownAlignment);
     }
 
     private void UpdateCaret()
@@ -308,12 +341,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (_caretImage.gameObject.activeSelf != show) _caretImage.gameObject.SetActive(show);
         if (!show) return;
 
-        if (!ReferenceEquals(_caretXText, _text) || _caretXAt != _caret)
-        {
-            _caretX = textComponent.MeasurePrefix(_text, _caret);
-            _caretXText = _text;
-            _caretXAt = _caret;
-        }
+        var caretX = textComponent.CaretOffset(_caret);
         var trt = textComponent.rectTransform;
         var r = trt.rect;
         var size = textComponent.shownFontSize;
@@ -321,14 +349,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         var top = r.YMax - (r.Height - lineH) * UiMath.VerticalFractionFromTop(textComponent.alignment);
         var rt = _caretImage.rectTransform;
         rt.sizeDelta = new Vector2(caretWidth, size * 1.15f);
-        rt.anchoredPosition = new Vector2(LineStart(r.Width) + _caretX, top - lineH * 0.5f - r.Center.Y);
+        rt.anchoredPosition = new Vector2(LineStart(r.Width) + caretX, top - lineH * 0.5f - r.Center.Y);
 
-        // Text wider than the field scrolls so the caret stays in view (left-aligned fields).
-        if (UiMath.HorizontalFraction(textComponent.alignment) == 0f && trt.parent is RectTransform area)
+        // Text wider than the field scrolls so the caret stays in view (fields aligned to a side).
+        if (UiMath.HorizontalFraction(textComponent.shownAlignment) != 0.5f && trt.parent is RectTransform area)
         {
-            var shift = MathF.Max(0f, _caretX + caretWidth - area.rect.Width);
+            var room = area.rect.Width;
+            var at = LineStart(r.Width) + caretX;
+            var fits = textComponent.Lines.Count == 0 || textComponent.Lines[0].Width + caretWidth <= room;
+            var shift = fits ? 0f : at + caretWidth > room ? room - caretWidth - at : at < 0f ? -at : 0f;
             var ap = trt.anchoredPosition;
-            if (ap.X != -shift) trt.anchoredPosition = new Vector2(-shift, ap.Y);
+            if (ap.X != shift) trt.anchoredPosition = new Vector2(shift, ap.Y);
         }
     }
 
@@ -350,7 +381,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         var r = textComponent!.rectTransform.rect;
         var lineH = textComponent.shownFontSize * Text.LineHeightFactor * textComponent.lineSpacing;
         var top = r.YMax - (r.Height - lineH) * UiMath.VerticalFractionFromTop(textComponent.alignment);
-        var width = textComponent.MeasurePrefix(_text, _text.Length);
+        var width = textComponent.shownWidth;
         var rt = _selectionImage.rectTransform;
         rt.sizeDelta = new Vector2(width, lineH);
         rt.anchoredPosition = new Vector2(LineStart(r.Width) + width * 0.5f, top - lineH * 0.5f - r.Center.Y);
@@ -362,7 +393,5 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         _focused = false;
         _ending = false;
         _allSelected = false;
-        _caretXText = null;
-        _caretXAt = -1;
     }
 }

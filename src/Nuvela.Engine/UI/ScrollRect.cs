@@ -48,6 +48,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     private Vector2 _prevPosition;
     private Vector2 _prevContentSize;
     private bool _hasPrev;
+    private bool _contentMirrored;
     private float _pendingX = float.NaN;
     private float _pendingY = float.NaN;
     private Scrollbar? _boundH;
@@ -199,9 +200,10 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     /// Called by the canvas pass before the children are laid out: sizes the viewport and the
     /// content now, so a position set this frame and the clamping use the new content size.
     /// </summary>
-    internal void PrepareContent(RectTransform self)
+    internal void PrepareContent(RectTransform self, bool rightToLeft = false)
     {
         if (content == null) return;
+        if (horizontal && rightToLeft != _contentMirrored) MirrorContent();
         var view = View;
         if (view != self)
         {
@@ -221,6 +223,28 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         if (movementType == ScrollMovementType.Clamped && !_dragging)
             SetContentPosition(content.anchoredPosition + CalculateOffset(content.anchoredPosition));
         if (content.anchoredPosition != before) content.ApplyLayout(view.rect);
+    }
+
+    /// <summary>
+    /// Where a horizontal list starts: 0 (its left end) in a left-to-right layout, 1 (its right
+    /// end) in a right-to-left one, where the content is anchored at the right.
+    /// </summary>
+    public float horizontalStartPosition => World.HasCurrent && World.Current.RightToLeftLayout ? 1f : 0f;
+
+    // A horizontal list in a right-to-left layout hangs from the view's right edge, so it starts
+    // there and grows to the left; the content's anchors are swapped once per change of direction.
+    private void MirrorContent()
+    {
+        var c = content!;
+        _contentMirrored = !_contentMirrored;
+        var min = c.anchorMin;
+        var max = c.anchorMax;
+        c.anchorMin = new Vector2(1f - max.X, min.Y);
+        c.anchorMax = new Vector2(1f - min.X, max.Y);
+        c.pivot = new Vector2(1f - c.pivot.X, c.pivot.Y);
+        c.anchoredPosition = new Vector2(-c.anchoredPosition.X, c.anchoredPosition.Y);
+        _velocity.X = -_velocity.X;
+        _hasPrev = false;
     }
 
     // ---- motion ----
@@ -479,5 +503,6 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         _dragging = false;
         _dragPointer = -1;
         _hasPrev = false;
+        _contentMirrored = false;
     }
 }

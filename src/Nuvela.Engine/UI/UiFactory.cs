@@ -516,6 +516,7 @@ public static class UiFactory
         Label(window.transform, title, UiStyle.FontHeading, UiStyle.TextDark, TextAnchor.MiddleCenter, bold: true, name: "Title");
         var msg = Label(window.transform, message, UiStyle.FontBody, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         msg.wrap = true;
+        msg.startAlignWrappedInRightToLeft = true;
 
         var buttons = Row(window.transform, "Buttons", UiStyle.Spacing);
         buttons.childForceExpandWidth = true;

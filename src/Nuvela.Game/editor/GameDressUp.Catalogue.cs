@@ -268,7 +268,8 @@ public sealed partial class GameDressUp
     private static void ScrollToStart(ScrollRect? view)
     {
         if (view == null) return;
-        view.horizontalNormalizedPosition = 0f;
+        // A horizontal strip starts at its right end in a right-to-left layout.
+        view.horizontalNormalizedPosition = view.horizontalStartPosition;
         view.verticalNormalizedPosition = 1f;
     }
 

@@ -78,13 +78,12 @@ public sealed class ScreenPopupLocalize : CheckedComponent
         if (instance == this) instance = null;
     }
 
-    /// <summary>The success text: the translation of "ScreenSuccessed", a space and the product name in single quotes.</summary>
-    public string SuccessMessage()
-    {
-        var raw = Translate(TermKeys.ScreenSuccessed, fix: false) + " '" + ProductInfo.ProductName + "'";
-        // Composed first and fixed once, so a right-to-left text keeps the name in its place.
-        return LocalizationManager.FixForDisplay(raw);
-    }
+    /// <summary>
+    /// The success text: the translation of "ScreenSuccessed", a space and the product name in
+    /// single quotes, in logical order; the popup's label prepares the whole line for display, so a
+    /// right-to-left text keeps the name in its place.
+    /// </summary>
+    public string SuccessMessage() => Translate(TermKeys.ScreenSuccessed, fix: false) + " '" + ProductInfo.ProductName + "'";
 
     /// <summary>Where the last picture went, as shown under the message; empty after a failure.</summary>
     public string SavedPath { get; private set; } = "";
@@ -100,7 +99,7 @@ public sealed class ScreenPopupLocalize : CheckedComponent
 
     public void ShowFailure()
     {
-        Message = Translate(TermKeys.ScreenFailed, fix: true);
+        Message = Translate(TermKeys.ScreenFailed, fix: false);
         SavedPath = "";
         ShowPopup(shareVisible: false);
     }

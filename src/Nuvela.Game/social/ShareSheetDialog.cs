@@ -117,14 +117,14 @@ public sealed class ShareSheetDialog : CheckedComponent
     private void OnOpened()
     {
         var sheet = _sheet!;
-        if (titleText != null) titleText.text = LocalizationManager.FixForDisplay(sheet.Title);
-        if (messageText != null) messageText.text = LocalizationManager.FixForDisplay(sheet.Text);
+        if (titleText != null) titleText.text = sheet.Title;
+        if (messageText != null) messageText.text = sheet.Text;
         for (var i = 0; i < targetButtons.Length; i++)
         {
             var offered = i < sheet.Targets.Count;
             targetButtons[i]?.gameObject.SetActive(offered);
             if (offered && i < targetLabels.Length && targetLabels[i] != null)
-                targetLabels[i].text = LocalizationManager.FixForDisplay(sheet.Targets[i].Label);
+                targetLabels[i].text = sheet.Targets[i].Label;
         }
         panel?.SetActive(true);
     }

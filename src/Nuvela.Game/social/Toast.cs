@@ -37,10 +37,10 @@ public sealed class Toast : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows a text (already translated; right-to-left letters are prepared here), for <see cref="seconds"/> unless told.</summary>
+    /// <summary>Shows a text (already translated, in logical order: the label prepares it for display), for <see cref="seconds"/> unless told.</summary>
     public void Show(string text, float? forSeconds = null)
     {
-        if (label != null) label.text = LocalizationManager.FixForDisplay(text);
+        if (label != null) label.text = text;
         _left = Math.Max(0.1f, forSeconds ?? seconds);
         SetAlpha(1f);
     }

@@ -37,11 +37,16 @@ public sealed class LocalizationManager
     private bool _deferPick;
 
     /// <param name="deviceLocale">
-    /// The device's locale ("ru-RU"); null reads it from the environment. Pass a value in tests.
+    /// The device's locale ("ru-RU"), or its languages in order of preference as a colon list
+    /// ("uk:ru"); null reads them from the environment. Pass a value in tests.
     /// </param>
     public LocalizationManager(string? deviceLocale = null)
     {
-        DeviceLocale = deviceLocale ?? DeviceLanguage.CurrentLocale() ?? DeviceLanguage.FallbackCode;
+        var locales = deviceLocale == null
+            ? DeviceLanguage.CurrentLocales()
+            : deviceLocale.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        DeviceLocales = locales.Count > 0 ? locales : [DeviceLanguage.FallbackCode];
+        DeviceLocale = DeviceLocales[0];
     }
 
     /// <summary>A manager with every language of assets/localization/ loaded and the device's language current.</summary>
@@ -57,11 +62,17 @@ public sealed class LocalizationManager
     /// <summary>Raised after the current language changed.</summary>
     public event Action? OnLanguageChanged;
 
-    /// <summary>The device's locale as detected, e.g. "ru-RU"; "en" when nothing was set.</summary>
+    /// <summary>The device's most preferred locale as detected, e.g. "ru-RU"; "en" when nothing was set.</summary>
     public string DeviceLocale { get; }
 
-    /// <summary>The code of the loaded language that best fits the device: exact, then by language part, then "en".</summary>
-    public string DeviceLanguageCode => FindForCode(DeviceLocale)?.Info.Code ?? DefaultLanguageCode;
+    /// <summary>The device's locales in order of preference (the LANGUAGE list), never empty.</summary>
+    public IReadOnlyList<string> DeviceLocales { get; }
+
+    /// <summary>
+    /// The code of the loaded language that best fits the device: the first preferred locale the
+    /// package has (exact, then by language part), else "en".
+    /// </summary>
+    public string DeviceLanguageCode => FindForDevice()?.Info.Code ?? DefaultLanguageCode;
 
     /// <summary>Every loaded language, enabled or not, in load order.</summary>
     public IReadOnlyList<LanguageInfo> Languages => _tables.Select(t => t.Info).ToArray();
@@ -171,7 +182,7 @@ public sealed class LocalizationManager
         lock (_gate)
         {
             if (_chosen) return;
-            var best = FindForCode(DeviceLocale) ?? FindForCode(DefaultLanguageCode) ?? _tables.FirstOrDefault(t => t.Info.Enabled);
+            var best = FindForDevice() ?? FindForCode(DefaultLanguageCode) ?? _tables.FirstOrDefault(t => t.Info.Enabled);
             changed = best != _current;
             _current = best;
         }
@@ -265,17 +276,22 @@ public sealed class LocalizationManager
     /// A translated pattern with its {0}-style holes filled (invariant culture), then fixed for
     /// display. A pattern that does not fit its arguments is logged and shown unfilled.
     /// </summary>
-    public string Format(string term, params object?[] args)
+    public string Format(string term, params object?[] args) => RtlTextFixer.Fix(Fill(term, args));
+
+    /// <summary>
+    /// A translated pattern with its {0}-style holes filled (invariant culture), in logical order,
+    /// for a window text (which prepares it line by line). A pattern that does not fit its
+    /// arguments is logged and given unfilled.
+    /// </summary>
+    public string Fill(string term, params object?[] args)
     {
         var pattern = GetTranslation(term, fixForRightToLeft: false);
-        string text;
-        try { text = string.Format(CultureInfo.InvariantCulture, pattern, args); }
+        try { return string.Format(CultureInfo.InvariantCulture, pattern, args); }
         catch (FormatException)
         {
             Log.Error(LogPrefix + "term '" + term + "' does not fit its " + args.Length + " argument(s)");
-            text = pattern;
+            return pattern;
         }
-        return RtlTextFixer.Fix(text);
     }
 
     /// <summary>The raw text of a term in one language (by exact code), without fall-back or fixing.</summary>
@@ -335,6 +351,14 @@ public sealed class LocalizationManager
         var wanted = code.Trim();
         foreach (var t in _tables)
             if (SameCode(t.Info.Code, wanted)) return t;
+        return null;
+    }
+
+    // The first of the device's preferred locales that a loaded language serves.
+    private LanguageTable? FindForDevice()
+    {
+        foreach (var locale in DeviceLocales)
+            if (FindForCode(locale) is { } table) return table;
         return null;
     }
 

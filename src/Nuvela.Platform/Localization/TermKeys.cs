@@ -16,6 +16,9 @@ public static class TermKeys
     public const string Loading = "Loading";
     public const string PleaseWait = "PleaseWait";
 
+    /// <summary>The line under the logo on the loading screen.</summary>
+    public const string Tagline = "Tagline";
+
     // Screenshot and share
     public const string TakePicture = "TakePicture";
     public const string ScreenshotTitle = "ScreenshotTitle";

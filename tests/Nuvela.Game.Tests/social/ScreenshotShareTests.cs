@@ -264,16 +264,17 @@ public sealed class ScreenshotShareTests : IDisposable
     }
 
     [Fact]
-    public void In_a_right_to_left_language_the_composed_success_text_is_fixed_once_with_the_name_kept_whole()
+    public void In_a_right_to_left_language_the_composed_success_text_is_prepared_once_with_the_name_kept_whole()
     {
         Build();
         _s.Localization.SetLanguageCode("ar");
 
         var message = _popup.SuccessMessage();
 
+        // The message stays logical; the label prepares the composed line as a whole.
         var raw = _s.Localization.GetTranslation(TermKeys.ScreenSuccessed, fixForRightToLeft: false) + " 'Nuvela'";
-        Assert.Equal(LocalizationManager.FixForDisplay(raw), message);
-        Assert.Contains("Nuvela", message);
-        Assert.NotEqual(raw, message);
+        Assert.Equal(raw, message);
+        var shown = LocalizationManager.FixForDisplay(raw);
+        Assert.StartsWith("'Nuvela' ", shown, StringComparison.Ordinal);
     }
 }

@@ -10,12 +10,16 @@ public sealed class PackagedTermsTests
 {
     private static readonly Lazy<LocalizationManager> Packaged = new(() =>
     {
-        var assets = AssetLocator.Find(null, AppContext.BaseDirectory)
-                     ?? throw new DirectoryNotFoundException("assets folder not found above " + AppContext.BaseDirectory);
         var m = new LocalizationManager("en-US");
-        m.LoadDirectory(Path.Combine(assets, LocalizationManager.AssetsFolder));
+        m.LoadDirectory(Folder);
         return m;
     });
+
+    /// <summary>The packaged terms folder.</summary>
+    internal static string Folder =>
+        Path.Combine(AssetLocator.Find(null, AppContext.BaseDirectory)
+                     ?? throw new DirectoryNotFoundException("assets folder not found above " + AppContext.BaseDirectory),
+            LocalizationManager.AssetsFolder);
 
     private static LocalizationManager M => Packaged.Value;
 

@@ -14,8 +14,8 @@ public sealed class EditorSmokeTests : IDisposable
     // (left, both, right) and the quick colours; the tool row runs along the bottom for every kind.
     private static readonly (int X, int Y) EyesNo = (42, 918);
     private static readonly (int X, int Y) EyesRightSideOnly = (342, 699);
-    private static readonly (int X, int Y) EyesHueStart = (179, 741), EyesHueEnd = (340, 741);
-    private static readonly (int X, int Y) EyesSaturationStart = (179, 781), EyesSaturationEnd = (450, 781);
+    private static readonly (int X, int Y) EyesHueStart = (199, 741), EyesHueEnd = (350, 741);
+    private static readonly (int X, int Y) EyesSaturationStart = (199, 781), EyesSaturationEnd = (454, 781);
 
     // The lips' palette: three shape rows over the colour rows, no side buttons.
     private static readonly (int X, int Y) LipsYes = (498, 918);

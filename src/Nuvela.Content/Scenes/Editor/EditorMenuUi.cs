@@ -151,7 +151,7 @@ internal static class EditorMenuUi
         var label = UiFactory.Label(bg.transform, "", 26f, UiStyle.Secondary, TextAnchor.MiddleCenter, bold: true);
         label.wrap = false;
         label.bestFit = true;
-        label.minFontSize = 18f;
+        label.minFontSize = ItemEditorPanelBuilder.ReadableFontSize;
         UiFactory.Size(label, -1f, 36f, -1f, 1f);
         Localize(label, term, loc);
     }

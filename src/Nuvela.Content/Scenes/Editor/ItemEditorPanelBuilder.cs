@@ -17,14 +17,15 @@ namespace Nuvela.Content.Scenes.Editor;
 /// white-to-hue track, brightness over a dark-to-light one. Sliders run nearly the full width
 /// with their label at the left. For the kinds that have one, a block's side switch is a row of
 /// three labelled buttons (left, both, right) over its sliders, the shape block above the
-/// colour block. Canvas units of the 1080x1920 reference.
+/// colour block. In a right-to-left layout the rows mirror: the labels stand at the right of
+/// their tracks (the tracks still run left to right). Canvas units of the 1080x1920 reference.
 /// </summary>
 public static class ItemEditorPanelBuilder
 {
     public const float Padding = 28f;
     public const float ToolbarHeight = 112f;
     public const float RowHeight = 80f;
-    public const float LabelWidth = 150f;
+    public const float LabelWidth = 190f;
     public const float SideButtonWidth = 250f;
     public const float SideButtonHeight = 72f;
     public const float ToolButtonWidth = 200f;
@@ -34,6 +35,9 @@ public static class ItemEditorPanelBuilder
     public const float QuickSwatchSize = 52f;
     public const int QuickSwatchCount = 12;
     public const float Gap = 16f;
+
+    /// <summary>The smallest a label may shrink to: 11 pixels in the 540x960 window.</summary>
+    public const float ReadableFontSize = 22f;
 
     // The sheet reaches well below the screen's edge: only its top corners show, also while the editor UI is raised.
     private const float HiddenBottom = 200f;
@@ -285,6 +289,8 @@ public static class ItemEditorPanelBuilder
         var row = UiFactory.Row(parent, name, Gap);
         row.childAlignment = TextAnchor.MiddleLeft;
         row.childForceExpandWidth = false;
+        // The buttons name the doll's sides as the screen shows them: right to left does not swap them.
+        row.mirrorInRightToLeft = false;
         UiFactory.Size(row, -1f, SideButtonHeight);
 
         left = SideButton(row.transform, art("ui/icon_side_left"), TermKeys.EditorLeft, loc, ButtonStyle.Primary, "BtnSideLeft");
@@ -371,15 +377,17 @@ public static class ItemEditorPanelBuilder
         var label = UiFactory.Label(row, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.MiddleLeft);
         label.wrap = false;
         label.bestFit = true;
-        label.minFontSize = 20f;
+        label.minFontSize = ReadableFontSize;
         UiFactory.Stretch(label.rectTransform);
         label.rectTransform.anchorMax = new Vector2(0f, 1f);
         label.rectTransform.sizeDelta = new Vector2(LabelWidth, 0f);
         label.rectTransform.anchoredPosition = new Vector2(LabelWidth * 0.5f, 0f);
+        label.rectTransform.mirrorInRightToLeft = true;
         EditorUiParts.Localize(label, TermKeys.EditorSwatches, loc);
 
         var buttons = UiFactory.Row(row, "Swatches", 8f);
         UiFactory.Stretch(buttons.rectTransform, LabelWidth + 12f, 0f, 0f, 0f);
+        buttons.rectTransform.mirrorInRightToLeft = true;
         buttons.childForceExpandWidth = false;
         buttons.childAlignment = TextAnchor.MiddleLeft;
         faces = new Image?[QuickSwatchCount];
@@ -452,7 +460,11 @@ public static class ItemEditorPanelBuilder
         var background = (RectTransform)s.transform.GetChild(0);
         var fillArea = (RectTransform)s.transform.Find("Fill Area")!;
         var handleArea = (RectTransform)s.transform.Find("Handle Slide Area")!;
-        foreach (var rt in new[] { background, fillArea, handleArea }) rt.offsetMin += new Vector2(shift, 0f);
+        foreach (var rt in new[] { background, fillArea, handleArea })
+        {
+            rt.offsetMin += new Vector2(shift, 0f);
+            rt.mirrorInRightToLeft = true;
+        }
 
         if (colorTrack)
         {
@@ -470,17 +482,19 @@ public static class ItemEditorPanelBuilder
         var label = UiFactory.Label(s.transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.MiddleLeft);
         label.wrap = false;
         label.bestFit = true;
-        label.minFontSize = 20f;
+        label.minFontSize = ReadableFontSize;
         UiFactory.Stretch(label.rectTransform);
         label.rectTransform.anchorMax = new Vector2(0f, 1f);
         label.rectTransform.sizeDelta = new Vector2(LabelWidth, 0f);
         label.rectTransform.anchoredPosition = new Vector2(LabelWidth * 0.5f, 0f);
+        label.rectTransform.mirrorInRightToLeft = true;
         EditorUiParts.Localize(label, term, loc);
 
         var hit = UiFactory.Picture(s.transform, null, Color.clear, "Hit", preserveAspect: false);
         hit.raycastTarget = true;
         UiFactory.Stretch(hit.rectTransform);
         hit.rectTransform.offsetMin = new Vector2(shift, 0f);
+        hit.rectTransform.mirrorInRightToLeft = true;
         return s;
     }
 

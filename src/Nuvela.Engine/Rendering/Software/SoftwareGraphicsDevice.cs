@@ -68,7 +68,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 
     public void ClearScreen(Color color) => ScreenBuffer().Clear(color);
 
-    public Vector2 MeasureText(Font? font, string text, float size) => new(text.Length * size * CharAdvance, size);
+    public Vector2 MeasureText(Font? font, string text, float size) => new(UI.Bidi.DisplayText.AdvancingLength(text) * size * CharAdvance, size);
 
     public void Release(Texture2D texture)
     {
@@ -255,10 +255,13 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         var lineHeight = cmd.Rect.Height > 0f ? cmd.Rect.Height : size;
         var bottom = cmd.Rect.Y + (lineHeight - size) * 0.5f;
         var c = cmd.Color;
+        var pen = -1;
         for (var i = 0; i < text.Length; i++)
         {
-            if (char.IsWhiteSpace(text[i])) continue;
-            var glyph = new RectF(cmd.Rect.X + (i * CharAdvance + 0.06f) * size, bottom + 0.2f * size, 0.43f * size, 0.6f * size);
+            // A mark sits on the box before it.
+            if (!UI.Bidi.DisplayText.IsMark(text[i])) pen++;
+            if (char.IsWhiteSpace(text[i]) || pen < 0) continue;
+            var glyph = new RectF(cmd.Rect.X + (pen * CharAdvance + 0.06f) * size, bottom + 0.2f * size, 0.43f * size, 0.6f * size);
             var unit = Matrix3x2.CreateScale(glyph.Width, glyph.Height) * Matrix3x2.CreateTranslation(glyph.X, glyph.Y);
             var solid = new DrawCommand { Kind = DrawKind.Quad, Color = c };
             DrawQuad(target, solid, unit * toPixels, clip);

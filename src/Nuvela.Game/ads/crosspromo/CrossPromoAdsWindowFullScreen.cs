@@ -81,7 +81,7 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
         _nameCfg ??= PromotedRecord();
         IReadOnlyDictionary<string, string>? store = _nameCfg.LocalizedAppNameStores.TryGetValue(TargetStore.StoreId, out var own) ? own : null;
         var name = localizator.Localize([store, _nameCfg.LocalizedAppName], out var text) ? text : CantLocalizeName;
-        if (_appNameText != null) _appNameText.text = LocalizationManager.FixForDisplay(name);
+        if (_appNameText != null) _appNameText.text = name; // the text prepares right-to-left names itself
     }
 
     private IEnumerator RunProgress(float duration)

@@ -40,6 +40,6 @@ public sealed class IndependentTranslationForInstall : Behaviour
         var text = target ??= GetComponent<Text>();
         if (text == null) return;
         _dictionaries ??= [Install];
-        text.text = localizator.Localize(_dictionaries, out var caption) ? LocalizationManager.FixForDisplay(caption) : NotTranslated;
+        text.text = localizator.Localize(_dictionaries, out var caption) ? caption : NotTranslated; // prepared by the text
     }
 }

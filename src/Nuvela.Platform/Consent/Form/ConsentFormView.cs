@@ -46,9 +46,9 @@ internal sealed class ConsentFormView
         Heading(main, TermKeys.ConsentTitle);
         Body(main, TermKeys.ConsentMessage, UiStyle.FontSmall, UiStyle.TextDark);
         var answers = ButtonRow(main, "Answers");
-        Half(UiFactory.Button(answers, _loc.GetTranslation(TermKeys.ConsentDisagree), () => Answer(ConsentChoices.None), name: "DoNotConsent"));
-        Half(UiFactory.Button(answers, _loc.GetTranslation(TermKeys.ConsentAgree), () => Answer(ConsentChoices.All), name: "Consent"));
-        var manage = UiFactory.Button(main, _loc.GetTranslation(TermKeys.ConsentManage), ShowOptions, ButtonStyle.Plain, name: "ManageOptions");
+        Half(UiFactory.Button(answers, _loc.GetTranslation(TermKeys.ConsentDisagree, fixForRightToLeft: false), () => Answer(ConsentChoices.None), name: "DoNotConsent"));
+        Half(UiFactory.Button(answers, _loc.GetTranslation(TermKeys.ConsentAgree, fixForRightToLeft: false), () => Answer(ConsentChoices.All), name: "Consent"));
+        var manage = UiFactory.Button(main, _loc.GetTranslation(TermKeys.ConsentManage, fixForRightToLeft: false), ShowOptions, ButtonStyle.Plain, name: "ManageOptions");
         UiFactory.Size(manage, -1f, UiStyle.ButtonHeight);
         Body(main, TermKeys.ConsentNote, UiStyle.FontSmall * 0.8f, UiStyle.TextMuted, centred: true);
 
@@ -61,8 +61,8 @@ internal sealed class ConsentFormView
         _personalised = Switch(options, TermKeys.ConsentPersonalisedAds, previous.PersonalisedAds, "PersonalisedAds");
         _measurement = Switch(options, TermKeys.ConsentAdMeasurement, previous.AdMeasurement, "AdMeasurement");
         var confirm = ButtonRow(options, "Confirm");
-        Half(UiFactory.Button(confirm, _loc.GetTranslation(TermKeys.Back), ShowMain, ButtonStyle.Plain, name: "Back"));
-        Half(UiFactory.Button(confirm, _loc.GetTranslation(TermKeys.ConsentConfirm), Confirm, name: "ConfirmChoices"));
+        Half(UiFactory.Button(confirm, _loc.GetTranslation(TermKeys.Back, fixForRightToLeft: false), ShowMain, ButtonStyle.Plain, name: "Back"));
+        Half(UiFactory.Button(confirm, _loc.GetTranslation(TermKeys.ConsentConfirm, fixForRightToLeft: false), Confirm, name: "ConfirmChoices"));
         _options.SetActive(false);
     }
 
@@ -130,14 +130,14 @@ internal sealed class ConsentFormView
 
     private void Heading(Transform window, string term)
     {
-        var t = UiFactory.Label(window, _loc.GetTranslation(term), UiStyle.FontHeading, UiStyle.TextDark, TextAnchor.MiddleCenter, bold: true, name: "Title");
+        var t = UiFactory.Label(window, _loc.GetTranslation(term, fixForRightToLeft: false), UiStyle.FontHeading, UiStyle.TextDark, TextAnchor.MiddleCenter, bold: true, name: "Title");
         t.wrap = true;
     }
 
     private void Body(Transform window, string term, float size, Color colour, bool centred = false)
     {
         var alignment = centred ? TextAnchor.UpperCenter : _loc.IsRightToLeft ? TextAnchor.UpperRight : TextAnchor.UpperLeft;
-        var t = UiFactory.Label(window, _loc.GetTranslation(term), size, colour, alignment, name: term);
+        var t = UiFactory.Label(window, _loc.GetTranslation(term, fixForRightToLeft: false), size, colour, alignment, name: term);
         t.wrap = true;
     }
 
@@ -153,7 +153,7 @@ internal sealed class ConsentFormView
 
     private Toggle Switch(Transform window, string term, bool on, string name)
     {
-        var toggle = UiFactory.Toggle(window, _loc.GetTranslation(term), on, name: name);
+        var toggle = UiFactory.Toggle(window, _loc.GetTranslation(term, fixForRightToLeft: false), on, name: name);
         foreach (var text in toggle.gameObject.GetComponentsInChildren<Text>(includeInactive: true))
         {
             text.wrap = true;

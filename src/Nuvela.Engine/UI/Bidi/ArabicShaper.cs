@@ -1,15 +1,14 @@
-using System.Globalization;
 using System.Text;
 
-namespace Nuvela.Platform.Localization;
+namespace Nuvela.Engine.UI.Bidi;
 
 /// <summary>
 /// Turns Arabic letters into their joined presentation forms (isolated, final, initial,
 /// medial) and lam + alef into its ligature, because the window's text renderer draws code
 /// points one by one and does no shaping of its own. Letters outside the basic Arabic block
-/// are left as they are.
+/// are left as they are. Vowel marks between two letters do not break their join.
 /// </summary>
-internal static class ArabicShaper
+public static class ArabicShaper
 {
     private const char First = '\u0621';
     private const char Last = '\u064A';
@@ -70,12 +69,26 @@ internal static class ArabicShaper
         return false;
     }
 
-    public static string Shape(string text)
+    public static string Shape(string text) => Shape(text, null);
+
+    /// <summary>
+    /// Shapes <paramref name="text"/>; when <paramref name="shapedIndexOf"/> is given (at least the
+    /// text's length) it receives, for every character of the text, the index of the character
+    /// it became (both halves of a lam-alef ligature point at the ligature).
+    /// </summary>
+    public static string Shape(string text, int[]? shapedIndexOf)
     {
-        if (!HasArabicLetters(text)) return text;
+        ArgumentNullException.ThrowIfNull(text);
+        if (!HasArabicLetters(text))
+        {
+            if (shapedIndexOf != null)
+                for (var i = 0; i < text.Length; i++) shapedIndexOf[i] = i;
+            return text;
+        }
         var sb = new StringBuilder(text.Length);
         for (var i = 0; i < text.Length; i++)
         {
+            if (shapedIndexOf != null) shapedIndexOf[i] = sb.Length;
             var c = text[i];
             if (!IsShaped(c))
             {
@@ -86,6 +99,7 @@ internal static class ArabicShaper
             var prevJoins = JoinsForward(PreviousBase(text, i));
             if (c == Lam && i + 1 < text.Length && LamAlef(text[i + 1]) is var (ligature, ligatureFinal) && ligature != 0)
             {
+                if (shapedIndexOf != null) shapedIndexOf[i + 1] = sb.Length;
                 sb.Append(prevJoins ? ligatureFinal : ligature);
                 i++;
                 continue;
@@ -114,6 +128,12 @@ internal static class ArabicShaper
         return sb.ToString();
     }
 
+    /// <summary>Arabic presentation forms: text that was shaped already.</summary>
+    public static bool IsPresentationForm(char c) => c is >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFC';
+
+    /// <summary>A letter of the Arabic block before shaping (not a mark, digit or punctuation).</summary>
+    public static bool IsBaseLetter(char c) => c is >= '\u0620' and <= '\u064A' or >= '\u066E' and <= '\u06D3' or >= '\u06FA' and <= '\u06FF';
+
     private static bool IsShaped(char c) => c is >= First and <= Last && Forms[c - First, 0] != 0;
 
     private static (char Isolated, char Final) LamAlef(char next) => next switch
@@ -135,17 +155,14 @@ internal static class ArabicShaper
     private static char PreviousBase(string text, int i)
     {
         for (var j = i - 1; j >= 0; j--)
-            if (!IsMark(text[j])) return text[j];
+            if (!DisplayText.IsMark(text[j])) return text[j];
         return '\0';
     }
 
     private static char NextBase(string text, int i)
     {
         for (var j = i + 1; j < text.Length; j++)
-            if (!IsMark(text[j])) return text[j];
+            if (!DisplayText.IsMark(text[j])) return text[j];
         return '\0';
     }
-
-    internal static bool IsMark(char c) =>
-        CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
 }
