@@ -16,24 +16,16 @@ namespace Nuvela.Engine.Benchmarks;
 [MemoryDiagnoser]
 public class DesktopUiFrameBenchmarks
 {
+    private ButtonListScene _scene = null!;
     private World _world = null!;
-    private Canvas _canvas = null!;
     private InputState _input = null!;
     private int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        Screen.width = 540;
-        Screen.height = 960;
-        _input = new InputState();
-        Input.Input.State = _input;
-        _world = new World();
-        _canvas = UiFactory.CreateCanvas("Bench");
-        var list = UiFactory.ScrollList(_canvas.transform, vertical: true, spacing: 12f);
-        UiFactory.Stretch(list.rectTransform, 40f);
-        for (var i = 0; i < 200; i++)
-            UiFactory.Button(list.content!, "Button " + i, null, i % 2 == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary, UiSprites.Heart, "B" + i);
+        _scene = new ButtonListScene();
+        (_world, _input) = (_scene.World, _scene.Input);
         for (var i = 0; i < 5; i++) Frame();
         _input.SetKey(KeyCode.Tab, true);
         Frame();
@@ -43,11 +35,7 @@ public class DesktopUiFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _world.Dispose();
-        Input.Input.State = new InputState();
-    }
+    public void Cleanup() => _scene.Dispose();
 
     private void Frame()
     {
