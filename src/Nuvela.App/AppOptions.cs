@@ -12,6 +12,9 @@ internal sealed record AppOptions
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>The size came from the command line: it wins over the size the last run left.</summary>
+    public bool WindowGiven { get; init; }
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
     public string? Scene { get; init; }
@@ -90,7 +93,7 @@ internal sealed record AppOptions
                         error = "--window wants WIDTHxHEIGHT, for example 540x960 (got '" + value + "')";
                         return false;
                     }
-                    options = options with { WindowWidth = w, WindowHeight = h };
+                    options = options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--screenshot":
                     options = options with { Screenshot = value };
@@ -206,8 +209,8 @@ internal sealed record AppOptions
         sb.AppendLine();
         sb.AppendLine("  --data-dir DIR        where prefs, portraits and nuvela.log live");
         sb.AppendLine("                        (default $XDG_DATA_HOME/nuvela or ~/.local/share/nuvela)");
-        sb.AppendLine("  --window WxH          window size in pixels (default 540x960); the 9:16 game");
-        sb.AppendLine("                        area is letterboxed inside it");
+        sb.AppendLine("  --window WxH          window size in pixels (default: the last run's, else 540x960;");
+        sb.AppendLine("                        at least 360x640); the 9:16 game area is letterboxed inside it");
         sb.AppendLine("  --scene NAME          start on this scene instead of '" + (scenes.StartScene ?? scenes.Entries.FirstOrDefault()?.Name ?? "") + "'");
         sb.AppendLine("  --frames N            run N frames at exactly 60 per second of game time, then exit");
         sb.AppendLine("  --screenshot FILE     with --frames: save the game area of frame N as a PNG");

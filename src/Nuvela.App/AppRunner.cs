@@ -93,7 +93,7 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
 
         TryLoadInputScript(out var scripted);
         using var window = new RaylibWindow();
-        if (!window.Open(WindowSettings())) return FolderInUseExitCode;
+        if (!window.Open(WindowSettings(dataPath))) return FolderInUseExitCode;
         Graphics.Device = window.Device!;
         try
         {
@@ -136,12 +136,14 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         }
     }
 
-    private WindowSettings WindowSettings() => new()
+    /// <summary>The command line's window, or the size and place the last run left (window.json).</summary>
+    private WindowSettings WindowSettings(string dataPath) => new WindowSettings
     {
         Width = options.WindowWidth,
         Height = options.WindowHeight,
+        DefaultSize = !options.WindowGiven,
         TargetFps = options.Frames != null ? 0 : 60, // counted runs need no pacing
-    };
+    }.With(WindowPlacementFile.Load(dataPath), options.WindowGiven);
 
     private int RunGame(string dataPath)
     {
@@ -172,7 +174,7 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         using var prefs = new SqlitePreferenceStore(Path.Combine(dataPath, "prefs.db"));
         Services.Prefs = prefs;
         using var window = new RaylibWindow();
-        if (!window.Open(WindowSettings())) return 1;
+        if (!window.Open(WindowSettings(dataPath))) return 1;
         Graphics.Device = window.Device!;
         var audio = RaylibAudioDevice.CreateOrSilent();
         AudioSystem.Device = audio;
@@ -190,6 +192,7 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
             };
             world.LoadSceneNow(start);
             host.Run();
+            if (window.Placement is { } placement) WindowPlacementFile.Save(dataPath, placement);
             Log.Info("Nuvela ran " + host.FramesRun + " frames");
             LogStoreWaits(prefs);
             return options.Screenshot != null ? SaveScreenshot(host) : 0;

@@ -30,8 +30,10 @@ public static class ContentArt
     {
         var root = AssetLocator.Resolve("art") ?? Path.Combine(AppContext.BaseDirectory, "assets", "art");
         var cache = new ArtCache(Path.Combine(Services.DataPath, "artcache"));
-        var library = ArtLibrary.Load(root, cache);
-        Log.Info("Art ready: " + library.Count + " sprites in " + (int)library.Stats.Elapsed.TotalMilliseconds + " ms ("
+        // Drawn for the game area the window has now (the run's first scene builds it after the window opened).
+        var density = ArtLibrary.DensityFor(Screen.height);
+        var library = ArtLibrary.Load(root, cache, density: density);
+        Log.Info("Art ready" + (density != 1f ? " at " + density.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" : "") + ": " + library.Count + " sprites in " + (int)library.Stats.Elapsed.TotalMilliseconds + " ms ("
                  + library.Stats.FromCache + " from cache, " + library.Stats.Rasterised + " drawn)");
         return library;
     }

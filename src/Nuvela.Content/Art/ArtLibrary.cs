@@ -23,6 +23,17 @@ public sealed class ArtLibrary
     /// <summary>SVG user units per world (or face-local) unit: art is drawn at 100 user units per unit.</summary>
     public const float UserUnitsPerUnit = 100f;
 
+    /// <summary>The game-area height the art's scales are made for: about one art pixel per screen pixel.</summary>
+    public const int ReferenceScreenHeight = 960;
+
+    /// <summary>
+    /// How much finer to draw the art for a game area this many pixels tall: in quarter steps from 1
+    /// (960 pixels or fewer) to 2 (1920 and more, a dense display), so a taller area, whose pixels
+    /// would otherwise stretch the art, gets pixels of its own. Each step is a cache of its own.
+    /// </summary>
+    public static float DensityFor(int screenHeight) =>
+        Math.Clamp(MathF.Round(screenHeight / (float)ReferenceScreenHeight * 4f, MidpointRounding.AwayFromZero) / 4f, 1f, 2f);
+
     private readonly Dictionary<string, (SpriteFile File, int Index)> _entries;
     private readonly string[] _keys;
     private readonly string[] _groups;
@@ -142,9 +153,11 @@ public sealed class ArtLibrary
     /// Indexes every SVG under <paramref name="root"/> and rasterises, in parallel, each one the cache
     /// does not hold (all of them without a cache). With <paramref name="preload"/> the cached ones
     /// are read too; without it they are read on first use. <paramref name="maxParallelism"/> -1 uses
-    /// every core. Bad files are logged and skipped.
+    /// every core. Bad files are logged and skipped. <paramref name="density"/> multiplies every
+    /// sprite's pixels per unit (a large or dense game area draws sharper art; sizes in units stay).
     /// </summary>
-    public static ArtLibrary Load(string root, ArtCache? cache = null, ISvgRasterizer? rasterizer = null, int maxParallelism = -1, bool preload = false)
+    public static ArtLibrary Load(string root, ArtCache? cache = null, ISvgRasterizer? rasterizer = null, int maxParallelism = -1, bool preload = false,
+        float density = 1f)
     {
         var watch = Stopwatch.StartNew();
         rasterizer ??= new SvgRasterizer();
@@ -159,7 +172,7 @@ public sealed class ArtLibrary
         }
 
         var manifest = ArtManifest.Load(Path.Combine(root, ManifestFile));
-        var files = FindFiles(root, manifest);
+        var files = FindFiles(root, manifest, float.IsFinite(density) ? Math.Clamp(density, 0.25f, 4f) : 1f);
         var rasterised = 0;
         var fromCache = 0;
         // One file per work item: sizes vary a hundredfold, so static ranges would leave cores idle.
@@ -253,7 +266,7 @@ public sealed class ArtLibrary
         failures.Enqueue(file.Path);
     }
 
-    private static SpriteFile[] FindFiles(string root, ArtManifest manifest)
+    private static SpriteFile[] FindFiles(string root, ArtManifest manifest, float density)
     {
         var list = new List<SpriteFile>();
         foreach (var path in Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories))
@@ -274,7 +287,8 @@ public sealed class ArtLibrary
                 ArtHalves.MirrorToRight => [prefix + name, prefix + name[..^2] + "_R"],
                 _ => [prefix + name],
             };
-            list.Add(new SpriteFile(path, halves, keys, manifest.For(group, name)));
+            var settings = manifest.For(group, name);
+            list.Add(new SpriteFile(path, halves, keys, settings with { Scale = settings.Scale * density }));
         }
         list.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
         return list.ToArray();

@@ -25,8 +25,8 @@ public sealed partial class CatalogueBuilder
 
     private static readonly Vector2 At0 = Vector2.Zero;
 
-    /// <summary>How far (face units) the shoulders continue below their art: to y -8 of the chest, below the screen at 0.5 and 0.56.</summary>
-    private const float TorsoBelow = 4.2f;
+    /// <summary>How far (face units) the shoulders continue below their art: to y -8.5 of the chest, below the screen at 0.45 and 0.5.</summary>
+    private const float TorsoBelow = 4.7f;
     private const float TorsoOverlap = 0.3f;
 
     private readonly Dictionary<string, EquippableItem> _items = new(StringComparer.Ordinal);

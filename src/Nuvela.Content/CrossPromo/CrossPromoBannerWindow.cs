@@ -37,6 +37,9 @@ internal static class CrossPromoBannerWindow
 
         var install = CrossPromoParts.InstallButton(go.transform, window, new Vector2(236f, 92f), UiStyle.FontSmall + 4f);
         UiFactory.Place(install.rectTransform, new Vector2(1f, 0.5f), new Vector2(236f, 92f), new Vector2(-28f, 0f), new Vector2(1f, 0.5f));
+        // An ad beside the game: the keyboard's focus stays with the game's own controls.
+        install.navigable = false;
+        if (picture.GetComponent<Button>() is { } whole) whole.navigable = false;
         go.SetActive(false);
         return window;
     }

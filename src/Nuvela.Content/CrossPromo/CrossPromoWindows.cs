@@ -81,6 +81,9 @@ public static class CrossPromoWindows
         var closeIcon = close.transform.Find("Icon")?.gameObject.GetComponent<Image>();
         if (closeIcon != null) closeIcon.color = UiStyle.TextDark;
         window._closeButton = close;
+        UiTooltips.Add(close, TermKeys.Close, null);
+        // Escape closes the window as its close button does, once that button has popped in.
+        go.AddComponent<FocusScope>().cancelButton = close;
         if (rewarded) CrossPromoParts.SkipButton(go.transform, window);
 
         // The promoted app: its splash on a card, then its icon and name, then the install button.

@@ -11,17 +11,21 @@ public static class DollLayout
     /// <summary>
     /// The doll's scale on a 9:16 screen; the editor's resize lerps to <see cref="MaxScale"/> at 3:4.
     /// The widest item (mouse ears, 6.93 doll units either side) and the highest (a bun or a
-    /// beanie, 18.2 units up) must stay inside the game area: 0.55 cut their tips off.
+    /// beanie, 18.2 units up) must stay inside the game area and below the banner across its top:
+    /// 0.55 cut their tips off at the screen's edges.
     /// </summary>
-    public const float MinScale = 0.5f;
-    public const float MaxScale = 0.56f;
+    public const float MinScale = 0.45f;
+    public const float MaxScale = 0.5f;
     public const float ResizeMin1 = 9f;
     public const float ResizeMin2 = 16f;
     public const float ResizeMax1 = 3f;
     public const float ResizeMax2 = 4f;
 
-    /// <summary>The doll's root in the world: at 0.5 the eyes land at y 2, the tallest hat ends 0.16 below the top edge, and the catalogue keeps the lower part.</summary>
-    public static readonly Vector3 DollWorldPosition = new(0f, -2.75f, 0f);
+    /// <summary>
+    /// The doll's root in the world: at 0.45 the eyes land at y 1.34, the tallest hat ends under
+    /// the back-fill banner's 1.07 units, and the chin stays above the open catalogue's sheet.
+    /// </summary>
+    public static readonly Vector3 DollWorldPosition = new(0f, -2.9f, 0f);
 
     /// <summary>The neck's length (the skin kind's default height): the chin above the chest.</summary>
     public const float NeckLength = 5.031233f;

@@ -4,6 +4,7 @@ using Nuvela.Engine.Audio;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
+using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Consent;
 using Nuvela.Game.Social;
 using Nuvela.Platform.Localization;
@@ -88,6 +89,9 @@ public static class SocialUi
         busyImage.gameObject.SetActive(false);
 
         popup.popupScreenshot = screen.gameObject;
+        var popupKeys = screen.gameObject.AddComponent<FocusScope>();
+        popupKeys.cancelButton = close;
+        popupKeys.confirmButton = share;
         popup.shareBtn = share.gameObject;
         popup.messageText = message;
 
@@ -146,6 +150,8 @@ public static class SocialUi
         var bg = UiFactory.Panel(root, "Toast", ToastBackground, UiStyle.CornerRadius * 2f, shadow: false);
         bg.raycastTarget = false;
         UiFactory.Place(bg.rectTransform, new Vector2(0.5f, 1f), new Vector2(ToastWidth, ToastHeight), new Vector2(0f, -ToastTop), new Vector2(0.5f, 1f));
+        // Below a banner across the top, as the top controls are.
+        bg.gameObject.AddComponent<UiSaveAreaAnchor>().align = Align.Top;
         var group = bg.gameObject.AddComponent<CanvasGroup>();
         var label = UiFactory.Label(bg.transform, "", UiStyle.FontSmall, UiStyle.TextOnAccent);
         UiFactory.Stretch(label.rectTransform, 32f);
@@ -198,6 +204,7 @@ public static class SocialUi
         dialog.targetLabels = labels;
         dialog.cancelButton = cancel;
         dialog.toast = toast;
+        panel.gameObject.AddComponent<FocusScope>().cancelButton = cancel;
         panel.gameObject.SetActive(false);
         return dialog;
     }
@@ -277,6 +284,10 @@ public static class SocialUi
         dialog.stars = stars;
         dialog.dialog = window.gameObject;
         dialog.btnX = close.gameObject;
+        UiTooltips.Add(close, TermKeys.Close, loc);
+        var keys = root.gameObject.AddComponent<FocusScope>();
+        keys.cancelButton = close;
+        keys.confirmButton = ok;
         ok.gameObject.SetActive(false);
         thanks.gameObject.SetActive(false);
         root.gameObject.SetActive(false);

@@ -1,4 +1,5 @@
 using Nuvela.Engine.Core;
+using Nuvela.Engine.Input;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Rendering;
 using InputStatic = Nuvela.Engine.Input.Input;
@@ -71,9 +72,11 @@ public sealed class GameHost
         var input = InputStatic.State;
         if (InputSource != null) InputSource.BeforeFrame(frame, input);
         else Backend.PollInput(input);
-        input.BeginFrame();
+        var delta = FixedStep ? FixedDelta : Backend.FrameDelta;
+        input.BeginFrame(delta);
+        if (input.WindowKeyDown(KeyCode.F11)) ToggleFullscreen();
 
-        World.Step(FixedStep ? FixedDelta : Backend.FrameDelta);
+        World.Step(delta);
 
         Backend.BeginFrame();
         Graphics.RenderFrame();
@@ -82,6 +85,13 @@ public sealed class GameHost
         FrameRendered?.Invoke(this);
         if (CaptureFinalFrame && IsDone) FinalFrame = Capture();
         Backend.Present();
+    }
+
+    /// <summary>F11: full screen and back. The window's own key, so it works whoever holds the input.</summary>
+    private void ToggleFullscreen()
+    {
+        Backend.ToggleFullscreen();
+        Log.Info(Backend.IsFullscreen ? "Window: full screen" : "Window: back to a window");
     }
 
     /// <summary>The game area as drawn so far this frame.</summary>

@@ -24,4 +24,7 @@ public enum KeyCode
     Y,
     Z,
     F12,
+    F11,
+    PageUp,
+    PageDown,
 }

@@ -212,6 +212,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             if (_blockedCommits >= 0) _blockedCommits++;
             if (ticks > _worstBlockedTicks) _worstBlockedTicks = ticks;
+            // Rare enough to say each time, so a measurement can tell when the waits fell.
+            Log.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Prefs: commit {0} blocked for {1:F2} ms", _commits, Ms(ticks)));
         }
         _checkpointer?.Committed();
     }

@@ -149,6 +149,7 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
         ContentSizeFitter? fitter = null;
         ScrollRect? scroll = null;
         Selectable? selectable = null;
+        FocusScope? scope = null;
         UIBehaviour? clipper = null;
         var comps = rt.gameObject._components;
         for (var i = 0; i < comps.Count; i++)
@@ -162,6 +163,7 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
                 case UiRole.Scroll: scroll ??= (ScrollRect)u; break;
                 case UiRole.Selectable: selectable ??= (Selectable)u; break;
                 case UiRole.Clip: clipper ??= u; break;
+                case UiRole.Scope: scope ??= (FocusScope)u; break;
                 case UiRole.Group:
                     var g = (CanvasGroup)u;
                     if (g.ignoreParentGroups)
@@ -199,6 +201,7 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
             extra = selectable.VisualScale;
         }
         var m = isRoot ? parentMatrix : UiMath.LocalMatrix(rt, extra) * parentMatrix;
+        if (scope != null) AddFocusNode(UiNodeKind.ScopePush, rt, m, alpha, blocks, interactable, clip).Scope = scope;
 
         var drawOwn = graphic != null && !(clipper is Mask { showMaskGraphic: false });
         if (graphic != null)
@@ -216,6 +219,7 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
             n.Clip = clip;
             n.Culled = clip >= 0 && !_clips[clip].Overlaps(n.Bounds);
         }
+        if (selectable != null) AddFocusNode(UiNodeKind.Selectable, rt, m, alpha, blocks, interactable, clip).Selectable = selectable;
 
         var childClip = clip;
         if (clipper != null)
@@ -242,7 +246,30 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
             pop.Kind = UiNodeKind.ClipPop;
             pop.Clip = clip;
         }
+        if (scope != null) NextNode().Kind = UiNodeKind.ScopePop;
     }
+
+    private ref UiNode AddFocusNode(UiNodeKind kind, RectTransform rt, in Matrix3x2 m, float alpha, bool blocks, bool interactable, int clip)
+    {
+        ref var n = ref NextNode();
+        n.Kind = kind;
+        n.Rect = rt;
+        n.ToScreen = m;
+        n.Bounds = UiMath.Bounds(rt.rect, m);
+        n.Alpha = alpha;
+        n.Blocks = blocks;
+        n.Interactable = interactable;
+        n.Clip = clip;
+        return ref n;
+    }
+
+    // ---- the record, for the keyboard's focus ----
+
+    internal int NodeCount => _nodeCount;
+
+    internal ref readonly UiNode NodeAt(int index) => ref _nodes[index];
+
+    internal RectF ClipRect(int index) => _clips[index];
 
     private ref UiNode NextNode()
     {

@@ -8,18 +8,15 @@ namespace Nuvela.Engine.UI;
 /// <summary>
 /// A one-line text field. A tap focuses it (the event system's selection); typed characters
 /// from the input layer go in at the caret; Backspace, Delete, Left, Right, Home and End edit
-/// and move (held keys repeat); Enter ends the edit, Escape ends it and restores the text it
+/// and move (held keys repeat, as the input state repeats them); Enter ends the edit, Escape ends it and restores the text it
 /// had when focused; a tap elsewhere ends it too. <see cref="characterLimit"/> caps the length.
 /// The text and the caret index stay in logical order; the caret is drawn where the text shows
 /// it (right-to-left text is shown prepared), and Left and Right move it on screen.
 /// <see cref="SelectAll"/> marks the whole text: typing then replaces it, Backspace or Delete
 /// clears it, and a move of the caret or a tap in the field lets the mark go.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
+public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
 {
-    private const float RepeatDelay = 0.45f;
-    private const float RepeatInterval = 0.04f;
-
     private string _text = "";
     private int _caret;
     private bool _focused;
@@ -27,8 +24,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private string _original = "";
     private Image? _caretImage;
     private float _blinkStart;
-    private KeyCode _repeatKey;
-    private float _repeatAt;
     private bool _allSelected;
     private Image? _selectionImage;
 
@@ -128,6 +123,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     }
 
     public void OnDeselect(PointerEventData eventData) => DeactivateInputField();
+
+    /// <summary>Enter or Space on the focused field starts editing it.</summary>
+    public void OnSubmit() => ActivateInputField();
 
     public void ActivateInputField()
     {
@@ -246,19 +244,19 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
         if (_allSelected) HandleSelectedKeys(state);
         if (state.HasTyped) Insert(state.inputString);
-        if (Repeats(state, KeyCode.Backspace) && _caret > 0)
+        if (state.GetKeyRepeat(KeyCode.Backspace) && _caret > 0)
         {
             var n = _caret >= 2 && char.IsSurrogatePair(_text[_caret - 2], _text[_caret - 1]) ? 2 : 1;
             _caret -= n;
             Edit(_text.Remove(_caret, n));
         }
-        if (Repeats(state, KeyCode.Delete) && _caret < _text.Length)
+        if (state.GetKeyRepeat(KeyCode.Delete) && _caret < _text.Length)
         {
             var n = _caret + 1 < _text.Length && char.IsSurrogatePair(_text[_caret], _text[_caret + 1]) ? 2 : 1;
             Edit(_text.Remove(_caret, n));
         }
-        if (Repeats(state, KeyCode.Left)) caretPosition = MoveOnScreen(-1);
-        if (Repeats(state, KeyCode.Right)) caretPosition = MoveOnScreen(1);
+        if (state.GetKeyRepeat(KeyCode.Left)) caretPosition = MoveOnScreen(-1);
+        if (state.GetKeyRepeat(KeyCode.Right)) caretPosition = MoveOnScreen(1);
         if (state.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (state.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
     }
@@ -285,23 +283,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             _allSelected = false;
             caretPosition = EdgeOnScreen(state.GetKeyDown(KeyCode.Left) ? -1 : 1);
         }
-    }
-
-    private bool Repeats(InputState state, KeyCode key)
-    {
-        var now = Now;
-        if (state.GetKeyDown(key))
-        {
-            _repeatKey = key;
-            _repeatAt = now + RepeatDelay;
-            return true;
-        }
-        if (_repeatKey == key && state.GetKey(key) && now >= _repeatAt)
-        {
-            _repeatAt = now + RepeatInterval;
-            return true;
-        }
-        return false;
     }
 
     private void Insert(string typed)

@@ -18,6 +18,9 @@ public sealed class Scrollbar : SlideControl
     /// <summary>The scroll view bound to this bar hears the bar's changes here.</summary>
     internal Action<float>? boundScroll;
 
+    // The wheel and the arrows move what a bar shows; the keyboard's focus passes it by.
+    public Scrollbar() => navigable = false;
+
     public float value
     {
         get => _value;

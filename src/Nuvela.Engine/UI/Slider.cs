@@ -10,7 +10,7 @@ namespace Nuvela.Engine.UI;
 /// it); setting <see cref="value"/> from code moves the handle and raises nothing, so code that
 /// polls sliders sees only the player's movements.
 /// </summary>
-public sealed class Slider : SlideControl
+public sealed class Slider : SlideControl, IMoveHandler
 {
     private float _min;
     private float _max = 1f;
@@ -18,6 +18,9 @@ public sealed class Slider : SlideControl
 
     public RectTransform? fillRect;
     public bool wholeNumbers;
+
+    /// <summary>How far an arrow key moves the value; 0 moves a twentieth of the range (at least one for whole numbers).</summary>
+    public float keyboardStep;
 
     /// <summary>Raised with the new value when the player moves the slider.</summary>
     public Action<float>? onValueChanged;
@@ -87,6 +90,26 @@ public sealed class Slider : SlideControl
         var n = normalizedValue;
         if (fillRect != null) SlideAxis.SetSpan(fillRect, direction, 0f, n);
         if (handleRect != null) SlideAxis.SetSpan(handleRect, direction, n, n);
+    }
+
+    /// <summary>
+    /// The arrows along the slider's direction step it as the player's own move (so its change
+    /// is heard); the other two arrows are left to move the focus.
+    /// </summary>
+    public bool OnMove(MoveDirection move)
+    {
+        if (!IsInteractable()) return false;
+        var horizontalSlider = SlideAxis.Axis(direction) == 0;
+        int sign;
+        if (horizontalSlider && move is MoveDirection.Left or MoveDirection.Right) sign = move == MoveDirection.Right ? 1 : -1;
+        else if (!horizontalSlider && move is MoveDirection.Up or MoveDirection.Down) sign = move == MoveDirection.Up ? 1 : -1;
+        else return false;
+        if (SlideAxis.Reversed(direction)) sign = -sign;
+        var range = _max - _min;
+        var step = keyboardStep > 0f ? keyboardStep : MathF.Abs(range) / 20f;
+        if (wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        Set(_value + sign * step * (range < 0f ? -1f : 1f), true);
+        return true;
     }
 
     protected override RectTransform Track =>

@@ -101,6 +101,13 @@ public static class TermKeys
     public const string HideInterface = "HideInterface";
     public const string EyesFollow = "EyesFollow";
 
+    // Desktop: the keys on the settings page, a dropped file nothing opens
+    public const string KeysTitle = "KeysTitle";
+    public const string KeysList = "KeysList";
+    public const string DropFileIgnored = "DropFileIgnored";
+    public const string Redo = "Redo";
+    public const string Kiss = "Kiss";
+
     // Item editor
     public const string EditorColor = "EditorColor";
     public const string EditorHue = "EditorHue";

@@ -54,6 +54,29 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.Equal(library.Get("shines/shine_L").Pivot, library.Get("shines/shine_R").Pivot);
     }
 
+    [Fact]
+    public void A_denser_load_draws_more_pixels_per_unit_at_the_same_size_in_units_and_caches_apart()
+    {
+        _dir.Write("art/eyes/eye_L.svg", SvgFixtures.RedLeft);
+        var plain = ArtLibrary.Load(Root, Cache, _rasterizer).Get("eyes/eye_L");
+        var dense = ArtLibrary.Load(Root, Cache, _rasterizer, density: 2f).Get("eyes/eye_L");
+
+        Assert.Equal(2f * plain.PixelsPerUnit, dense.PixelsPerUnit);
+        Assert.Equal(plain.Width / plain.PixelsPerUnit, dense.Width / dense.PixelsPerUnit, 1);
+        Assert.Equal(plain.Pivot, dense.Pivot);
+        Assert.Equal(2, _rasterizer.Calls); // the dense one is not the plain one's cache entry
+    }
+
+    [Theory]
+    [InlineData(540, 1f)]
+    [InlineData(960, 1f)]
+    [InlineData(1080, 1.25f)]
+    [InlineData(1440, 1.5f)]
+    [InlineData(1920, 2f)]
+    [InlineData(2880, 2f)]
+    public void The_density_follows_the_game_areas_height_in_quarter_steps(int height, float density) =>
+        Assert.Equal(density, ArtLibrary.DensityFor(height));
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

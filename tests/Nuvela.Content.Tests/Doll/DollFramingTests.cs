@@ -8,8 +8,8 @@ namespace Nuvela.Content.Tests.Dolls;
 
 /// <summary>
 /// The doll is framed so that every catalogue item, worn with its defaults, stays inside the
-/// 9:16 game area: the editor camera's half-height is 6.5 units, its half-width 6.5 * 9 / 16.
-/// Hair and elf-ear tips used to cross the screen's edges.
+/// 9:16 game area and below the banner across its top: the editor camera's half-height is 6.5
+/// units, its half-width 6.5 * 9 / 16. Hair and elf-ear tips used to cross the screen's edges.
 /// </summary>
 [Collection(DollContentCollection.Name)]
 public sealed class DollFramingTests(DollContentFixture fixture, ITestOutputHelper output)
@@ -20,8 +20,13 @@ public sealed class DollFramingTests(DollContentFixture fixture, ITestOutputHelp
     /// <summary>Room kept between the art and the edges.</summary>
     public const float Margin = 0.12f;
 
+    /// <summary>The back-fill banner across the top, in world units (canvas 1920 units high = 13 world units).</summary>
+    public const float Banner = Nuvela.Content.CrossPromo.CrossPromoLayout.BannerHeight / 1920f * 2f * HalfHeight;
+
+    public const float Top = HalfHeight - Banner - Margin;
+
     [Fact]
-    public void Every_catalogue_item_worn_with_its_defaults_stays_inside_the_game_area_and_the_chest_reaches_below_it()
+    public void Every_catalogue_item_worn_with_its_defaults_stays_inside_the_game_area_under_the_banner_and_the_chest_reaches_below_it()
     {
         var outside = new List<string>();
         var widest = 0f;
@@ -45,11 +50,11 @@ public sealed class DollFramingTests(DollContentFixture fixture, ITestOutputHelp
                 // The chest runs on below the screen's bottom edge on purpose; only its sides count.
                 if (group.name != "group_chest") highest = MathF.Max(highest, max.Y);
                 else chestBottom = MathF.Max(chestBottom, min.Y);
-                var over = MathF.Max(-min.X, max.X) > HalfWidth - Margin || (group.name != "group_chest" && max.Y > HalfHeight - Margin);
+                var over = MathF.Max(-min.X, max.X) > HalfWidth - Margin || (group.name != "group_chest" && max.Y > Top);
                 if (over) outside.Add($"{item.name}: x {min.X:F2}..{max.X:F2}, top {max.Y:F2}");
             }
         }
-        output.WriteLine($"widest {widest:F3} of {HalfWidth - Margin:F3}, highest {highest:F3} of {HalfHeight - Margin:F3}, chest down to {chestBottom:F3}");
+        output.WriteLine($"widest {widest:F3} of {HalfWidth - Margin:F3}, highest {highest:F3} of {Top:F3}, chest down to {chestBottom:F3}");
         Assert.True(chestBottom < -HalfHeight, "the chest ends above the screen's bottom edge, at " + chestBottom);
         Assert.True(outside.Count == 0, outside.Count + " items cross the game area's edges: " + string.Join("; ", outside));
     }

@@ -38,12 +38,12 @@ public sealed class InputScriptSmokeTests : IDisposable
     [SmokeFact]
     public void Resizing_the_window_resizes_the_game_area_and_the_picture_follows()
     {
-        var result = _runner.Run(["--scene", "ui-demo"], "frame 3 shot big.png\nframe 4 window 800x600\nframe 10 shot small.png\nframe 10 quit\n");
+        var result = _runner.Run(["--scene", "ui-demo"], "frame 3 shot big.png\nframe 4 window 800x700\nframe 10 shot small.png\nframe 10 quit\n");
 
         Assert.True(result.ExitCode == 0, result.Describe());
         Assert.Equal((540, 960), (result.Shot("big.png").Width, result.Shot("big.png").Height));
         var small = result.Shot("small.png");
-        Assert.Equal((338, 600), (small.Width, small.Height));
+        Assert.Equal((394, 700), (small.Width, small.Height));
         Assert.True(small.DistinctColors() > 200, "the resized picture is nearly blank");
     }
 }

@@ -49,7 +49,8 @@ public sealed class StartupSmokeTests : IDisposable
 
     [SmokeTheory]
     [InlineData("540x960", 540, 960)]
-    [InlineData("800x600", 338, 600)]   // wide window: bars left and right
+    [InlineData("800x700", 394, 700)]   // wide window: bars left and right
+    [InlineData("300x300", 360, 640)]   // below the readable minimum: the window opens at 360x640
     [InlineData("540x1200", 540, 960)]  // tall window: bars above and below
     public void The_game_area_is_the_largest_9_by_16_rectangle_in_the_window(string window, int width, int height)
     {

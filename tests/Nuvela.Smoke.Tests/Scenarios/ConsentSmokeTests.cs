@@ -45,6 +45,8 @@ public sealed class ConsentSmokeTests : IDisposable
     // The back-fill's banner for the maker's other app: a pale pink strip.
     private static bool IsBackFillPink(Rgba32 p) => p.R > 245 && p.G > 185 && p.B > 205 && p.G < 245 && p.B < p.R;
 
+    private static bool IsYandexRed(Rgba32 p) => p.R > 200 && p.G < 110 && p.B < 90;
+
     private static bool IsShieldViolet(Rgba32 p) => Math.Abs(p.R - 139) < 30 && Math.Abs(p.G - 108) < 30 && Math.Abs(p.B - 242) < 30;
 
     // Both answer buttons of the form's first page, in the accent colour.
@@ -88,10 +90,11 @@ public sealed class ConsentSmokeTests : IDisposable
         Assert.False(FormUp(first3), "the form stayed after the answer");
         Assert.True(log.IndexOf("Admob - Banner - OnLoaded", StringComparison.Ordinal) > answered, "AdMob's banner did not load after the answer");
         Assert.False(FormUp(run1.Shot("first-4-later.png")), "the form came back by itself");
-        // The back-fill does not wait: its banner took the strip when the editor opened, before the
-        // answer; AdMob's replaced it at the next banner check.
+        // The sources that ask for no consent do not wait: the back-fill's or Yandex's banner took
+        // the strip when the editor opened, before the answer; AdMob's replaced it at the next check.
         Assert.True(log.IndexOf("Scene GameDressUp loaded", StringComparison.Ordinal) < answered, run1.Describe());
-        Assert.True(first3.Count(IsBackFillPink, 0, 0, 540, 70) > 540 * 70 * 6 / 10, "no back-fill banner while AdMob waited for consent");
+        var strip = first3.Count(IsBackFillPink, 0, 0, 540, 70) + first3.Count(IsYandexRed, 0, 0, 540, 70);
+        Assert.True(strip > 540 * 70 * 6 / 10, "no consent-free banner while AdMob waited for consent");
         Assert.True(BannerUp(run1.Shot("first-4-later.png")), "AdMob's banner never took the strip");
         var file = File.ReadAllText(Path.Combine(_runner.DataDir, "consent.json"));
         Assert.Contains("\"status\": \"Obtained\"", file);

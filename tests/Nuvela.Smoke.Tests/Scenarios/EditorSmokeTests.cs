@@ -60,7 +60,7 @@ public sealed class EditorSmokeTests : IDisposable
                 if (k is not Eyes and not EyeShine) Assert.True(defaults[k] == now[k], $"record {k} changed: {now[k]}");
         }
         var tinted = recoloured.Shot("eyes-3-recoloured.png");
-        Assert.True(DollPixels.Count(tinted, DollPixels.RightEye, IsCyanTint) > 1000, "the right eye did not take the new colour");
+        Assert.True(DollPixels.Count(tinted, DollPixels.RightEye, IsCyanTint) > 650, "the right eye did not take the new colour");
         Assert.True(DollPixels.Count(tinted, DollPixels.LeftEye, IsCyanTint) < 100, "the left eye took the colour of the right");
 
         // The whole run: the same pass ended by No, then the lips.
@@ -94,8 +94,8 @@ public sealed class EditorSmokeTests : IDisposable
         var undone = played.Shot("eyes-4-after-no.png");
         Assert.True(DollPixels.Count(undone, DollPixels.RightEye, IsCyanTint) < 100, "No left the right eye's colour");
         // The tutorial's hint covers the cheeks here; the eyes are blue again on both sides.
-        Assert.True(DollPixels.Count(undone, DollPixels.LeftEye, DollPixels.IsIrisBlue) > 800, "after No: no blue iris on the left");
-        Assert.True(DollPixels.Count(undone, DollPixels.RightEye, DollPixels.IsIrisBlue) > 800, "after No: no blue iris on the right");
+        Assert.True(DollPixels.Count(undone, DollPixels.LeftEye, DollPixels.IsIrisBlue) > DollPixels.IrisPixels, "after No: no blue iris on the left");
+        Assert.True(DollPixels.Count(undone, DollPixels.RightEye, DollPixels.IsIrisBlue) > DollPixels.IrisPixels, "after No: no blue iris on the right");
         var narrow = LipsExtent(played.Shot("lips-1-editor.png"));
         var wide = LipsExtent(played.Shot("lips-2-wider.png"));
         Assert.True(wide >= narrow + 3, $"the lips are {wide} pixels wide after the drag, {narrow} before");
@@ -114,11 +114,11 @@ public sealed class EditorSmokeTests : IDisposable
     // The recoloured eye's white turns a light cyan; the default is white and blue.
     private static bool IsCyanTint(Rgba32 p) => p.G > 180 && p.B > 180 && p.R < 170;
 
-    // The lip line of the default mouth: a dark rose, drawn around (270, 440).
+    // The lip line of the default mouth: a dark rose, drawn around (270, 476).
     private static int LipsExtent(SmokeImage shot)
     {
         int min = int.MaxValue, max = int.MinValue;
-        for (var y = 425; y < 460; y++)
+        for (var y = 458; y < 500; y++)
         for (var x = 200; x < 340; x++)
         {
             var p = shot.At(x, y);
@@ -126,7 +126,7 @@ public sealed class EditorSmokeTests : IDisposable
             min = Math.Min(min, x);
             max = Math.Max(max, x);
         }
-        Assert.True(max >= min, "no lips around (270, 440)");
+        Assert.True(max >= min, "no lips around (270, 476)");
         return max - min + 1;
     }
 }

@@ -15,7 +15,7 @@ public sealed class HeadAndSkinSmokeTests : IDisposable
     private static readonly (int X, int Y) EditorYes = (498, 918);
 
     // The face between the hair and the chin, and the hint's place on the first screen.
-    private static readonly (int X, int Y, int W, int H) Face = (110, 250, 320, 240);
+    private static readonly (int X, int Y, int W, int H) Face = (100, 300, 340, 225);
     private static readonly (int X, int Y, int W, int H) FirstHint = (215, 760, 300, 60);
 
     private readonly SmokeRunner _runner = new();
@@ -43,11 +43,11 @@ public sealed class HeadAndSkinSmokeTests : IDisposable
         var groups = run.Shot("groups.png");
         Assert.True(groups.Count(IsHintViolet, 300, 535, 230, 60) > 5000, "no second hint in the sheet's header");
         Assert.True(groups.Count(IsHintViolet, Face.X, Face.Y, Face.W, Face.H) < 50, "a hint covers the face");
-        Assert.True(groups.Count(DollPixels.IsSkin, 230, 400, 80, 60) > 2000, "the mouth's surroundings are covered");
+        Assert.True(groups.Count(DollPixels.IsSkin, 225, 445, 90, 55) > 2000, "the mouth's surroundings are covered");
 
         // Opening the head group shows its items with the worn one marked; nothing is put on.
         var heads = run.Shot("heads.png");
-        Assert.True(heads.MaxDifference(groups, 0, 0, 540, 500) < 40, "opening the head group changed the doll");
+        Assert.True(heads.MaxDifference(groups, 0, EditorSpots.BannerHeight + 1, 540, 520 - EditorSpots.BannerHeight) < 40, "opening the head group changed the doll");
         Assert.True(heads.Count(IsWornMark, 20, 670, 130, 130) > 300, "the worn head is not marked in the first cell");
 
         using var prefs = PrefsSnapshot.Open(_runner.DataDir);
@@ -56,7 +56,7 @@ public sealed class HeadAndSkinSmokeTests : IDisposable
         Assert.Equal("embeded_skin_3", DollRecord.Parse(records[Skin]).Item);
         Assert.Equal(1, prefs.Int("showedTutor"));
         // The oval head is narrower at the jaw than the round one it replaced.
-        var jaw = (X: 60, Y: 400, W: 420, H: 100);
+        var jaw = (X: 60, Y: 430, W: 420, H: 96);
         var change = DollPixels.BlockDifference(groups, run.Shot("after-head.png"), jaw, 12);
         Assert.True(change > 25, "the head's outline did not change (" + change + ")");
 

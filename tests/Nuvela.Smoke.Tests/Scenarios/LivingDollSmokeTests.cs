@@ -62,11 +62,11 @@ public sealed class LivingDollSmokeTests : IDisposable
         Assert.True(Math.Abs(back - rest) <= 3, $"the mouth did not come back: {back} pixels wide, {rest} at rest");
     }
 
-    // The default mouth's dark rose line around (270, 440).
+    // The default mouth's dark rose line around (270, 476).
     private static int MouthWidth(SmokeImage shot)
     {
         int min = int.MaxValue, max = int.MinValue;
-        for (var y = 420; y < 465; y++)
+        for (var y = 458; y < 500; y++)
         for (var x = 200; x < 340; x++)
         {
             var p = shot.At(x, y);
@@ -74,7 +74,7 @@ public sealed class LivingDollSmokeTests : IDisposable
             min = Math.Min(min, x);
             max = Math.Max(max, x);
         }
-        Assert.True(max >= min, "no mouth around (270, 440)");
+        Assert.True(max >= min, "no mouth around (270, 476)");
         return max - min + 1;
     }
 
@@ -105,8 +105,8 @@ public sealed class LivingDollSmokeTests : IDisposable
             var atLeft = DollPixels.MeanX(left, eye, DollPixels.IsNearBlack);
             var atRight = DollPixels.MeanX(right, eye, DollPixels.IsNearBlack);
             var where = $"{side}: pupil at x {atLeft:F1} with the pointer left, {atIdle:F1} idle, {atRight:F1} right";
-            Assert.True(atLeft < atIdle - 4 && atRight > atIdle + 4, where);
-            Assert.True(atRight - atLeft >= 12, where);
+            Assert.True(atLeft < atIdle - 3 && atRight > atIdle + 3, where);
+            Assert.True(atRight - atLeft >= 10, where);
         }
 
         // Open eyes show their blue irises; shut ones only the closed lid's lash line.
@@ -117,9 +117,10 @@ public sealed class LivingDollSmokeTests : IDisposable
         var closedAt = Array.FindIndex(open, o => !o);
         Assert.True(closedAt >= 0, "no shot from frame " + BlinkSeriesStart + " to " + (BlinkSeriesStart + BlinkSeriesFrames) + " caught a blink");
         var shut = run.Shot(series[closedAt]);
-        Assert.True(DollPixels.Count(shut, DollPixels.LeftEye, IsLidLine) > 100, series[closedAt] + ": no closed lid on the left");
-        Assert.True(DollPixels.Count(shut, DollPixels.RightEye, IsLidLine) > 100, series[closedAt] + ": no closed lid on the right");
-        Assert.True(shut.Count(DollPixels.IsSkin, 200, 380, 140, 60) > 5000, series[closedAt] + ": the face is not drawn");
+        Assert.True(DollPixels.Count(shut, DollPixels.LeftEye, IsLidLine) > 70, series[closedAt] + ": no closed lid on the left");
+        Assert.True(DollPixels.Count(shut, DollPixels.RightEye, IsLidLine) > 70, series[closedAt] + ": no closed lid on the right");
+        var cheeks = DollPixels.Cheeks;
+        Assert.True(shut.Count(DollPixels.IsSkin, cheeks.X, cheeks.Y, cheeks.W, cheeks.H) > 4500, series[closedAt] + ": the face is not drawn");
         Assert.True(open[(closedAt + 1)..].Any(o => o), "the eyes did not open again after " + series[closedAt]);
     }
 

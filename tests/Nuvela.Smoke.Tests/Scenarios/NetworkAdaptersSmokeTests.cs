@@ -114,10 +114,12 @@ public sealed class NetworkAdaptersSmokeTests : IDisposable
         ShotArchive.Keep(_runner, run, "every-network-fails");
 
         Assert.True(run.ExitCode == 0, run.Describe());
-        foreach (var unit in new[] { "LevelPlay - Interstitial - OnLoadFail: 'No internet connection'",
-                     "Admob - Interstitial - OnLoadFail: 'Network Error: the ad server cannot be reached.'",
-                     "Yandex - Interstitial - OnFailedToLoad: Ad request failed with network error" })
-            Assert.Contains(unit, run.Log);
+        // Offline the consent update fails too, so AdMob and LevelPlay never get to load (they wait
+        // for consent); Yandex asks for none and fails on the network.
+        Assert.Contains("Yandex - Interstitial - OnFailedToLoad: Ad request failed with network error", run.Log);
+        foreach (var (unit, failure) in new[] { ("LevelPlay", "LevelPlay - Interstitial - OnLoadFail: 'No internet connection'"),
+                     ("Admob", "Admob - Interstitial - OnLoadFail: 'Network Error: the ad server cannot be reached.'") })
+            Assert.True(run.Log.Contains(failure) || !run.Log.Contains(unit + " - Interstitial - LoadAd"), unit + " loaded without failing\n" + run.Describe());
         var requested = run.Log.LastIndexOf("AdsService: Interstitial requested", StringComparison.Ordinal);
         Assert.True(requested > 0, run.Describe());
         foreach (var network in new[] { "LevelPlay", "Admob", "Yandex" })

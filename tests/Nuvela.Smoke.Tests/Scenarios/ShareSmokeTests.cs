@@ -55,9 +55,9 @@ public sealed class ShareSmokeTests : IDisposable
         Assert.Contains("ShareSheet - shown with copy-path", run.Log);
         Assert.True(read, "the app never logged '" + CopiedLine + "'\n" + run.Describe());
         Assert.Equal(picture, clipboard);
-        // The toast runs along the top, over the hair, not over the sheet the player is using.
+        // The toast runs along the top under the banner, over the hair, not over the sheet the player is using.
         var toast = run.Shot("share-3-copied.png");
-        Assert.True(toast.Count(p => p.R < 70 && p.G < 70 && p.B < 90, 90, 16, 360, 66) > 15000, "no toast about the copied path at the top");
+        Assert.True(toast.Count(p => p.R < 70 && p.G < 70 && p.B < 90, 90, 16 + EditorSpots.BannerHeight, 360, 66) > 15000, "no toast about the copied path at the top");
         Assert.True(toast.Count(p => p.R < 70 && p.G < 70 && p.B < 90, 40, 560, 460, 300) < 2000, "a toast covers the lower half");
     }
 

@@ -30,14 +30,14 @@ public sealed class UndoDiceSmokeTests : IDisposable
         Assert.True(Changed(rolled, redone) < 0.05, $"redo did not bring the rolled face back ({Changed(rolled, redone):P0} differs)");
     }
 
-    // The share of pixels that differ clearly in the strips beside the face (background, hair, ears):
+    // The share of pixels that differ clearly in the strips at the head's sides (hair, ears, background), clear of the eyes:
     // the dice changes them, and nothing of the living doll's animation reaches there but a little breathing.
     private static double Changed(SmokeImage a, SmokeImage b)
     {
         int changed = 0, total = 0;
-        foreach (var x0 in new[] { 0, 480 })
-        for (var y = 260; y < 520; y += 2)
-        for (var x = x0; x < x0 + 60; x += 2)
+        foreach (var x0 in new[] { 60, 415 })
+        for (var y = 220; y < 520; y += 2)
+        for (var x = x0; x < x0 + 65; x += 2)
         {
             var p = a.At(x, y);
             var q = b.At(x, y);

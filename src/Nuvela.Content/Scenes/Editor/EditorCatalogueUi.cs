@@ -133,6 +133,9 @@ internal static class EditorCatalogueUi
         UiFactory.Place(arrowLeft.rectTransform, new Vector2(0f, 1f), new Vector2(ArrowWidth, ArrowWidth), new Vector2(16f, -(16f + height / 2f)), new Vector2(0f, 0.5f));
         arrowRight = RoundButton(parent, content.Icon("ui/icon_arrow_right"), ">", static () => { }, ButtonStyle.Plain, "ArrowRight", ArrowWidth);
         UiFactory.Place(arrowRight.rectTransform, new Vector2(1f, 1f), new Vector2(ArrowWidth, ArrowWidth), new Vector2(-16f, -(16f + height / 2f)), new Vector2(1f, 0.5f));
+        // Held, not tapped: the keyboard's arrows scroll the strip by moving along it instead.
+        arrowLeft.navigable = false;
+        arrowRight.navigable = false;
         return strip;
     }
 

@@ -3,6 +3,7 @@ using Nuvela.Engine.Core;
 using Nuvela.Engine.UI;
 using Nuvela.Game.Editor.Dice;
 using Nuvela.Game.Editor.History;
+using Nuvela.Platform.Localization;
 using static Nuvela.Content.Scenes.Editor.EditorUiParts;
 
 namespace Nuvela.Content.Scenes.Editor;
@@ -19,7 +20,10 @@ public static class EditorHistoryUi
         undo.redoButton = Place(RoundButton(topControls, ctx.Content.Icon("ui/icon_redo"), ">", undo.Redo, ButtonStyle.Secondary, "RedoButton"), 1f);
         var dice = topControls.gameObject.AddComponent<FaceDice>();
         dice.swatches = DiceSwatches.Create();
-        Place(RoundButton(topControls, ctx.Content.Icon("ui/icon_dice"), "?", dice.Roll, ButtonStyle.Primary, "DiceButton"), 3f);
+        var roll = Place(RoundButton(topControls, ctx.Content.Icon("ui/icon_dice"), "?", dice.Roll, ButtonStyle.Primary, "DiceButton"), 3f);
+        UiTooltips.Add(undo.undoButton!, TermKeys.EditorUndo, ctx.Localization);
+        UiTooltips.Add(undo.redoButton!, TermKeys.Redo, ctx.Localization);
+        UiTooltips.Add(roll, TermKeys.CreateRandomDoll, ctx.Localization);
         ctx.Dice = dice;
         ctx.History = undo;
         return undo;

@@ -74,6 +74,9 @@ internal static class EditorMenuUi
 
         var show = RoundButton(srt, content.Icon("ui/icon_palette"), "+", gd.OnClick_MainUI_show_hide, ButtonStyle.Primary, "ShowHideButton", ShowButtonSize);
         UiFactory.Place(show.rectTransform, new Vector2(1f, 1f), new Vector2(ShowButtonSize, ShowButtonSize), new Vector2(-32f, 24f), new Vector2(1f, 0f));
+        UiTooltips.Add(show, () => gd.mainUI?.GetBool(GameDressUp.FlagShow) == true ? TermKeys.HideInterface : TermKeys.ShowInterface, loc);
+        // While the sheet is up the keyboard works in it; Escape closes it as its button does.
+        sheet.gameObject.AddComponent<FocusScope>().cancelButton = show;
 
         // The tutorial's two steps ride on the sheet: the first points at the show button; the
         // second, once the sheet is up, sits in its header beside the title, over the groups it
@@ -98,6 +101,7 @@ internal static class EditorMenuUi
         var header = TopBand(UiFactory.Rect("Header", sheet), 0f, HeaderHeight);
         var menu = RoundButton(header, content.Icon("ui/icon_menu"), "=", gd.OnClick_MenuCategories, ButtonStyle.Secondary, "MenuButton", MenuButtonSize);
         UiFactory.Place(menu.rectTransform, new Vector2(0f, 0.5f), new Vector2(MenuButtonSize, MenuButtonSize), new Vector2(32f, -4f), new Vector2(0f, 0.5f));
+        UiTooltips.Add(menu, TermKeys.Menu, loc);
 
         var titleLeft = 32f + MenuButtonSize + 28f;
         var title = Area(header, "Title", titleLeft, 24f, 0f, 0f);
@@ -163,6 +167,31 @@ internal static class EditorMenuUi
         UiFactory.Size(more, -1f, UiStyle.ButtonHeight);
         var rate = TermButton(column, TermKeys.RateGame, ctx.Localization, gd.OnBtnGiveRatingPressed, ButtonStyle.Primary, ctx.Content.Icon("ui/icon_star"), "BtnRateGame");
         UiFactory.Size(rate, -1f, UiStyle.ButtonHeight);
+        BuildKeyList(column, ctx.Localization);
+    }
+
+    /// <summary>The short list of the keyboard's keys, at the end of the settings page.</summary>
+    private static void BuildKeyList(RectTransform column, LocalizationManager loc)
+    {
+        var panel = UiFactory.Panel(column, "KeyList", UiStyle.Panel, UiStyle.CornerRadius, shadow: false);
+        panel.outlineWidth = 3f;
+        panel.outlineColor = UiStyle.Divider;
+        panel.raycastTarget = false;
+        var list = panel.gameObject.AddComponent<VerticalLayoutGroup>();
+        list.padding = new RectOffset(UiStyle.Padding, UiStyle.Padding, 24f, 28f);
+        list.spacing = 10f;
+        list.childControlWidth = true;
+        list.childControlHeight = true;
+        list.childForceExpandWidth = true;
+        var fit = panel.gameObject.AddComponent<ContentSizeFitter>();
+        fit.verticalFit = FitMode.PreferredSize;
+        var title = UiFactory.Label(panel.transform, "", UiStyle.FontBody, UiStyle.TextDark, TextAnchor.MiddleLeft, bold: true, name: "Title");
+        UiFactory.Size(title, -1f, 56f);
+        Localize(title, TermKeys.KeysTitle, loc);
+        var keys = UiFactory.Label(panel.transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.UpperLeft, name: "Keys");
+        keys.wrap = true;
+        keys.lineSpacing = 1.1f;
+        Localize(keys, TermKeys.KeysList, loc);
     }
 
     /// <summary>
@@ -188,6 +217,7 @@ internal static class EditorMenuUi
     {
         var eye = RoundButton(canvasRoot, ctx.Content.Icon("ui/icon_eye"), "o", gd.OnClickEyesAnim, ButtonStyle.Secondary, "EyesButton");
         UiFactory.Place(eye.rectTransform, new Vector2(0f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize), new Vector2(32f, -150f), new Vector2(0f, 1f));
+        UiTooltips.Add(eye, TermKeys.EyesFollow, ctx.Localization);
         var off = UiFactory.Panel(eye.transform, "ImageEyeOff", UiStyle.SecondarySoft, UiStyle.ButtonMinSize, shadow: false);
         // Over the whole button: the button's own row would otherwise lay it out at no size at all.
         off.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
@@ -210,6 +240,7 @@ internal static class EditorMenuUi
         var kiss = RoundButton(canvasRoot, ctx.Content.Icon("ui/icon_kiss"), "3", () => enabler?.animLips(), ButtonStyle.Secondary, "KissButton");
         UiFactory.Place(kiss.rectTransform, new Vector2(0f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize),
             new Vector2(32f, -150f - UiStyle.ButtonMinSize - 28f), new Vector2(0f, 1f));
+        UiTooltips.Add(kiss, TermKeys.Kiss, ctx.Localization);
         enabler = kiss.gameObject.AddComponent<AnimDollEnabler>();
         enabler.animator = kiss.gameObject.AddComponent<Animator>();
         enabler.animator.runtimeAnimatorController = DollAnimationContent.CreateEnablerController();
@@ -221,6 +252,8 @@ internal static class EditorMenuUi
     {
         var overlay = Area(topRoot, "Loading", 0f, 0f, 0f, 0f);
         overlay.gameObject.AddComponent<Image>().color = UiStyle.Scrim;
+        // While dolls switch, the keys reach nothing below.
+        overlay.gameObject.AddComponent<FocusScope>();
         var spinner = UiFactory.Picture(overlay, UiSprites.Ring, UiStyle.Accent, "Spinner", preserveAspect: false);
         UiFactory.Place(spinner.rectTransform, new Vector2(0.5f, 0.55f), new Vector2(140f, 140f));
         spinner.gameObject.AddComponent<BusySpinner>();

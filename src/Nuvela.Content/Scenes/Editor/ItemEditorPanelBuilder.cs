@@ -116,6 +116,12 @@ public static class ItemEditorPanelBuilder
             ClosePanel(editor);
         }, ButtonStyle.Primary, "BtnYes");
         UiFactory.Place(yes.rectTransform, new Vector2(1f, 0.5f), new Vector2(ToolbarHeight, ToolbarHeight));
+        UiTooltips.Add(no, TermKeys.EditorUndo, loc);
+        UiTooltips.Add(yes, TermKeys.EditorApply, loc);
+        // The open panel holds the keyboard: Escape answers No, Enter Yes.
+        var scope = panel.gameObject.AddComponent<FocusScope>();
+        scope.cancelButton = no;
+        scope.confirmButton = yes;
 
         // The open palette's swatch sits between the tools and Yes (see Swatch).
         var tools = UiFactory.Row(bar, "Tools", Gap);
