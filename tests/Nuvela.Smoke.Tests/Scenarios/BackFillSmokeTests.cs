@@ -38,7 +38,8 @@ public sealed class BackFillSmokeTests : IDisposable
         var switchAt = OpenGalleryAndSwitch(script);
         script.Wait(switchAt + WindowOpens + OneSecond - script.Frame).Shot("backfill-2-after-1s.png")
             .Wait(switchAt + WindowOpens + 4 * OneSecond - script.Frame).Shot("backfill-3-after-4s.png")
-            .Tap(EditorSpots.PromoClose).Shot("backfill-4-closed.png")
+            // The close sits where the banner's Install button is: the pointer moves off it, which it would light up.
+            .Tap(EditorSpots.PromoClose).Hover((270, 600)).Shot("backfill-4-closed.png")
             .Tap(EditorSpots.CardPortrait(1), WindowOpens + OneSecond).Shot("backfill-5-cooldown.png");
         var run = _runner.Run([], script.Quit());
         ShotArchive.Keep(_runner, run, "backfill");

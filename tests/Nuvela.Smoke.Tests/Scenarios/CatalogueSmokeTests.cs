@@ -16,14 +16,14 @@ public sealed class CatalogueSmokeTests : IDisposable
     private const int ScrollToHairFrames = 120, ScrollToTopsFrames = 30;
 
     // The colour-only palette (hair and clothes): Yes in the tool row, the quick colours under the sliders.
-    private static readonly (int X, int Y) ColourOnlyYes = (498, 750);
-    private static (int X, int Y) QuickColour(int index) => (116 + 30 * index, 925);
+    private static readonly (int X, int Y) ColourOnlyYes = (498, 918);
+    private static (int X, int Y) QuickColour(int index) => (128 + 30 * index, 861);
     private const int Pink = 8;
 
     // The bottom sheet's palette button while the sheet is open: closes it.
     private static readonly (int X, int Y) CloseSheet = (490, 481);
 
-    private static readonly (int X, int Y, int W, int H) Fringe = (110, 70, 320, 130), Torso = (70, 690, 190, 250);
+    private static readonly (int X, int Y, int W, int H) Fringe = (110, 220, 320, 70), Torso = (70, 690, 190, 250);
 
     private readonly SmokeRunner _runner = new();
 

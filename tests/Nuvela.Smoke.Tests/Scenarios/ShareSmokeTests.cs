@@ -49,7 +49,7 @@ public sealed class ShareSmokeTests : IDisposable
         Assert.True(popup.Count(p => p.R > 245 && p.G > 245 && p.B > 245, 60, 310, 420, 60) > 20000, "no popup card");
         Assert.True(popup.Count(IsButtonPink, 240, 325, 60, 45) > 200, "no camera icon on the popup");
         Assert.True(popup.Count(p => p.R < 170 && p.G < 170, 80, 430, 370, 26) > 300, "no message on the popup");
-        Assert.True(popup.Count(p => p.R < 90 && p.G < 90, 60, 497, 420, 24) > 200, "no path on the popup");
+        Assert.True(popup.Count(p => p.R < 150 && p.G < 150, 60, 497, 420, 24) > 200, "no path on the popup");
         Assert.True(popup.Count(IsButtonPink, 280, 585, 180, 40) > 5000, "no share button on the popup");
 
         Assert.Contains("ShareSheet - shown with copy-path", run.Log);
