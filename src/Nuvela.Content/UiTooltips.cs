@@ -16,7 +16,7 @@ internal static class UiTooltips
     public static Tooltip Add(Component control, Func<string> term, LocalizationManager? localization)
     {
         var tip = control.gameObject.GetComponent<Tooltip>() ?? control.gameObject.AddComponent<Tooltip>();
-        tip.textSource = () => (localization ?? GameLocalization.Current).GetTranslation(term());
+        tip.textSource = () => (localization ?? GameLocalization.Current).GetTranslation(term(), fixForRightToLeft: false);
         return tip;
     }
 }

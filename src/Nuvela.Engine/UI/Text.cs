@@ -280,17 +280,19 @@ public sealed class Text : Graphic
                 AddLine(whole, w, start, end);
                 return;
             }
-            // Longest run of whole words that fits, measured as it is shown.
+            // Longest run of whole words that fits, measured as it is shown; a path may also break after a slash.
             var cut = -1;
+            var resume = -1;
             var cutWidth = 0f;
             string? cutText = null;
             for (var i = start + 1; i < end; i++)
             {
-                if (t[i] != ' ') continue;
+                if (t[i] != ' ' && t[i - 1] != '/') continue;
                 var piece = Shown(Slice(t, start, i));
                 var cw = Measure(f, piece, size);
                 if (cw > wrapAt) break;
                 cut = i;
+                resume = t[i] == ' ' ? i + 1 : i;
                 cutWidth = cw;
                 cutText = piece;
             }
@@ -315,7 +317,7 @@ public sealed class Text : Graphic
             else
             {
                 AddLine(cutText!, cutWidth, start, cut);
-                start = cut + 1;
+                start = resume;
             }
             while (start < end && t[start] == ' ') start++;
             if (start >= end) return;

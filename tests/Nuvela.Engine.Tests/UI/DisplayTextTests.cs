@@ -86,6 +86,27 @@ public sealed class DisplayTextTests : IDisposable
     }
 
     [Fact]
+    public void A_best_fit_text_shrinks_before_it_breaks_a_word_and_a_path_breaks_after_a_slash()
+    {
+        var word = UiFactory.Label(_ui.Root, "Predeterminado", 40f);
+        word.wrap = true;
+        word.bestFit = true;
+        word.minFontSize = 20f;
+        word.rectTransform.rect = new Engine.Core.RectF(0f, 0f, 200f, 200f);
+        Assert.Equal(1, word.lineCount);
+        Assert.True(word.shownFontSize < 40f);
+
+        var path = UiFactory.Label(_ui.Root, "/home/mia/Pictures/Nuvela/Nuvela_20250101_120000.png", 32f);
+        path.wrap = true;
+        path.bestFit = true;
+        path.minFontSize = 22f;
+        path.rectTransform.rect = new Engine.Core.RectF(0f, 0f, 600f, 110f);
+        Assert.Equal(32f, path.shownFontSize);
+        Assert.Equal(2, path.lineCount);
+        Assert.Equal("/home/mia/Pictures/Nuvela/", path.Lines[0].Text);
+    }
+
+    [Fact]
     public void A_line_is_never_broken_between_a_letter_and_its_mark()
     {
         var text = UiFactory.Label(_ui.Root, "دُدُدُدُدُدُ", 20f);
