@@ -17,6 +17,7 @@ namespace Nuvela.Engine.Benchmarks;
 [MemoryDiagnoser]
 public class UiFrameBenchmarks
 {
+    private ButtonListScene _scene = null!;
     private World _world = null!;
     private Canvas _canvas = null!;
     private ScrollRect _list = null!;
@@ -32,16 +33,8 @@ public class UiFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Screen.width = 540;
-        Screen.height = 960;
-        _input = new InputState();
-        Input.Input.State = _input;
-        _world = new World();
-        _canvas = UiFactory.CreateCanvas("Bench");
-        _list = UiFactory.ScrollList(_canvas.transform, vertical: true, spacing: 12f);
-        UiFactory.Stretch(_list.rectTransform, 40f);
-        for (var i = 0; i < 200; i++)
-            UiFactory.Button(_list.content!, "Button " + i, null, i % 2 == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary, UiSprites.Heart, "B" + i);
+        _scene = new ButtonListScene();
+        (_world, _input, _canvas, _list) = (_scene.World, _scene.Input, _scene.Canvas, _scene.List);
         for (var i = 0; i < 5; i++)
         {
             _input.BeginFrame();
@@ -54,11 +47,7 @@ public class UiFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _world.Dispose();
-        Input.Input.State = new InputState();
-    }
+    public void Cleanup() => _scene.Dispose();
 
     [Benchmark]
     public int LayoutRaycastDraw()

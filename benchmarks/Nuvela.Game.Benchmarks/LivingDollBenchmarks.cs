@@ -27,7 +27,7 @@ public class LivingDollBenchmarks
         _world = new World();
         Input.State = new InputState();
         (Screen.width, Screen.height) = (1080, 1920);
-        RandomSource.Shared = new RandomSource(new Random(5));
+        _world.Random = new RandomSource(5);
         var host = new FixtureEditorHost();
         DollHooks.Editor = host;
         LivingDollRig.MainCamera();

@@ -69,6 +69,9 @@ public class PortraitBenchmarks
         }
         foreach (var item in content.ItemsEquippedByDefault) _doll.EquipItem(item, false);
         _doll.EquipDefaultDollSpecificItems(false);
+        // Its parts go on the portrait layer, as the renderer does for the open doll.
+        foreach (var t in _doll.GetComponentsInChildren<Transform>(true))
+            if (t != _doll.transform) t.gameObject.layer = PortraitScreenshoter.PortraitLayer;
         _world.Step(1f / 60f);
         _portrait = PortraitTexture();
         // Warm up: the first portrait makes the render target and the directory, and reads the art.

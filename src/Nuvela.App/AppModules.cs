@@ -1,17 +1,17 @@
-using Nuvela.App.Scenes;
 using Nuvela.Engine.Hosting;
+using Nuvela.Game.App;
 
 namespace Nuvela.App;
 
 /// <summary>
 /// The modules that bring scenes to the app, asked in this order (a later start scene wins).
-/// The game's content module is added here.
+/// The game's content module sets the start scene.
 /// </summary>
 internal static class AppModules
 {
-    public static IAppModule[] Create() =>
+    public static IAppModule[] Create(RunSettings settings) =>
     [
-        new BuiltInScenes(),
-        new Nuvela.Content.NuvelaContentModule(),
+        new Nuvela.Samples.SamplesModule(),
+        new Nuvela.Content.NuvelaContentModule(settings),
     ];
 }

@@ -15,7 +15,7 @@ namespace Nuvela.Content;
 /// </summary>
 public static class ContentArt
 {
-    public const string CACHE_FOLDER = "art";
+    public const string CacheFolder = "art";
 
     /// <summary>At most this many workers draw the art while the loading screen shows.</summary>
     public const int LoadWorkers = 4;
@@ -95,9 +95,9 @@ public static class ContentArt
     {
         var root = ArtRoot();
         RemoveOldCaches();
-        var cache = new ArtCache(Path.Combine(Services.CachePath, CACHE_FOLDER));
+        var cache = new ArtCache(Path.Combine(Services.CachePath, CacheFolder));
         var library = ArtLibrary.Load(root, cache, maxParallelism: parallelism, density: density);
-        Log.Info("Art ready: " + library.Count + " sprites at density " + density + " in " + (int)library.Stats.Elapsed.TotalMilliseconds + " ms ("
+        Log.Info("Art ready: " + library.Count + " sprites at density " + density.ToString(System.Globalization.CultureInfo.InvariantCulture) + " in " + (int)library.Stats.Elapsed.TotalMilliseconds + " ms ("
                  + (library.Stats.FromCache + library.Stats.Deferred) + " files from cache, " + library.Stats.Rasterised + " drawn)");
         return library;
     }
@@ -142,7 +142,7 @@ public static class ContentArt
     {
         if (_library != null) return Task.FromResult(Sprite(key));
         var root = ArtRoot();
-        var cache = new ArtCache(Path.Combine(Services.CachePath, CACHE_FOLDER));
+        var cache = new ArtCache(Path.Combine(Services.CachePath, CacheFolder));
         var density = DensityToLoad();
         return Task.Run(() =>
         {

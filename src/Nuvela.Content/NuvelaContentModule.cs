@@ -12,6 +12,11 @@ namespace Nuvela.Content;
 /// <summary>Brings the game's scenes to the app; the run starts on the loading screen.</summary>
 public sealed class NuvelaContentModule : IAppModule
 {
+    private readonly RunSettings _settings;
+
+    /// <param name="settings">The run-mode flags of the command line, bound for the game's services.</param>
+    public NuvelaContentModule(RunSettings? settings = null) => _settings = settings ?? new RunSettings();
+
     public void Register(AppScenes scenes)
     {
         scenes.Add(LoadingSceneBuilder.SceneName, Injected(s => LoadingSceneBuilder.Build(s)), "loading screen, then the editor");
@@ -24,15 +29,15 @@ public sealed class NuvelaContentModule : IAppModule
     /// <summary>Scenes of other content modules (the editor, demos), added before the app starts.</summary>
     public static readonly List<(string Name, Action<Scene> Build, string Description)> ExtraScenes = new();
 
-    private static Container StartServices()
+    private Container StartServices()
     {
         SoundInstaller.Register();
         SoundContent.Preload();
-        return BootStrapInstaller.Start(ServiceTemplates.AdsService(), ServiceTemplates.CheatService());
+        return BootStrapInstaller.Start(ServiceTemplates.AdsService(), ServiceTemplates.CheatService(), _settings);
     }
 
     /// <summary>The composition root starts with the first scene; every scene's components get their services.</summary>
-    private static Action<Scene> Injected(Action<Scene> build) => scene =>
+    private Action<Scene> Injected(Action<Scene> build) => scene =>
     {
         var container = BootStrapInstaller.Current ?? StartServices();
         build(scene);

@@ -1,5 +1,7 @@
+using Nuvela.Content.CrossPromo;
 using Nuvela.Engine.Core;
 using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Ads.CrossPromo;
 using Nuvela.Game.App;
 
 namespace Nuvela.Content;
@@ -10,7 +12,9 @@ public static class ServiceTemplates
     public static SceneObject AdsService()
     {
         var t = SceneObject.CreateTemplate("AdsService");
-        t.AddComponent<AdsService>();
+        var view = t.AddComponent<CrossPromoAdsView>();
+        t.AddComponent<AdsService>().crossPromoAdsView = view;
+        CrossPromoWindows.Build(t, view);
         return t;
     }
 

@@ -31,6 +31,9 @@ internal sealed unsafe class RaylibFontFace
 
     public int GlyphIndex(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _fallback;
 
+    /// <summary>The glyph of a code point the face really has (no stand-in).</summary>
+    public bool TryGlyphIndex(int codepoint, out int index) => _index.TryGetValue(codepoint, out index);
+
     /// <summary>Horizontal advance of a glyph at the face's own size.</summary>
     public float Advance(int index)
     {

@@ -138,7 +138,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         for (var i = 0; i < text.Length; i++)
         {
             var cp = NextCodepoint(text, ref i);
-            if (cp is '\n' or '\r') continue;
+            if (cp is '\n' or '\r' || IsMark(cp)) continue;
             width += face.Advance(face.GlyphIndex(cp)) * scale;
         }
         return new Vector2(width, size);
@@ -517,42 +517,59 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var g = Byte(c.Color.g);
         var b = Byte(c.Color.b);
         var a = Byte(c.Color.a);
+        var baseCentre = float.NaN;
         for (var i = 0; i < text.Length; i++)
         {
             var cp = NextCodepoint(text, ref i);
             if (cp is '\n' or '\r') continue;
-            var index = face.GlyphIndex(cp);
-            if (cp != ' ' && cp != '\t')
+            if (IsMark(cp))
             {
-                var glyph = font.Glyphs[index];
-                var rec = font.Recs[index];
-                var x = penX + (glyph.OffsetX - pad) * scale;
-                var y = top + (glyph.OffsetY - pad) * scale;
-                var w = (rec.Width + 2 * pad) * scale;
-                var h = (rec.Height + 2 * pad) * scale;
-                var su0 = (rec.X - pad) / tw;
-                var sv0 = (rec.Y - pad) / th;
-                var su1 = (rec.X + rec.Width + pad) / tw;
-                var sv1 = (rec.Y + rec.Height + pad) / th;
-                if (Stats.Enabled) Count(new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), "(text)");
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.SetTexture(textureId);
-                Rlgl.Begin(Rl.DrawMode.Quads);
-                Rlgl.Color4ub(r, g, b, a);
-                Rlgl.TexCoord2f(su0, sv0);
-                Rlgl.Vertex2f(x, y);
-                Rlgl.TexCoord2f(su0, sv1);
-                Rlgl.Vertex2f(x, y + h);
-                Rlgl.TexCoord2f(su1, sv1);
-                Rlgl.Vertex2f(x + w, y + h);
-                Rlgl.TexCoord2f(su1, sv0);
-                Rlgl.Vertex2f(x + w, y);
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+                // A combining mark takes no advance: it is centred over (or under) the letter before it.
+                if (float.IsNaN(baseCentre) || !face.TryGlyphIndex(cp, out var markIndex)) continue;
+                var markRec = font.Recs[markIndex];
+                var markX = baseCentre - markRec.Width * scale * 0.5f - pad * scale;
+                DrawGlyph(markX, top + (font.Glyphs[markIndex].OffsetY - pad) * scale, markRec, pad, scale, tw, th, textureId, r, g, b, a);
+                continue;
             }
-            penX += face.Advance(index) * scale;
+            var index = face.GlyphIndex(cp);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (cp != ' ' && cp != '\t')
+                DrawGlyph(penX + (glyph.OffsetX - pad) * scale, top + (glyph.OffsetY - pad) * scale, rec, pad, scale, tw, th, textureId, r, g, b, a);
+            var advance = face.Advance(index) * scale;
+            // Marks centre on the letter's ink, or on its advance when it has none (a space).
+            baseCentre = rec.Width > 0 ? penX + (glyph.OffsetX + rec.Width * 0.5f) * scale : penX + advance * 0.5f;
+            penX += advance;
         }
     }
+
+    private void DrawGlyph(float x, float y, Rl.Rectangle rec, int pad, float scale, float tw, float th, uint textureId,
+        byte r, byte g, byte b, byte a)
+    {
+        var w = (rec.Width + 2 * pad) * scale;
+        var h = (rec.Height + 2 * pad) * scale;
+        if (Stats.Enabled) Count(new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), "(text)");
+        var su0 = (rec.X - pad) / tw;
+        var sv0 = (rec.Y - pad) / th;
+        var su1 = (rec.X + rec.Width + pad) / tw;
+        var sv1 = (rec.Y + rec.Height + pad) / th;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(Rl.DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(su0, sv0);
+        Rlgl.Vertex2f(x, y);
+        Rlgl.TexCoord2f(su0, sv1);
+        Rlgl.Vertex2f(x, y + h);
+        Rlgl.TexCoord2f(su1, sv1);
+        Rlgl.Vertex2f(x + w, y + h);
+        Rlgl.TexCoord2f(su1, sv0);
+        Rlgl.Vertex2f(x + w, y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static bool IsMark(int cp) => cp <= char.MaxValue && Engine.UI.Bidi.DisplayText.IsMark((char)cp);
 
     private static int NextCodepoint(string text, ref int i)
     {

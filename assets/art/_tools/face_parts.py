@@ -10,13 +10,15 @@ OUTLINE_W = 0.13
 # ---------------------------------------------------------------- head (head frame: origin at chin, y up)
 HEADS = {
     "round":   [(0,10.2),(2.9,9.85),(4.65,8.55),(5.35,6.6),(5.42,4.6),(5.05,2.8),(4.1,1.35),(2.4,0.3),(0,0)],
-    "oval":    [(0,10.55),(2.8,10.15),(4.5,8.85),(5.15,6.85),(5.2,4.6),(4.8,2.7),(3.8,1.2),(2.15,0.25),(0,0)],
-    "heart":   [(0,10.25),(3.05,10.0),(4.9,8.7),(5.5,6.7),(5.4,4.7),(4.85,3.0),(3.6,1.45),(1.7,0.35),(0,0)],
-    "square":  [(0,10.2),(3.3,10.0),(4.95,9.1),(5.35,7.2),(5.35,4.4),(5.15,2.4),(4.45,0.95),(2.7,0.15),(0,0)],
-    "chubby":  [(0,10.0),(2.85,9.7),(4.55,8.5),(5.35,6.6),(5.65,4.5),(5.5,2.6),(4.6,1.05),(2.65,0.12),(0,0)],
-    "long":    [(0,10.85),(2.75,10.5),(4.35,9.25),(5.0,7.2),(5.05,4.8),(4.7,2.6),(3.75,0.9),(2.05,0.0),(0,-0.25)],
-    "diamond": [(0,10.45),(2.5,10.05),(4.35,8.85),(5.35,6.45),(5.35,4.5),(4.75,2.7),(3.35,1.1),(1.55,0.25),(0,0)],
-    "baby":    [(0,10.0),(3.2,9.7),(4.95,8.3),(5.55,6.2),(5.55,4.2),(5.2,2.4),(4.15,0.95),(2.35,0.15),(0,0)],
+    "oval":    [(0,10.5),(2.6,10.15),(4.2,8.95),(4.85,7.0),(4.9,4.7),(4.45,2.65),(3.3,0.95),(1.7,0.1),(0,-0.1)],
+    "heart":   [(0,10.25),(3.2,10.0),(5.05,8.75),(5.65,6.75),(5.45,4.85),(4.7,3.05),(3.25,1.35),(1.3,0.3),(0,-0.05)],
+    "square":  [(0,10.15),(3.4,10.0),(5.0,9.2),(5.35,7.3),(5.35,4.4),(5.2,2.3),(4.7,0.75),(2.6,0.05),(0,0)],
+    "chubby":  [(0,10.0),(2.85,9.7),(4.5,8.5),(5.2,6.8),(5.55,4.9),(5.95,3.0),(5.55,1.3),(3.6,0.1),(0,-0.1)],
+    "long":    [(0,10.5),(2.5,10.2),(4.05,9.1),(4.7,7.2),(4.75,4.6),(4.5,2.3),(3.65,0.45),(2.0,-0.4),(0,-0.5)],
+    "diamond": [(0,10.5),(1.9,10.2),(3.5,9.3),(5.05,7.4),(5.75,5.4),(5.2,3.3),(3.4,1.35),(1.3,0.2),(0,0)],
+    "baby":    [(0,10.3),(3.5,10.05),(5.3,8.6),(5.85,6.3),(5.75,4.0),(5.1,2.0),(3.8,0.75),(2.0,0.12),(0,0.05)],
+    "pointed": [(0,10.35),(3.0,10.0),(4.75,8.7),(5.3,6.6),(5.25,4.6),(4.55,3.0),(3.0,1.45),(1.05,0.3),(0,-0.2)],
+    "widejaw": [(0,10.0),(2.6,9.8),(4.25,8.75),(5.0,7.0),(5.4,4.8),(5.65,2.75),(5.15,1.0),(3.2,0.0),(0,-0.1)],
 }
 
 def head_loop(name):
@@ -26,8 +28,9 @@ def head_loop(name):
 def head_sprites(name):
     loop = head_loop(name)
     corners = ()
-    if name == "heart": corners = (len(HEADS[name]) - 1,)
-    if name == "diamond": corners = ()
+    n = len(HEADS[name])
+    if name in ("heart", "pointed"): corners = (n - 1,)
+    if name == "diamond": corners = (4,)
     fill = Sprite()
     grad = fill.radial(0, 5.6, 6.6, [(0, SKIN_HI), (0.62, SKIN), (1, SKIN_LO)], sx=1.0, sy=1.05)
     shape = spline(loop, corners=corners)
@@ -42,14 +45,14 @@ def head_sprites(name):
 # ---------------------------------------------------------------- skin: neck + shoulders (chest frame)
 # name: (neck half width, collar y, shoulder x, shoulder y, slope, collarbones)
 SKINS = {
-    "skin_1": (1.05, 3.3, 4.6, 2.3, 0.55, True),
-    "skin_2": (0.92, 3.35, 4.3, 2.5, 0.45, False),
-    "skin_3": (1.2, 3.2, 4.9, 2.2, 0.6, True),
-    "skin_4": (1.0, 3.45, 4.1, 2.0, 0.85, False),
-    "skin_5": (1.1, 3.25, 5.1, 2.55, 0.35, True),
-    "skin_6": (0.85, 3.5, 3.9, 2.35, 0.7, False),
-    "skin_7": (1.3, 3.1, 5.0, 2.1, 0.5, True),
-    "skin_8": (0.98, 3.3, 4.5, 2.4, 0.5, True),
+    "skin_1": (1.05, 3.3, 4.6, 2.3, 0.55, True),     # average
+    "skin_2": (0.86, 3.4, 3.95, 2.45, 0.6, False),   # slim
+    "skin_3": (1.3, 3.15, 5.15, 2.35, 0.35, True),   # broad
+    "skin_4": (0.95, 3.45, 4.2, 1.65, 1.1, False),   # sloping
+    "skin_5": (1.12, 3.2, 5.0, 2.8, 0.12, True),     # square
+    "skin_6": (0.8, 3.05, 4.35, 2.15, 0.6, True),    # long, slender neck
+    "skin_7": (1.42, 3.35, 4.95, 2.65, 0.3, False),  # stocky
+    "skin_8": (0.9, 3.55, 3.7, 2.55, 0.45, False),   # small
 }
 
 def skin_sprites(name):
@@ -83,8 +86,13 @@ def skin_sprites(name):
         sh.path(taper([(-nw - 0.15, cy - 0.55), (-nw - 1.0, cy - 0.72), (-nw - 2.0, cy - 0.62)], [0.0, 0.09, 0.0]), fill=SHADE, opacity=0.35)
     # soft armpit/side shading
     sh.path(taper([(-sx - 0.55, sy - 1.0), (-sx - 0.7, sy - 2.6)], [0.0, 0.22, 0.0]), fill=SHADE, opacity=0.18)
+    # the silhouette line starts at the neck's side: it is drawn over clothes, and must not cross the neck
+    run = sample(pts[1:8], closed=False, n=160)
+    start = next(i for i, (x, y) in enumerate(run) if x <= -nw)
+    line = Path().M(*run[start])
+    for q in run[start + 1:]: line.L(*q)
     shl = Sprite()
-    shl.path(spline(pts[1:8], closed=False), stroke=OUT, width=OUTLINE_W)
+    shl.path(line, stroke=OUT, width=OUTLINE_W)
     return neck, neck_line, sh, shl
 
 # ---------------------------------------------------------------- ears (ear frame: root on the head side; left ear, outward = -x)
@@ -96,6 +104,8 @@ EARS = {
     "ear_lobe":   dict(pts=[(0.7, 1.0), (-0.4, 1.05), (-1.0, 0.6), (-1.05, -0.2), (-0.85, -0.85), (-0.5, -1.35), (0.0, -1.3), (0.7, -0.9)], inner=[(-0.3, 0.65), (-0.75, 0.25), (-0.65, -0.45)]),
     "ear_pointy": dict(pts=[(0.7, 0.95), (-0.45, 1.2), (-1.2, 1.3), (-1.05, 0.35), (-0.95, -0.55), (-0.4, -0.95), (0.7, -0.8)], inner=[(-0.3, 0.75), (-0.8, 0.85), (-0.7, 0.0), (-0.45, -0.5)], corners=(2,)),
     "ear_fin":    dict(pts=[(0.7, 0.9), (-0.6, 1.2), (-1.7, 1.05), (-1.25, 0.45), (-1.55, -0.05), (-1.05, -0.35), (-1.3, -0.75), (-0.4, -0.95), (0.7, -0.85)], inner=[(-0.5, 0.7), (-1.2, 0.75), (-1.0, 0.0), (-0.5, -0.55)], corners=(2, 4, 6)),
+    "ear_longelf": dict(pts=[(0.7, 0.85), (-0.5, 1.0), (-2.6, 2.75), (-1.35, 0.35), (-1.0, -0.6), (-0.4, -1.0), (0.7, -0.85)], inner=[(-0.4, 0.6), (-1.7, 1.7), (-0.85, 0.0), (-0.5, -0.55)], corners=(2,)),
+    "ear_tiny":   dict(pts=[(0.7, 0.55), (-0.15, 0.62), (-0.6, 0.35), (-0.68, -0.1), (-0.5, -0.45), (-0.1, -0.58), (0.7, -0.5)], inner=[(-0.15, 0.35), (-0.4, 0.1), (-0.35, -0.25)]),
     "ear_mouse":  dict(pts=[(0.7, 1.1), (-0.3, 1.6), (-1.3, 1.55), (-1.75, 0.6), (-1.4, -0.35), (-0.55, -0.75), (0.7, -0.7)], inner=[(-0.45, 1.05), (-1.1, 1.0), (-1.25, 0.45), (-0.85, -0.15)]),
 }
 
@@ -116,15 +126,24 @@ def ear_sprites(name):
 # loop: outer corner, over the top to the inner corner, back under. top = indices of the upper lid run.
 EYES = {
     1: dict(name="round", pts=[(-1.15, 0.05), (-0.95, 0.65), (-0.45, 1.0), (0.15, 1.05), (0.7, 0.8), (1.05, 0.35), (1.12, -0.05), (0.85, -0.6), (0.3, -0.92), (-0.35, -0.92), (-0.85, -0.6)], inner=6, corners=()),
-    2: dict(name="almond", pts=[(-1.3, 0.3), (-0.9, 0.85), (-0.2, 1.05), (0.5, 0.92), (1.05, 0.45), (1.25, 0.0), (0.9, -0.55), (0.2, -0.86), (-0.55, -0.8), (-1.05, -0.35)], inner=5, corners=(0, 5)),
-    3: dict(name="sparkle", pts=[(-1.18, 0.2), (-1.02, 0.85), (-0.5, 1.22), (0.2, 1.27), (0.82, 1.0), (1.14, 0.5), (1.16, -0.1), (0.9, -0.7), (0.35, -1.0), (-0.35, -1.0), (-0.92, -0.65)], inner=6, corners=()),
-    4: dict(name="droopy", pts=[(-1.25, -0.25), (-1.02, 0.45), (-0.45, 0.95), (0.25, 1.05), (0.85, 0.75), (1.15, 0.25), (1.1, -0.25), (0.7, -0.75), (0.05, -0.95), (-0.6, -0.86), (-1.05, -0.6)], inner=6, corners=(0,)),
-    5: dict(name="cat", pts=[(-1.42, 0.55), (-0.85, 0.98), (-0.1, 1.07), (0.6, 0.88), (1.1, 0.38), (1.15, -0.15), (0.75, -0.7), (0.05, -0.9), (-0.7, -0.62), (-1.15, 0.0)], inner=5, corners=(0, 5)),
-    6: dict(name="wide", pts=[(-1.3, 0.0), (-1.05, 0.7), (-0.4, 1.0), (0.4, 1.0), (1.05, 0.65), (1.3, 0.0), (1.05, -0.65), (0.4, -0.95), (-0.4, -0.95), (-1.05, -0.65)], inner=5, corners=()),
-    7: dict(name="gumdrop", pts=[(-1.2, -0.35), (-1.05, 0.45), (-0.5, 1.0), (0.2, 1.1), (0.85, 0.82), (1.18, 0.2), (1.15, -0.4), (0.6, -0.8), (-0.1, -0.9), (-0.8, -0.78)], inner=6, corners=(0, 6)),
-    8: dict(name="calm", pts=[(-1.08, 0.1), (-0.82, 0.75), (-0.2, 0.97), (0.45, 0.92), (0.95, 0.52), (1.07, -0.05), (0.8, -0.6), (0.2, -0.86), (-0.45, -0.82), (-0.9, -0.45)], inner=5, corners=()),
+    2: dict(name="almond", pts=[(-1.42, 0.25), (-0.95, 0.78), (-0.2, 0.98), (0.55, 0.85), (1.1, 0.42), (1.3, 0.0), (0.95, -0.48), (0.25, -0.72), (-0.55, -0.66), (-1.1, -0.3)], inner=5, corners=(0, 5)),
+    3: dict(name="sparkle", pts=[(-1.25, 0.2), (-1.1, 0.95), (-0.55, 1.38), (0.2, 1.42), (0.88, 1.12), (1.22, 0.55), (1.24, -0.1), (0.95, -0.8), (0.35, -1.12), (-0.4, -1.1), (-1.0, -0.72)], inner=6, corners=()),
+    4: dict(name="droopy", pts=[(-1.32, -0.5), (-1.1, 0.3), (-0.5, 0.9), (0.25, 1.05), (0.9, 0.8), (1.18, 0.3), (1.12, -0.2), (0.7, -0.72), (0.0, -0.9), (-0.7, -0.85), (-1.12, -0.72)], inner=6, corners=(0,)),
+    5: dict(name="cat", pts=[(-1.6, 0.75), (-0.9, 1.0), (-0.1, 1.05), (0.6, 0.85), (1.1, 0.35), (1.15, -0.15), (0.75, -0.68), (0.05, -0.85), (-0.75, -0.5), (-1.25, 0.2)], inner=5, corners=(0, 5)),
+    6: dict(name="wide", pts=[(-1.48, 0.0), (-1.15, 0.62), (-0.4, 0.86), (0.4, 0.86), (1.15, 0.6), (1.45, 0.0), (1.15, -0.6), (0.4, -0.82), (-0.4, -0.82), (-1.15, -0.6)], inner=5, corners=()),
+    7: dict(name="gumdrop", pts=[(-1.2, -0.35), (-1.05, 0.45), (-0.5, 1.0), (0.2, 1.1), (0.85, 0.82), (1.18, 0.2), (1.15, -0.4), (0.6, -0.62), (-0.1, -0.66), (-0.8, -0.6)], inner=6, corners=(0, 6)),
+    8: dict(name="sleepy", pts=[(-1.15, 0.05), (-0.85, 0.42), (-0.2, 0.55), (0.45, 0.53), (0.95, 0.32), (1.1, -0.05), (0.8, -0.6), (0.2, -0.86), (-0.45, -0.82), (-0.95, -0.45)], inner=5, corners=()),
+    9: dict(name="narrow", pts=[(-1.38, 0.1), (-0.8, 0.4), (0.0, 0.5), (0.75, 0.4), (1.25, 0.05), (0.7, -0.27), (0.0, -0.35), (-0.75, -0.25)], inner=4, corners=(0, 4)),
+    10: dict(name="sharp", pts=[(-1.55, 0.5), (-0.6, 0.95), (0.45, 0.88), (1.2, 0.2), (0.85, -0.45), (0.0, -0.65), (-0.95, -0.3)], inner=3, corners=(0, 3)),
+    11: dict(name="small", pts=[(-0.72, 0.0), (-0.55, 0.5), (0.0, 0.72), (0.55, 0.52), (0.72, 0.0), (0.5, -0.5), (0.0, -0.68), (-0.5, -0.5)], inner=4, corners=()),
+    12: dict(name="doll", pts=[(-1.38, 0.2), (-1.22, 0.92), (-0.62, 1.3), (0.2, 1.35), (0.95, 1.1), (1.32, 0.55), (1.32, -0.2), (1.0, -0.98), (0.35, -1.3), (-0.45, -1.27), (-1.1, -0.88)], inner=6, corners=()),
+    13: dict(name="hooded", pts=[(-1.32, 0.15), (-0.8, 0.52), (0.0, 0.6), (0.8, 0.53), (1.25, 0.2), (1.05, -0.35), (0.4, -0.72), (-0.4, -0.75), (-1.0, -0.45)], inner=4, corners=(0, 4)),
+    14: dict(name="sad", pts=[(-1.3, -0.35), (-1.05, 0.3), (-0.45, 0.72), (0.3, 0.92), (0.95, 0.85), (1.2, 0.45), (1.05, -0.15), (0.55, -0.65), (-0.15, -0.85), (-0.85, -0.75)], inner=5, corners=(0,)),
 }
-LASHES = {1: 2, 2: 2, 3: 3, 4: 1, 5: 2, 6: 3, 7: 2, 8: 0}
+LASHES = {1: 2, 2: 2, 3: 3, 4: 1, 5: 2, 6: 3, 7: 2, 8: 0, 9: 0, 10: 1, 11: 0, 12: 4, 13: 0, 14: 1}
+# upper lid ink: thin for the dainty ones, heavy for the sleepy and hooded lids
+LIDS = {8: [0.1, 0.2, 0.22, 0.18, 0.08], 9: [0.08, 0.16, 0.16, 0.12, 0.06], 11: [0.08, 0.14, 0.14, 0.1, 0.05], 13: [0.16, 0.3, 0.3, 0.24, 0.1], 10: [0.16, 0.3, 0.26, 0.18, 0.08]}
+LOWER_LASHES = {12: 3, 3: 1}
 
 def eye_sprites(n):
     e = EYES[n]
@@ -137,7 +156,7 @@ def eye_sprites(n):
     # a thin full rim so the white never frays against the skin
     line.path(spline(pts, corners=e["corners"]), stroke=OUT, width=0.06, opacity=0.55)
     upper = pts[: ii + 1]
-    line.path(taper(upper, [0.14, 0.26, 0.24, 0.18, 0.09] if n != 8 else [0.1, 0.16, 0.15, 0.12, 0.07], k=1.0), fill=OUT)
+    line.path(taper(upper, LIDS.get(n, [0.14, 0.26, 0.24, 0.18, 0.09]), k=1.0), fill=OUT)
     lower = [pts[0]] + list(reversed(pts[ii + 1:]))
     lower = lower[: max(3, len(lower) // 2 + 1)]
     line.path(taper(lower, [0.08, 0.06, 0.0]), fill=OUT, opacity=0.8)
@@ -149,6 +168,11 @@ def eye_sprites(n):
         tip = (base[0] - 0.42 + i * 0.06, base[1] + 0.22 + i * 0.12)
         mid = ((base[0] + tip[0]) / 2 - 0.02, (base[1] + tip[1]) / 2 + 0.1)
         line.path(taper([base, mid, tip], [0.13, 0.08, 0.0]), fill=OUT)
+    # lower lashes under the big doll-like eyes
+    low = sample(lower, closed=False, n=30)
+    for i in range(LOWER_LASHES.get(n, 0)):
+        bx, by = low[min(len(low) - 1, 3 + i * 4)]
+        line.path(taper([(bx, by), (bx - 0.12, by - 0.28)], [0.07, 0.0]), fill=OUT)
     return white, line
 
 # ---------------------------------------------------------------- irises (eye frame), drawn in colour: HSV-shift shader items
@@ -245,8 +269,25 @@ def shine_sprite(n):
     elif n == 7:
         s.path(heart_path(-0.25, 0.26, 0.2), fill=W); s.circle(0.22, -0.26, 0.07, W)
     elif n == 8:
-        s.circle(-0.22, 0.22, 0.15, W); s.circle(0.2, -0.2, 0.05, W)
+        s.circle(-0.22, 0.18, 0.15, W); s.circle(0.2, -0.2, 0.05, W)
+    elif n == 9:
+        s.ellipse(-0.25, 0.12, 0.16, 0.09, W); s.circle(0.18, -0.06, 0.05, W)
+    elif n == 10:
+        s.path(poly_path([(-0.42, 0.38), (-0.12, 0.42), (-0.22, 0.1)]), fill=W); s.circle(0.2, -0.2, 0.06, W)
+    elif n == 11:
+        s.circle(-0.15, 0.16, 0.13, W)
+    elif n == 12:
+        s.circle(-0.3, 0.38, 0.3, W); s.circle(0.3, -0.3, 0.14, W); s.circle(-0.05, -0.55, 0.07, W, opacity=0.9)
+        for (x, y, r) in [(0.32, 0.45, 0.15), (-0.45, -0.2, 0.1)]:
+            s.path(spline(star_pts(x, y, r, r * 0.28, 4, 0), corners=range(8), k=0.5), fill=W)
+    elif n == 13:
+        s.ellipse(-0.22, 0.05, 0.2, 0.13, W); s.circle(0.22, -0.3, 0.06, W)
+    elif n == 14:
+        s.circle(-0.25, 0.3, 0.2, W)
+        s.path(taper([(-0.5, -0.42), (-0.1, -0.58), (0.4, -0.45)], [0.0, 0.12, 0.0]), fill=W, opacity=0.9)
     return s
+
+SHINE_STYLES = ["dots", "oval", "sparkle", "soft", "star", "window", "heart", "tiny", "slit", "glint", "dot", "doll", "gleam", "watery"]
 
 # ---------------------------------------------------------------- eyebrows (brow frame; left brow, outer end at -x), drawn brown: shader items
 BROW, BROW_DARK = "#6f4a36", "#4c3023"
@@ -259,6 +300,10 @@ BROWS = {
     "brow_dot": None,
     "brow_worried": ([(1.0, 0.18), (0.3, 0.1), (-0.4, 0.0), (-1.0, -0.14)], [0.28, 0.26, 0.2, 0.07]),
     "brow_feather": None,
+    "brow_angry": ([(1.05, 0.28), (0.3, 0.05), (-0.45, -0.12), (-1.0, -0.3)], [0.36, 0.32, 0.24, 0.08]),
+    "brow_bushy": None,
+    "brow_round": ([(0.95, -0.3), (0.55, 0.2), (-0.2, 0.38), (-0.85, 0.05), (-1.05, -0.25)], [0.22, 0.26, 0.24, 0.16, 0.05]),
+    "brow_short": ([(0.55, 0.0), (0.0, 0.06), (-0.5, 0.0)], [0.28, 0.26, 0.12]),
 }
 
 def brow_sprite(name):
@@ -267,6 +312,14 @@ def brow_sprite(name):
     if name == "brow_dot":
         s.ellipse(0.3, 0.0, 0.42, 0.21, BROW)
         s.ellipse(0.3, -0.06, 0.36, 0.12, BROW_DARK, opacity=0.35)
+    elif name == "brow_bushy":
+        pts = [(1.05, -0.1), (0.3, 0.14), (-0.45, 0.14), (-1.05, -0.1)]
+        s.path(taper(pts, [0.55, 0.6, 0.5, 0.2]), fill=BROW)
+        for i in range(12):
+            t = i / 11
+            x = 1.0 - 2.0 * t
+            y = 0.05 + 0.2 * math.sin(math.pi * t)
+            s.path(taper([(x + 0.05, y - 0.25), (x - 0.08, y + 0.28)], [0.09, 0.0]), fill=BROW_DARK if i % 2 else BROW)
     elif name == "brow_feather":
         for i in range(9):
             t = i / 8
@@ -283,6 +336,7 @@ def brow_sprite(name):
 
 # ---------------------------------------------------------------- noses (nose frame: tip at the origin); tinted with the head colour
 NOSE_INK = "#b8705d"
+NOSES = ["nose_button", "nose_curve", "nose_soft", "nose_round", "nose_upturned", "nose_wide", "nose_dot", "nose_pointed", "nose_long", "nose_hook", "nose_snub", "nose_cat"]
 def nose_sprites(name):
     s = Sprite(margin=0.05)
     hl = None
@@ -308,10 +362,24 @@ def nose_sprites(name):
         s.ellipse(0, 0.0, 0.13, 0.085, NOSE_INK, opacity=0.7)
     elif name == "nose_pointed":
         s.path(taper([(0.22, 0.75), (-0.16, 0.06), (0.16, -0.02)], [0.0, 0.07, 0.04], k=0.6), fill=NOSE_INK, opacity=0.8)
+    elif name == "nose_long":
+        s.path(taper([(0.05, 1.25), (0.12, 0.7), (0.22, 0.18), (0.05, -0.08), (-0.2, 0.0)], [0.0, 0.05, 0.08, 0.08, 0.03]), fill=NOSE_INK, opacity=0.75)
+        s.ellipse(-0.14, -0.02, 0.06, 0.04, NOSE_INK, opacity=0.8)
+    elif name == "nose_hook":
+        s.path(taper([(0.0, 1.05), (0.3, 0.55), (0.35, 0.1), (0.05, -0.12), (-0.22, -0.02)], [0.0, 0.07, 0.1, 0.09, 0.03], k=0.8), fill=NOSE_INK, opacity=0.8)
+        s.path(taper([(-0.22, 0.12), (-0.3, -0.02), (-0.2, -0.1)], [0.02, 0.05, 0.02]), fill=NOSE_INK, opacity=0.6)
+    elif name == "nose_snub":
+        s.ellipse(0, 0.02, 0.34, 0.22, s.radial(0, 0.04, 0.34, [(0, NOSE_INK, 0.3), (1, NOSE_INK, 0.0)], sy=0.65))
+        s.ellipse(-0.12, 0.0, 0.07, 0.09, NOSE_INK, opacity=0.85); s.ellipse(0.12, 0.0, 0.07, 0.09, NOSE_INK, opacity=0.85)
+        hl = Sprite(margin=0.05); hl.ellipse(0.0, 0.18, 0.12, 0.06, "#ffffff", opacity=0.55)
+    elif name == "nose_cat":
+        s.path(spline([(-0.16, 0.1), (0.16, 0.1), (0.0, -0.08)], corners=(0, 1, 2), k=0.5), fill="#d9768a")
+        s.path(taper([(0.0, -0.08), (0.0, -0.25)], [0.04, 0.03]), fill=NOSE_INK, opacity=0.8)
     return s, hl
 
 # ---------------------------------------------------------------- lips (mouth frame), drawn rosy: colour multiplies
 LIP, LIP_DARK, LIP_LINE, MOUTH_IN = "#f4a2ac", "#e07a8c", "#a8465c", "#8a2f45"
+LIPS = ["lips_smile", "lips_full", "lips_open", "lips_cat", "lips_pout", "lips_o", "lips_smirk", "lips_grin", "lips_neutral", "lips_sad", "lips_laugh", "lips_wavy", "lips_kiss", "lips_teeth"]
 def lips_sprites(name):
     s = Sprite(margin=0.05)
     hl = None
@@ -353,6 +421,40 @@ def lips_sprites(name):
         clip = hl.clip(spline(shape, corners=(0, 2)))
         hl.path(spline([(-0.62, 0.14), (0.0, 0.09), (0.62, 0.14), (0.5, -0.02), (0.0, -0.07), (-0.5, -0.02)], corners=(0, 2)), fill="#ffffff", clip=clip)
         hl.include(-0.72, -0.1, 0.72, 0.16)
+    elif name == "lips_neutral":
+        s.path(taper([(-0.45, 0.0), (0.0, -0.03), (0.45, 0.0)], [0.03, 0.08, 0.03]), fill=LIP_LINE)
+        s.path(taper([(-0.2, -0.2), (0.0, -0.23), (0.2, -0.2)], [0.0, 0.07, 0.0]), fill=LIP_DARK, opacity=0.45)
+    elif name == "lips_sad":
+        s.path(taper([(-0.5, -0.16), (-0.22, 0.02), (0.22, 0.02), (0.5, -0.16)], [0.04, 0.09, 0.09, 0.04]), fill=LIP_LINE)
+        s.path(taper([(-0.18, -0.28), (0.0, -0.31), (0.18, -0.28)], [0.0, 0.07, 0.0]), fill=LIP_DARK, opacity=0.45)
+    elif name == "lips_laugh":
+        shape = [(-0.78, 0.22), (0.0, 0.12), (0.78, 0.22), (0.5, -0.45), (0.0, -0.62), (-0.5, -0.45)]
+        s.path(spline(shape, corners=(0, 2)), fill=MOUTH_IN)
+        s.path(spline([(-0.4, -0.42), (0.0, -0.22), (0.4, -0.42), (0.0, -0.61)], corners=(0, 2)), fill="#ef8296")
+        s.path(spline(shape, corners=(0, 2)), stroke=LIP_LINE, width=0.06)
+        hl = Sprite(margin=0.05)
+        clip = hl.clip(spline(shape, corners=(0, 2)))
+        hl.path(spline([(-0.7, 0.22), (0.0, 0.13), (0.7, 0.22), (0.55, 0.02), (0.0, -0.04), (-0.55, 0.02)], corners=(0, 2)), fill="#ffffff", clip=clip)
+        hl.include(-0.78, -0.1, 0.78, 0.24)
+    elif name == "lips_wavy":
+        s.path(taper([(-0.5, 0.0), (-0.3, 0.08), (-0.1, -0.06), (0.1, 0.06), (0.3, -0.06), (0.5, 0.02)], [0.03, 0.07, 0.07, 0.07, 0.07, 0.03]), fill=LIP_LINE)
+    elif name == "lips_kiss":
+        s.ellipse(0, 0.02, 0.2, 0.16, LIP_DARK)
+        s.ellipse(0, -0.06, 0.17, 0.12, LIP)
+        s.path(taper([(-0.12, 0.0), (0.0, -0.02), (0.12, 0.0)], [0.02, 0.05, 0.02]), fill=LIP_LINE)
+        s.path(taper([(0.3, 0.1), (0.38, 0.02), (0.33, -0.08)], [0.0, 0.04, 0.0]), fill=LIP_LINE, opacity=0.7)
+        hl = Sprite(margin=0.05); hl.ellipse(0.05, -0.08, 0.06, 0.03, "#ffffff", opacity=0.7)
+    elif name == "lips_teeth":
+        shape = [(-0.55, 0.05), (0.55, 0.05), (0.5, -0.25), (-0.5, -0.25)]
+        s.path(spline(shape, corners=(0, 1, 2, 3), k=0.4), fill=MOUTH_IN)
+        s.path(spline(shape, corners=(0, 1, 2, 3), k=0.4), stroke=LIP_LINE, width=0.06)
+        hl = Sprite(margin=0.05)
+        clip = hl.clip(spline(shape, corners=(0, 1, 2, 3), k=0.4))
+        hl.path(poly_path([(-0.6, 0.1), (0.6, 0.1), (0.6, -0.3), (-0.6, -0.3)]), fill="#ffffff", clip=clip)
+        for x in (-0.28, 0.0, 0.28):
+            hl.path(Path().M(x, 0.06).L(x, -0.26), stroke="#c9c2d0", width=0.025, clip=clip)
+        hl.path(Path().M(-0.55, -0.1).L(0.55, -0.1), stroke="#c9c2d0", width=0.025, clip=clip)
+        hl.include(-0.56, -0.26, 0.56, 0.06)
     return s, hl
 
 # ---------------------------------------------------------------- eyelids (eye frame): closed and half closed, with their skin lids
@@ -384,4 +486,28 @@ def eyelid_sprites():
     m = Sprite()
     m.ellipse(0, -0.5, 0.6, 0.2, m.radial(0, -0.5, 0.6, [(0, "#e2ad98", 0.3), (1, "#e2ad98", 0.0)], sy=0.33))
     out["mouth_shadow"] = m
+    return out
+
+
+def mood_mouth_sprites():
+    """The mouths the happy and sad expressions show over any worn mouth (mouth frame; tinted with
+    the worn lips' colour, the teeth keep theirs)."""
+    out = {}
+    happy = Sprite(margin=0.05)
+    shape = [(-0.88, 0.26), (0.0, 0.12), (0.88, 0.26), (0.58, -0.48), (0.0, -0.72), (-0.58, -0.48)]
+    happy.path(spline(shape, corners=(0, 2)), fill=MOUTH_IN)
+    happy.path(spline([(-0.45, -0.46), (0.0, -0.24), (0.45, -0.46), (0.0, -0.7)], corners=(0, 2)), fill="#ef8296")
+    happy.path(spline(shape, corners=(0, 2)), stroke=LIP_LINE, width=0.07)
+    for sx in (-1, 1):
+        happy.path(taper([(sx * 0.8, 0.36), (sx * 0.95, 0.26), (sx * 0.98, 0.1)], [0.0, 0.06, 0.0]), fill=LIP_LINE, opacity=0.85)
+    out["mouth_happy"] = happy
+    teeth = Sprite(margin=0.05)
+    clip = teeth.clip(spline(shape, corners=(0, 2)))
+    teeth.path(spline([(-0.8, 0.26), (0.0, 0.13), (0.8, 0.26), (0.62, 0.03), (0.0, -0.03), (-0.62, 0.03)], corners=(0, 2)), fill="#ffffff", clip=clip)
+    teeth.include(-0.88, -0.1, 0.88, 0.28)
+    out["mouth_happy_hl"] = teeth
+    sad = Sprite(margin=0.05)
+    sad.path(taper([(-0.62, -0.34), (-0.32, 0.02), (0.0, 0.08), (0.32, 0.02), (0.62, -0.34)], [0.04, 0.1, 0.11, 0.1, 0.04]), fill=LIP_LINE)
+    sad.path(taper([(-0.22, -0.22), (0.0, -0.27), (0.22, -0.22)], [0.0, 0.07, 0.0]), fill=LIP_DARK, opacity=0.5)
+    out["mouth_sad"] = sad
     return out

@@ -6,6 +6,7 @@ sys.path.insert(0, os.path.dirname(__file__))
 from svgkit import Sprite
 import face_parts as fp
 import hair
+import clothes
 
 ART = os.path.normpath(os.path.join(os.path.dirname(__file__), ".."))
 written = []
@@ -42,30 +43,35 @@ def core():
         put("irises", name + "_L", fp.iris_sprite(name))
     for name in ["pupil_round", "pupil_small", "pupil_big", "pupil_slit", "pupil_heart", "pupil_star", "pupil_flower", "pupil_ring"]:
         put("pupils", name + "_L", fp.pupil_sprite(name))
-    for n, style in enumerate(["dots", "oval", "sparkle", "soft", "star", "window", "heart", "tiny"], start=1):
+    for n, style in enumerate(fp.SHINE_STYLES, start=1):
         put("eye_shines", f"shine_{style}_{n}_LR", fp.shine_sprite(n))
     for name in fp.BROWS:
         put("eyebrows", name + "_L", fp.brow_sprite(name))
     import svgkit
     svgkit.K[0] = 1.3
-    for name in ["nose_button", "nose_curve", "nose_soft", "nose_round", "nose_upturned", "nose_wide", "nose_dot", "nose_pointed"]:
+    for name in fp.NOSES:
         s, hl = fp.nose_sprites(name)
         put("noses", name, s)
         if hl: put("noses", name + "_hl", hl)
-    for name in ["lips_smile", "lips_full", "lips_open", "lips_cat", "lips_pout", "lips_o", "lips_smirk", "lips_grin"]:
+    for name in fp.LIPS:
         s, hl = fp.lips_sprites(name)
         put("lips", name, s)
         if hl: put("lips", name + "_hl", hl)
+    for name, s in fp.mood_mouth_sprites().items():
+        put("eyelids", name, s)
     svgkit.K[0] = 1.0
     for name, s in fp.eyelid_sprites().items():
         put("eyelids", name, s)
-    for name in hair.front_shapes():
-        put("hair_front", name, hair.hair_front_sprite(name))
-    for name in hair.back_shapes():
-        put("hair_back", name, hair.hair_back_sprite(name))
+    hair.build(put)
+    for name, (sprite, fixed) in clothes.build_tops().items():
+        put("dresses", name, sprite, fixed)
+    for name, sprite in clothes.build_neckplaces().items():
+        put("neckplaces", name, sprite)
+    for name, sprite in clothes.build_scarves().items():
+        put("scarves", name, sprite)
 
 if __name__ == "__main__":
-    groups = ["head", "skin", "ears", "eyes", "irises", "pupils", "eye_shines", "eyebrows", "noses", "lips", "eyelids", "hair_front", "hair_back"]
+    groups = ["head", "skin", "ears", "eyes", "irises", "pupils", "eye_shines", "eyebrows", "noses", "lips", "eyelids", "hair_front", "hair_back", "dresses", "neckplaces", "scarves"]
     extra = []
     try:
         import more_parts

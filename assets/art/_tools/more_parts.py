@@ -16,15 +16,72 @@ def _lens_hl(s, shape_fn, dark=False):
     s.path(taper([(-0.9, 0.2), (-0.2, 0.95)], [0.0, 0.22, 0.0]), fill="#ffffff", opacity=0.55, clip=clip, grow=False)
     s.path(taper([(-0.55, -0.25), (0.05, 0.5)], [0.0, 0.1, 0.0]), fill="#ffffff", opacity=0.4, clip=clip, grow=False)
 
+def glasses_extra(name):
+    """Glasses that are not a pair of the same lens: a monocle, a visor, goggles, browlines."""
+    frame, lens = Sprite(), Sprite()
+    if name == "glasses_monocle":
+        c = "#c9a24a"
+        _lens_hl(lens, lambda: ellipse_path(EX, 0.0, 1.3, 1.3))
+        frame.path(ellipse_path(EX, 0.0, 1.3, 1.3), stroke=c, width=0.16)
+        frame.path(ellipse_path(EX, 0.0, 1.42, 1.42), stroke="#8a6a24", width=0.05)
+        chain = Path().M(EX + 0.9, -0.95)
+        for i in range(1, 9):
+            t = i / 8
+            chain.L(EX + 0.9 + 1.3 * t, -0.95 - 2.4 * t + 0.9 * t * t)
+        frame.path(chain, stroke=c, width=0.05)
+        return frame, lens
+    if name == "glasses_visor":
+        shape = spline([(-4.6, 0.9), (0, 1.3), (4.6, 0.9), (4.3, -0.9), (0, -0.55), (-4.3, -0.9)], corners=(0, 2, 3, 5), k=0.8)
+        lens.path(shape, fill=lens.linear(-4.5, 1, 4.5, -1, [(0, "#55d6ff", 0.75), (0.5, "#b58cff", 0.7), (1, "#ff7ac8", 0.75)]))
+        clip = lens.clip(spline([(-4.6, 0.9), (0, 1.3), (4.6, 0.9), (4.3, -0.9), (0, -0.55), (-4.3, -0.9)], corners=(0, 2, 3, 5), k=0.8))
+        lens.path(taper([(-3.8, 0.5), (-1.0, 0.95)], [0.0, 0.25, 0.0]), fill="#ffffff", opacity=0.6, clip=clip, grow=False)
+        frame.path(shape, stroke="#d9dde6", width=0.18)
+        for sx in (-1, 1):
+            frame.path(Path().M(sx * 4.5, 0.2).L(sx * 5.3, 0.25), stroke="#d9dde6", width=0.2)
+        return frame, lens
+    if name == "glasses_goggles":
+        c = "#b8862e"
+        for cx in (-EX, EX):
+            _lens_hl(lens, lambda: ellipse_path(cx, 0.05, 1.25, 1.2))
+            frame.path(ellipse_path(cx, 0.05, 1.25, 1.2), stroke=c, width=0.3)
+            frame.path(ellipse_path(cx, 0.05, 1.48, 1.43), stroke="#7a5518", width=0.08)
+            for k in range(8):
+                a = math.radians(22.5 + k * 45)
+                frame.circle(cx + 1.37 * math.cos(a), 0.05 + 1.32 * math.sin(a), 0.06, "#f2d48a")
+        frame.path(Path().M(-1.2, 0.2).Q(0, 0.55, 1.2, 0.2), stroke=c, width=0.22)
+        for sx in (-1, 1):
+            frame.path(Path().M(sx * 4.05, 0.2).L(sx * 5.5, 0.35), stroke="#5a3a26", width=0.5)
+        return frame, lens
+    if name == "glasses_browline":
+        c = "#3a2a24"
+        for cx in (-EX, EX):
+            shape = lambda: spline([(cx - 1.35, 0.75), (cx + 1.35, 0.75), (cx + 1.2, -0.7), (cx, -1.05), (cx - 1.2, -0.7)], corners=(0, 1), k=0.8)
+            _lens_hl(lens, shape)
+            frame.path(shape(), stroke="#c0c6d2", width=0.05)
+            frame.path(Path().M(cx - 1.4, 0.62).Q(cx, 1.05, cx + 1.4, 0.7), stroke=c, width=0.34)
+        frame.path(Path().M(-1.2, 0.55).Q(0, 0.8, 1.2, 0.55), stroke="#c0c6d2", width=0.08)
+        for sx in (-1, 1):
+            frame.path(Path().M(sx * 4.0, 0.6).L(sx * 5.05, 0.45), stroke=c, width=0.14)
+        return frame, lens
+    return None
+
+
 def glasses_sprites(name):
+    extra = glasses_extra(name)
+    if extra: return extra
     frame, lens = Sprite(), Sprite()
     colour = {"glasses_round": "#2b2b33", "glasses_square": "#7a4a2a", "glasses_cat": "#d2456e", "glasses_aviator": "#c9a24a",
-              "glasses_heart": "#ff6fa8", "glasses_star": "#ffc23d", "glasses_thin": "#9aa3b5", "glasses_sun": "#1f1f26"}[name]
-    w = 0.16
+              "glasses_heart": "#ff6fa8", "glasses_star": "#ffc23d", "glasses_thin": "#9aa3b5", "glasses_sun": "#1f1f26",
+              "glasses_nerd": "#1d1d24", "glasses_oval": "#b58a3a"}[name]
+    w = 0.16 if name != "glasses_nerd" else 0.34
     def lens_shape(cx, mirror):
         sx = -1 if mirror else 1
         if name in ("glasses_round", "glasses_thin", "glasses_sun"):
             return ellipse_path(cx, 0.02, 1.42, 1.32 if name != "glasses_sun" else 1.2)
+        if name == "glasses_nerd":
+            return spline([(cx - 1.55, 1.0), (cx + 1.55, 1.0), (cx + 1.55, -0.85), (cx - 1.55, -0.85)], corners=(0, 1, 2, 3), k=0.35)
+        if name == "glasses_oval":
+            return ellipse_path(cx, -0.25, 1.0, 0.62)
         if name == "glasses_square":
             return spline([(cx - 1.45, 1.05), (cx + 1.45, 1.05), (cx + 1.5, -0.75), (cx + 1.1, -1.1), (cx - 1.1, -1.1), (cx - 1.5, -0.75)], corners=(0, 1), k=0.7)
         if name == "glasses_cat":
@@ -82,7 +139,53 @@ def earring_sprite(name):
     return s
 
 # ---------------------------------------------------------------- facial marks (head frame)
+H_BASE, H_LIGHT, H_DARK, H_LINE = "#9b5c3c", "#c47f55", "#6a3a26", "#3e2219"
+FACIAL_HAIR = ["facial_beard", "facial_stubble", "facial_goatee", "facial_moustache", "facial_handlebar"]
+
+
+def facial_hair_sprite(name):
+    """Beards and moustaches (head frame), drawn in the hair's chestnut: shader items like the hair."""
+    s = Sprite()
+    mouth = lambda: ellipse_path(0, 1.45, 0.95, 0.55)
+    if name == "facial_beard":
+        outer = [(-5.25, 4.2), (-5.1, 2.4), (-4.2, 0.6), (-2.5, -0.6), (0, -1.05), (2.5, -0.6), (4.2, 0.6), (5.1, 2.4), (5.25, 4.2),
+                 (4.7, 4.1), (4.1, 2.4), (2.9, 1.6), (1.4, 2.15), (0, 2.3), (-1.4, 2.15), (-2.9, 1.6), (-4.1, 2.4), (-4.7, 4.1)]
+        shape = lambda: spline(outer, corners=(0, 8, 9, 17))
+        s.path(shape(), fill=s.linear(0, 4, 0, -1, [(0, H_LIGHT), (0.5, H_BASE), (1, H_DARK)]))
+        clip = s.clip(shape())
+        s.path(mouth(), fill="#000000", opacity=0.0, grow=False)
+        for i in range(40):
+            t = i / 39
+            a = math.radians(200 + 140 * t)
+            x, y = 4.2 * math.cos(a), 1.6 + 2.3 * math.sin(a)
+            s.path(taper([(x * 0.92, y + 0.25), (x, y - 0.3)], [0.07, 0.0]), fill=H_DARK, opacity=0.6, clip=clip, grow=False)
+        s.path(shape(), stroke=H_LINE, width=0.09)
+    elif name == "facial_stubble":
+        import random
+        rnd = random.Random(31)
+        region = spline([(-4.9, 3.6), (-4.5, 1.5), (-2.8, 0.1), (0, -0.35), (2.8, 0.1), (4.5, 1.5), (4.9, 3.6), (3.6, 2.2), (1.3, 2.3), (0, 2.05), (-1.3, 2.3), (-3.6, 2.2)], corners=(0, 6))
+        s.path(region, fill=H_DARK, opacity=0.18)
+        clip = s.clip(spline([(-4.9, 3.6), (-4.5, 1.5), (-2.8, 0.1), (0, -0.35), (2.8, 0.1), (4.5, 1.5), (4.9, 3.6), (3.6, 2.2), (1.3, 2.3), (0, 2.05), (-1.3, 2.3), (-3.6, 2.2)], corners=(0, 6)))
+        for k in range(420):
+            x, y = rnd.uniform(-4.9, 4.9), rnd.uniform(-0.4, 3.6)
+            s.circle(x, y, 0.035, H_LINE, opacity=0.55, clip=clip, grow=False)
+    elif name == "facial_goatee":
+        goatee = spline([(-0.75, 1.05), (0.75, 1.05), (0.62, 0.2), (0, -0.45), (-0.62, 0.2)], corners=(0, 1), k=0.8)
+        s.path(goatee, fill=s.linear(0, 1, 0, -0.45, [(0, H_BASE), (1, H_DARK)]), stroke=H_LINE, width=0.07)
+        tache = spline([(0, 2.15), (0.9, 2.05), (1.15, 1.72), (0.5, 1.88), (0, 1.82), (-0.5, 1.88), (-1.15, 1.72), (-0.9, 2.05)], corners=(2, 6))
+        s.path(tache, fill=H_BASE, stroke=H_LINE, width=0.07)
+    elif name == "facial_moustache":
+        tache = spline([(0, 2.2), (0.7, 2.28), (1.25, 1.95), (1.15, 1.65), (0.55, 1.82), (0, 1.75), (-0.55, 1.82), (-1.15, 1.65), (-1.25, 1.95), (-0.7, 2.28)], corners=(0, 5))
+        s.path(tache, fill=s.linear(0, 2.3, 0, 1.65, [(0, H_LIGHT), (1, H_DARK)]), stroke=H_LINE, width=0.08)
+    elif name == "facial_handlebar":
+        for sx in (-1, 1):
+            wing = spline([(0, 2.15), (sx * 0.8, 2.12), (sx * 1.45, 1.9), (sx * 1.75, 2.2), (sx * 1.55, 2.45), (sx * 1.8, 2.38), (sx * 1.95, 2.05), (sx * 1.55, 1.62), (sx * 0.8, 1.75), (0, 1.8)], corners=(0, 4, 9), k=0.8)
+            s.path(wing, fill=s.linear(0, 2.3, 0, 1.65, [(0, H_LIGHT), (1, H_DARK)]), stroke=H_LINE, width=0.07)
+    return s
+
+
 def facial_sprite(name):
+    if name in FACIAL_HAIR: return facial_hair_sprite(name)
     s = Sprite()
     if name == "facial_whiskers":
         for sx in (-1, 1):
@@ -109,6 +212,32 @@ def facial_sprite(name):
         for sx in (-1, 1):
             for dy in (0.0, -0.45):
                 s.path(taper([(sx * 2.6, 2.95 + dy), (sx * 3.3, 3.05 + dy), (sx * 4.0, 3.0 + dy)], [0.05, 0.2, 0.02]), fill="#3d7fd6", opacity=0.85)
+    elif name == "facial_butterfly":
+        for sx in (-1, 1):
+            for (cx, cy, rx, ry, c) in [(sx * 2.7, 5.1, 1.9, 1.25, "#6ec9ff"), (sx * 2.4, 3.1, 1.35, 0.95, "#c38cff")]:
+                s.ellipse(cx, cy, rx, ry, s.radial(cx, cy, rx, [(0, c, 0.25), (0.75, c, 0.7), (1, c, 0.85)], sy=ry / rx), stroke="#3a4fa8", width=0.06)
+            for (x, y) in [(sx * 3.9, 5.8), (sx * 1.6, 5.9), (sx * 3.2, 2.6)]:
+                s.circle(x, y, 0.12, "#ffffff", opacity=0.9)
+        s.path(taper([(0, 5.6), (0, 3.0)], [0.22, 0.12]), fill="#3a4fa8")
+    elif name == "facial_heromask":
+        mask = spline([(-4.9, 5.1), (-2.6, 5.85), (0, 5.2), (2.6, 5.85), (4.9, 5.1), (4.6, 3.6), (2.6, 3.2), (0, 3.9), (-2.6, 3.2), (-4.6, 3.6)], corners=(0, 4, 7))
+        s.path(mask, fill=s.linear(0, 5.9, 0, 3.2, [(0, "#e2483d"), (1, "#a8262c")]), stroke=INK, width=0.07)
+        for sx in (-1, 1):
+            s.path(taper([(sx * 4.9, 4.4), (sx * 5.6, 4.0), (sx * 6.1, 3.2)], [0.35, 0.25, 0.0]), fill="#c2303a", stroke=INK, width=0.05)
+    elif name == "facial_freckles":
+        import random
+        rnd = random.Random(41)
+        for (cx, cy) in [(-2.9, 2.9), (2.9, 2.9), (0, 3.3)]:
+            for k in range(9 if cx else 6):
+                x, y = cx + rnd.uniform(-0.9, 0.9) * (1 if cx else 0.6), cy + rnd.uniform(-0.45, 0.45) * (1 if cx else 0.5)
+                s.circle(x, y, rnd.uniform(0.045, 0.075), "#a8613f", opacity=0.7)
+    elif name == "facial_mole":
+        s.circle(1.25, 1.0, 0.09, "#4a2a20")
+    elif name == "facial_scar_eye":
+        s.path(taper([(-2.95, 6.6), (-2.7, 4.6), (-2.45, 2.7)], [0.03, 0.11, 0.03]), fill="#c9646c", opacity=0.85)
+        for t in (0.12, 0.3, 0.72, 0.88):
+            x, y = -2.95 + 0.5 * t, 6.6 - 3.9 * t
+            s.path(Path().M(x - 0.2, y + 0.04).L(x + 0.2, y - 0.04), stroke="#c9646c", width=0.05, opacity=0.8)
     elif name == "facial_flower":
         cx, cy = 3.7, 6.3
         for i in range(5):
@@ -323,6 +452,68 @@ def hat_sprites(name):
             s.path(ear, fill="#3a3340", stroke=L, width=0.1)
             inner = spline([(sx * 2.75, 10.45), (sx * 3.55, 12.0), (sx * 4.05, 9.95)], corners=(0, 1, 2), k=0.5)
             s.path(inner, fill="#ff9cc6")
+    elif name == "hat_headband":
+        band = spline([(-5.95, 8.2), (-5.4, 9.5), (0, 10.2), (5.4, 9.5), (5.95, 8.2), (5.55, 7.55), (0, 9.25), (-5.55, 7.55)], corners=(0, 4))
+        s.path(band, fill=s.linear(0, 10.2, 0, 7.6, [(0, "#ffffff"), (1, "#e6e2ea")]), stroke=L, width=0.1)
+        s.path(spline([(-5.75, 7.95), (0, 9.7), (5.75, 7.95)], closed=False), stroke="#e2483d", width=0.16)
+        s.path(spline([(-5.8, 8.25), (0, 10.0), (5.8, 8.25)], closed=False), stroke="#3d7fd6", width=0.1, opacity=0.8)
+    elif name == "hat_aliceband":
+        band = Path().M(-5.65, 6.8).C(-5.8, 11.9, 5.8, 11.9, 5.65, 6.8)
+        s.path(band, stroke=L, width=0.42)
+        s.path(band, stroke="#7a5cd6", width=0.3)
+        cx, cy = 3.8, 10.1
+        for sx in (-1, 1):
+            wing = spline([(cx, cy), (cx + sx * 0.95, cy + 0.85), (cx + sx * 1.45, cy + 0.45), (cx + sx * 1.35, cy - 0.55), (cx + sx * 0.7, cy - 0.5)], corners=(0,))
+            s.path(wing, fill=s.radial(cx + sx * 0.8, cy + 0.2, 1.1, [(0, "#b8a0ff"), (1, "#7a5cd6")]), stroke=L, width=0.08)
+        s.ellipse(cx, cy, 0.3, 0.34, "#9a80f0", stroke=L, width=0.08)
+    elif name == "hat_tiara":
+        pts = [(-2.4, 10.3), (-2.0, 11.0), (-1.2, 10.9), (-0.7, 11.5), (0, 12.2), (0.7, 11.5), (1.2, 10.9), (2.0, 11.0), (2.4, 10.3), (0, 10.75)]
+        s.path(spline(pts, corners=range(10), k=0.3), fill=s.linear(0, 12.2, 0, 10.3, [(0, "#f2f5fa"), (1, "#aab3c4")]), stroke="#6a7486", width=0.07)
+        s.circle(0, 11.25, 0.3, s.radial(-0.1, 11.35, 0.35, [(0, "#ffd6f0"), (1, "#e8488d")]), stroke="#ffffff", width=0.05)
+        for x in (-1.5, 1.5):
+            s.circle(x, 10.65, 0.15, "#7fd8ff", stroke="#ffffff", width=0.03)
+    elif name == "hat_bunny":
+        band = Path().M(-5.55, 7.6).C(-5.6, 11.4, 5.6, 11.4, 5.55, 7.6)
+        s.path(band, stroke="#f2f0f5", width=0.34)
+        for sx in (-1, 1):
+            ear = spline([(sx * 1.4, 10.3), (sx * 1.6, 11.6), (sx * 2.1, 12.55), (sx * 2.8, 12.4), (sx * 3.0, 11.3), (sx * 2.75, 10.2)], corners=(0, 5), k=0.9)
+            s.path(ear, fill="#f7f5fa", stroke=L, width=0.09)
+            inner = spline([(sx * 1.85, 10.4), (sx * 2.05, 11.5), (sx * 2.4, 12.2), (sx * 2.65, 11.3), (sx * 2.5, 10.4)], corners=(0, 4), k=0.9)
+            s.path(inner, fill="#ffb6cf")
+    elif name == "hat_tophat":
+        s.raw(f'<g transform="rotate(-12 {fmt(2.2*UNIT)} {fmt(-10.2*UNIT)})">'
+              f'<path d="M{fmt(0.6*UNIT)} {fmt(-10.2*UNIT)} L{fmt(0.85*UNIT)} {fmt(-12.4*UNIT)} L{fmt(3.55*UNIT)} {fmt(-12.4*UNIT)} L{fmt(3.8*UNIT)} {fmt(-10.2*UNIT)} Z" fill="#2b2b35" stroke="{L}" stroke-width="9"/>'
+              f'<rect x="{fmt(0.62*UNIT)}" y="{fmt(-10.75*UNIT)}" width="{fmt(3.16*UNIT)}" height="{fmt(0.42*UNIT)}" fill="#d8465f"/>'
+              f'<path d="M{fmt(-0.2*UNIT)} {fmt(-10.25*UNIT)} Q{fmt(2.2*UNIT)} {fmt(-9.75*UNIT)} {fmt(4.6*UNIT)} {fmt(-10.25*UNIT)} L{fmt(4.5*UNIT)} {fmt(-9.95*UNIT)} Q{fmt(2.2*UNIT)} {fmt(-9.45*UNIT)} {fmt(-0.1*UNIT)} {fmt(-9.95*UNIT)} Z" fill="#2b2b35" stroke="{L}" stroke-width="8"/></g>',
+              [(-0.4, 9.3), (4.9, 12.7)])
+    elif name == "hat_straw":
+        brim = spline([(-6.5, 8.3), (-3.5, 9.4), (0, 9.7), (3.5, 9.4), (6.5, 8.3), (5.0, 7.7), (0, 8.2), (-5.0, 7.7)], corners=(0, 4))
+        s.path(brim, fill=s.linear(0, 9.7, 0, 7.7, [(0, "#f7dc8a"), (1, "#d9b35a")]), stroke=L, width=0.1)
+        crown = spline([(-3.9, 9.2), (-3.6, 11.1), (0, 11.75), (3.6, 11.1), (3.9, 9.2), (0, 9.6)], corners=(0, 4))
+        s.path(crown, fill=s.linear(0, 11.7, 0, 9.2, [(0, "#f9e39a"), (1, "#e0bd63")]), stroke=L, width=0.1)
+        s.path(spline([(-3.85, 9.6), (0, 10.05), (3.85, 9.6), (3.8, 10.2), (0, 10.65), (-3.8, 10.2)], corners=(0, 2, 3, 5)), fill="#ff7aa0", stroke=L, width=0.07)
+        for i in range(-5, 6):
+            s.path(Path().M(i * 1.1, 8.2 + 0.02 * abs(i)).L(i * 1.25, 9.4 - 0.05 * abs(i)), stroke="#c9a14a", width=0.04, opacity=0.6)
+    elif name == "hat_clips":
+        s.path(spline(star_pts(-4.1, 8.6, 0.55, 0.24, 5), corners=range(0, 10, 2), k=0.4), fill="#ffd34d", stroke=L, width=0.07)
+        s.path(heart_path(4.2, 8.75, 0.5), fill="#ff6fa8", stroke=L, width=0.07)
+        for (x, y) in [(-4.6, 7.7), (3.6, 7.8)]:
+            s.path(Path().M(x, y).L(x + 0.9, y + 0.35), stroke="#d9dde6", width=0.12)
+    elif name == "hat_party":
+        cone = spline([(1.2, 10.3), (3.4, 12.6), (5.0, 9.7)], corners=(0, 1, 2), k=0.3)
+        s.path(cone, fill=s.linear(1.5, 12.5, 4.5, 9.8, [(0, "#6ec9ff"), (1, "#3d7fd6")]), stroke=L, width=0.09)
+        clip = s.clip(spline([(1.2, 10.3), (3.4, 12.6), (5.0, 9.7)], corners=(0, 1, 2), k=0.3))
+        for (x, y, c) in [(2.6, 11.0, "#ffd34d"), (3.5, 11.8, "#ff6fa8"), (3.9, 10.4, "#ffd34d"), (2.2, 10.3, "#ff6fa8")]:
+            s.circle(x, y, 0.2, c, clip=clip, grow=False)
+        s.circle(3.4, 12.65, 0.32, "#ff6fa8", stroke=L, width=0.06)
+        s.path(Path().M(1.2, 10.3).Q(3.1, 9.6, 5.0, 9.7), stroke="#ffffff", width=0.18)
+    elif name == "hat_horns":
+        for sx in (-1, 1):
+            horn = spline([(sx * 2.2, 10.2), (sx * 2.4, 11.3), (sx * 3.2, 12.3), (sx * 3.0, 11.1), (sx * 3.3, 10.0)], corners=(0, 2, 4), k=0.8)
+            s.path(horn, fill=s.linear(0, 12.3, 0, 10.0, [(0, "#ff5a5a"), (1, "#a8262c")]), stroke=L, width=0.08)
+    elif name == "hat_halo":
+        s.ellipse(0, 11.85, 2.8, 0.55, "none", stroke="#f2b22e", width=0.34)
+        s.ellipse(0, 11.85, 2.8, 0.55, "none", stroke="#fff3b0", width=0.14)
     elif name == "hat_flowers":
         for i in range(9):
             t = i / 8
@@ -422,6 +613,137 @@ def bg_sprite(name):
             x, y, r = rnd.uniform(-BW, BW), rnd.uniform(-BH, BH), rnd.uniform(0.3, 0.9)
             c = rnd.choice(["#ffd36e", "#ff8fc7", "#8fd8ff", "#b8a4ff"])
             s.circle(x, y, r, s.radial(x, y, r, [(0, c, 0.5), (0.8, c, 0.35), (1, c, 0.0)]), clip=clip)
+    elif name == "bg_plain":
+        bg("#f6b8cb", "#f6b8cb")
+    elif name == "bg_gradient":
+        bg("#7a6ff0", "#ffb7a6", "#e98fd0")
+    elif name == "bg_stripes":
+        bg("#9fd8f7", "#9fd8f7")
+        for i in range(-6, 7):
+            x = i * 0.9
+            s.path(poly_path([(x, BH), (x + 0.45, BH), (x + 0.45, -BH), (x, -BH)]), fill="#ffffff", opacity=0.55, clip=clip)
+    elif name == "bg_gingham":
+        bg("#ffffff", "#ffffff")
+        for i in range(-6, 7):
+            x = i * 0.8
+            s.path(poly_path([(x, BH), (x + 0.4, BH), (x + 0.4, -BH), (x, -BH)]), fill="#f06a7d", opacity=0.45, clip=clip)
+        for j in range(-10, 11):
+            y = j * 0.8
+            s.path(poly_path([(-BW, y), (BW, y), (BW, y + 0.4), (-BW, y + 0.4)]), fill="#f06a7d", opacity=0.45, clip=clip)
+    elif name == "bg_stars":
+        bg("#ffe9a8", "#ffd08a")
+        for j in range(-9, 10):
+            for i in range(-4, 5):
+                x = i * 0.95 + (0.47 if j % 2 else 0)
+                y = j * 0.8
+                s.path(spline(star_pts(x, y, 0.18, 0.08, 5), corners=range(0, 10, 2), k=0.4), fill="#ffffff", opacity=0.75, clip=clip)
+    elif name == "bg_city":
+        bg("#1b1f4a", "#c4558f", "#5a3a8a")
+        import random
+        rnd = random.Random(12)
+        for i in range(40):
+            s.circle(rnd.uniform(-BW, BW), rnd.uniform(1.0, BH), rnd.uniform(0.02, 0.05), "#ffffff", opacity=0.8, clip=clip)
+        s.circle(-2.2, 4.6, 0.7, "#fff2c4", clip=clip)
+        x = -BW - 0.2
+        while x < BW:
+            w, h = rnd.uniform(0.6, 1.2), rnd.uniform(1.5, 5.5)
+            s.path(poly_path([(x, -BH), (x, -BH + h + 3.0), (x + w, -BH + h + 3.0), (x + w, -BH)]), fill=rnd.choice(["#2a2350", "#33295e", "#241d45"]), clip=clip)
+            for wy in range(int((h + 2.6) / 0.45)):
+                for wx in range(int(w / 0.3)):
+                    if rnd.random() < 0.45:
+                        s.path(poly_path([(x + 0.1 + wx * 0.3, -BH + 0.5 + wy * 0.45), (x + 0.25 + wx * 0.3, -BH + 0.5 + wy * 0.45), (x + 0.25 + wx * 0.3, -BH + 0.75 + wy * 0.45), (x + 0.1 + wx * 0.3, -BH + 0.75 + wy * 0.45)]), fill="#ffd76e", opacity=0.85, clip=clip)
+            x += w + rnd.uniform(0.05, 0.2)
+    elif name == "bg_forest":
+        bg("#cdeff2", "#5f9e5a", "#9fd3a5")
+        import random
+        rnd = random.Random(2)
+        for layer, (col, base_y, hgt) in enumerate([("#8cc49a", 0.5, 3.5), ("#5e9e6a", -1.5, 4.0), ("#3f7a4f", -3.5, 4.5)]):
+            x = -BW - 0.5
+            while x < BW + 0.5:
+                w = rnd.uniform(0.9, 1.5)
+                top = base_y + hgt * rnd.uniform(0.7, 1.0)
+                s.path(poly_path([(x - w * 0.6, base_y - 2.5), (x, top), (x + w * 0.6, base_y - 2.5)]), fill=col, clip=clip)
+                s.path(poly_path([(x - w * 0.5, base_y - 1.0), (x, top - 1.2), (x + w * 0.5, base_y - 1.0)]), fill=col, clip=clip)
+                x += w * 0.75
+        s.path(poly_path([(-BW, -5.0), (BW, -5.0), (BW, -BH), (-BW, -BH)]), fill="#3f7a4f", clip=clip)
+        for (x, y) in [(-2.8, 4.8), (2.4, 5.6)]:
+            for dx, dy, rr in [(0, 0, 0.5), (-0.45, -0.12, 0.35), (0.45, -0.1, 0.38)]:
+                s.circle(x + dx, y + dy, rr, "#ffffff", opacity=0.8, clip=clip)
+    elif name == "bg_room":
+        bg("#f6e3cf", "#f0d2b8")
+        for i in range(-6, 7):
+            s.path(poly_path([(i * 0.7, BH), (i * 0.7 + 0.04, BH), (i * 0.7 + 0.04, -BH), (i * 0.7, -BH)]), fill="#e6c9ad", clip=clip)
+        s.path(poly_path([(-3.2, 5.6), (-0.8, 5.6), (-0.8, 2.2), (-3.2, 2.2)]), fill="#ffffff", clip=clip)
+        s.path(poly_path([(-3.0, 5.4), (-1.0, 5.4), (-1.0, 2.4), (-3.0, 2.4)]), fill=s.linear(0, 5.4, 0, 2.4, [(0, "#8fd3ff"), (1, "#d9f1ff")]), clip=clip)
+        s.path(poly_path([(-2.04, 5.4), (-1.96, 5.4), (-1.96, 2.4), (-2.04, 2.4)]), fill="#ffffff", clip=clip)
+        s.path(poly_path([(-3.0, 3.95), (-1.0, 3.95), (-1.0, 3.85), (-3.0, 3.85)]), fill="#ffffff", clip=clip)
+        for (x0, x1) in [(-3.5, -3.0), (-1.0, -0.5)]:
+            s.path(poly_path([(x0, 5.9), (x1, 5.9), (x1 + (0.15 if x0 < -2 else -0.15), 1.6), (x0 + (0.15 if x0 < -2 else -0.15), 1.6)]), fill="#f58fa8", clip=clip)
+        s.path(poly_path([(0.9, 3.4), (3.6, 3.4), (3.6, 3.2), (0.9, 3.2)]), fill="#b98563", clip=clip)
+        for i, (c, h) in enumerate([("#6fb4ff", 0.9), ("#ffd34d", 0.75), ("#ff7aa0", 1.0), ("#8fd98a", 0.8)]):
+            s.path(poly_path([(1.1 + i * 0.32, 3.4), (1.35 + i * 0.32, 3.4), (1.35 + i * 0.32, 3.4 + h), (1.1 + i * 0.32, 3.4 + h)]), fill=c, clip=clip)
+        s.path(spline([(2.75, 3.4), (2.55, 3.9), (2.8, 4.25), (3.3, 4.25), (3.5, 3.9), (3.3, 3.4)], corners=(0, 5)), fill="#ffffff", clip=clip)
+        s.path(poly_path([(-BW, -2.5), (BW, -2.5), (BW, -BH), (-BW, -BH)]), fill="#c9a07e", clip=clip)
+    elif name == "bg_space":
+        bg("#0d0b2e", "#3a1f6e", "#1e1652")
+        import random
+        rnd = random.Random(6)
+        for i in range(90):
+            s.circle(rnd.uniform(-BW, BW), rnd.uniform(-BH, BH), rnd.uniform(0.015, 0.05), "#ffffff", opacity=rnd.uniform(0.5, 1.0), clip=clip)
+        s.circle(2.3, 4.4, 1.2, s.radial(1.9, 4.8, 1.4, [(0, "#ffb36b"), (1, "#d9573a")]), clip=clip)
+        s.path(Path().M(0.6, 4.1).C(1.2, 3.2, 3.8, 4.0, 4.1, 4.9), stroke="#ffe0a8", width=0.12, opacity=0.8, clip=clip)
+        s.circle(-2.6, 2.2, 0.55, s.radial(-2.8, 2.4, 0.65, [(0, "#9fe3ff"), (1, "#3a7fd6")]), clip=clip)
+        s.circle(-1.2, 5.6, 0.25, "#e8e3ff", clip=clip)
+        for (x, y) in [(-3.0, 5.4), (3.0, -1.0), (-2.4, -3.2)]:
+            s.path(spline(star_pts(x, y, 0.3, 0.07, 4, 0), corners=range(8), k=0.5), fill="#fff6c8", clip=clip)
+    elif name == "bg_underwater":
+        bg("#5fd0e8", "#1f4f9a", "#2e8fc4")
+        for i in range(7):
+            x = -3.5 + i * 1.2
+            s.path(poly_path([(x, BH), (x + 0.5, BH), (x + 1.6, -BH), (x + 1.0, -BH)]), fill="#ffffff", opacity=0.12, clip=clip)
+        import random
+        rnd = random.Random(14)
+        for i in range(24):
+            x, y, r = rnd.uniform(-BW, BW), rnd.uniform(-BH, BH), rnd.uniform(0.06, 0.22)
+            s.circle(x, y, r, "none", stroke="#ffffff", width=0.03, opacity=0.7, clip=clip)
+        for (x, h, c) in [(-3.2, 2.8, "#3fae6a"), (-2.6, 2.0, "#2f8f5a"), (2.9, 3.2, "#3fae6a"), (3.4, 2.2, "#2f8f5a")]:
+            s.path(spline([(x - 0.2, -BH), (x - 0.35, -BH + h * 0.4), (x + 0.1, -BH + h * 0.7), (x - 0.1, -BH + h), (x + 0.25, -BH + h * 0.6), (x + 0.2, -BH)], corners=(0, 3, 5)), fill=c, clip=clip)
+        s.path(spline([(-BW - 1, -5.6), (0, -5.2), (BW + 1, -5.7), (BW + 1, -BH - 1), (-BW - 1, -BH - 1)], corners=(2, 3, 4)), fill="#f2d59a", clip=clip)
+    elif name == "bg_snow":
+        bg("#b9d6f2", "#eef5ff")
+        import random
+        rnd = random.Random(15)
+        s.path(spline([(-BW - 1, -2.0), (-1.0, -1.2), (1.8, -2.2), (BW + 1, -1.6), (BW + 1, -BH), (-BW - 1, -BH)], corners=(4, 5)), fill="#ffffff", clip=clip)
+        for i in range(60):
+            x, y, r = rnd.uniform(-BW, BW), rnd.uniform(-BH, BH), rnd.uniform(0.04, 0.12)
+            s.circle(x, y, r, "#ffffff", opacity=0.9, clip=clip)
+        for (x, y, r) in [(-2.6, 4.4, 0.35), (2.5, 2.6, 0.28), (-1.0, 5.6, 0.22)]:
+            for k in range(6):
+                a = math.radians(k * 60)
+                s.path(Path().M(x, y).L(x + r * math.cos(a), y + r * math.sin(a)), stroke="#ffffff", width=0.05, clip=clip)
+    elif name == "bg_sakura":
+        bg("#ffe4ef", "#fff7fb", "#ffeef5")
+        s.path(spline([(-BW - 0.5, 5.2), (-2.0, 4.6), (-0.6, 5.5), (0.8, 5.0)], closed=False), stroke="#7a4a3a", width=0.22, clip=clip)
+        s.path(spline([(-BW - 0.5, 5.2), (-2.8, 5.9), (-1.8, 6.7)], closed=False), stroke="#7a4a3a", width=0.14, clip=clip)
+        import random
+        rnd = random.Random(16)
+        for i in range(46):
+            x, y = rnd.uniform(-BW, BW), rnd.uniform(-BH, BH)
+            if i < 16: x, y = rnd.uniform(-BW, 1.2), rnd.uniform(4.2, 6.4)
+            for k in range(5):
+                a = math.radians(90 + k * 72 + i * 11)
+                s.circle(x + 0.1 * math.cos(a), y + 0.1 * math.sin(a), 0.09, "#ffb6cf", opacity=0.9, clip=clip)
+            s.circle(x, y, 0.04, "#ff7aa0", clip=clip)
+    elif name == "bg_stage":
+        bg("#3a1030", "#1a0818")
+        s.path(poly_path([(-1.4, BH), (1.4, BH), (2.9, -BH), (-2.9, -BH)]), fill=s.linear(0, BH, 0, -BH, [(0, "#fff4c8", 0.45), (1, "#fff4c8", 0.05)]), clip=clip)
+        for sx in (-1, 1):
+            for k in range(5):
+                x = sx * (BW - k * 0.3)
+                s.path(Path().M(x, BH).Q(x - sx * 0.35, 0, x - sx * 0.05, -BH), stroke="#c2304a" if k % 2 == 0 else "#9a1f3a", width=0.34, clip=clip)
+        s.path(spline([(-BW, BH), (BW, BH), (BW, 5.3), (2.0, 5.9), (0, 5.4), (-2.0, 5.9), (-BW, 5.3)], corners=(0, 1, 2, 6)), fill="#c2304a", clip=clip)
+        s.path(spline([(-BW, 5.3), (-2.0, 5.9), (0, 5.4), (2.0, 5.9), (BW, 5.3)], closed=False), stroke="#f2c14e", width=0.1, clip=clip)
+        s.path(poly_path([(-BW, -4.8), (BW, -4.8), (BW, -BH), (-BW, -BH)]), fill="#6a3a26", clip=clip)
     elif name == "bg_rainbow":
         bg("#dff4ff", "#fff4e0")
         for i, c in enumerate(["#ff9aa2", "#ffc48a", "#fff08a", "#a8f0b0", "#9ad7ff", "#c3a8ff"]):
@@ -500,6 +822,22 @@ def group_icon(name):
     elif name == "hats":
         s.path(spline([(-0.4, -0.1), (-0.3, 0.35), (0, 0.45), (0.3, 0.35), (0.4, -0.1)], corners=(0, 4)), fill="#e25b64", stroke=ink, width=0.05)
         s.path(spline([(-0.6, -0.1), (0.6, -0.1), (0.6, -0.3), (-0.6, -0.3)], corners=(0, 1, 2, 3)), fill="#f3f0ea", stroke=ink, width=0.05)
+    elif name == "dresses":
+        s.path(spline([(-0.2, 0.5), (0.0, 0.38), (0.2, 0.5), (0.56, 0.3), (0.5, -0.02), (0.36, 0.05), (0.38, -0.5), (-0.38, -0.5), (-0.36, 0.05), (-0.5, -0.02), (-0.56, 0.3)],
+                      corners=range(11), k=0.3), fill="#5aa9e6", stroke=ink, width=0.05)
+        s.path(Path().M(-0.2, 0.5).Q(0, 0.3, 0.2, 0.5), stroke=ink, width=0.04)
+    elif name == "neckplaces":
+        s.path(Path().M(-0.42, 0.45).C(-0.4, -0.1, 0.4, -0.1, 0.42, 0.45), stroke=GOLD_D, width=0.05)
+        for i in range(9):
+            t = i / 8
+            x = -0.4 + 0.8 * t
+            y = 0.42 - 0.5 * math.sin(math.pi * t) ** 0.8
+            s.circle(x, y, 0.07, "#fbf6ff", stroke="#b9aecd", width=0.02)
+        s.path(heart_path(0, -0.28, 0.17), fill="#ff5d8f", stroke="#b8325c", width=0.03)
+    elif name == "scarves":
+        s.path(spline([(-0.5, 0.3), (0.0, 0.12), (0.5, 0.3), (0.48, 0.02), (0.0, -0.15), (-0.48, 0.02)], corners=(0, 2, 3, 5)), fill="#e25b64", stroke=ink, width=0.05)
+        s.path(spline([(0.12, -0.05), (0.38, -0.08), (0.34, -0.55), (0.12, -0.5)], corners=(0, 1, 2, 3), k=0.3), fill="#c9414f", stroke=ink, width=0.05)
+        for y in (-0.22, -0.38): s.path(Path().M(0.15, y).L(0.36, y - 0.01), stroke="#ffffff", width=0.04, opacity=0.8)
     elif name == "backgrounds":
         s.path(spline([(-0.55, 0.45), (0.55, 0.45), (0.55, -0.45), (-0.55, -0.45)], corners=(0, 1, 2, 3)), fill=s.linear(0, 0.45, 0, -0.45, [(0, "#a9d8ff"), (1, "#fde6f1")]), stroke=ink, width=0.05)
         s.path(poly_path([(-0.5, -0.4), (-0.15, 0.0), (0.1, -0.2), (0.5, 0.1), (0.5, -0.4)]), fill="#7cc76c")
@@ -603,13 +941,25 @@ def logo_sprite():
     s.raw(f'<text x="{fmt(-1.1*UNIT)}" y="{fmt(0.82*UNIT)}" font-family="DejaVu Sans" font-size="{fmt(0.3*UNIT)}" fill="#7a5cff">face maker</text>', [(-1.1, -0.9)])
     return s
 
+GLASSES = ["glasses_round", "glasses_square", "glasses_cat", "glasses_aviator", "glasses_heart", "glasses_star", "glasses_thin", "glasses_sun",
+           "glasses_nerd", "glasses_oval", "glasses_browline", "glasses_goggles", "glasses_visor", "glasses_monocle"]
+FACIALS = ["facial_whiskers", "facial_star", "facial_bandage", "facial_scar", "facial_tear", "facial_sweat", "facial_stripes", "facial_flower",
+           "facial_beard", "facial_stubble", "facial_goatee", "facial_moustache", "facial_handlebar", "facial_butterfly", "facial_heromask",
+           "facial_freckles", "facial_mole", "facial_scar_eye"]
+HATS = ["hat_beanie", "hat_cap", "hat_crown", "hat_beret", "hat_witch", "hat_bow", "hat_catears", "hat_flowers", "hat_headband", "hat_aliceband",
+        "hat_tiara", "hat_bunny", "hat_tophat", "hat_straw", "hat_clips", "hat_party", "hat_horns", "hat_halo"]
+BACKGROUNDS = ["bg_clouds", "bg_bubbles", "bg_sunset", "bg_night", "bg_hearts", "bg_dots", "bg_rays", "bg_hills", "bg_beach", "bg_candy", "bg_bokeh", "bg_rainbow",
+               "bg_plain", "bg_gradient", "bg_stripes", "bg_gingham", "bg_stars", "bg_city", "bg_forest", "bg_room", "bg_space", "bg_underwater", "bg_snow",
+               "bg_sakura", "bg_stage"]
+
+
 def build(put):
-    for name in ["glasses_round", "glasses_square", "glasses_cat", "glasses_aviator", "glasses_heart", "glasses_star", "glasses_thin", "glasses_sun"]:
+    for name in GLASSES:
         f, l = glasses_sprites(name)
         put("glasses", name, f); put("glasses", name + "_hl", l)
     for name in ["earring_stud", "earring_hoop", "earring_pearl", "earring_star", "earring_heart", "earring_feather", "earring_moon", "earring_double"]:
         put("earrings", name + "_L", earring_sprite(name))
-    for name in ["facial_whiskers", "facial_star", "facial_bandage", "facial_scar", "facial_tear", "facial_sweat", "facial_stripes", "facial_flower"]:
+    for name in FACIALS:
         put("facials", name, facial_sprite(name))
     for name in ["teeth_buck", "teeth_fangs", "tongue_out", "tongue_side", "tooth_snaggle", "lollipop", "flower_stem", "bubblegum"]:
         put("in_mouth", name, in_mouth_sprite(name))
@@ -621,13 +971,14 @@ def build(put):
         put("facials_brows", "mark_" + name + "_L", facial_brows_sprite(name))
     for name in ["blush_round", "blush_lines", "freckles", "mole", "blush_heart", "dimple", "scar_small", "sparkle_marks"]:
         put("facials_cheeks", "cheek_" + name + "_L", facial_cheeks_sprite(name))
-    for name in ["hat_beanie", "hat_cap", "hat_crown", "hat_beret", "hat_witch", "hat_bow", "hat_catears", "hat_flowers"]:
+    for name in HATS:
         s, hl = hat_sprites(name)
         put("hats", name, s)
-    for name in ["bg_clouds", "bg_bubbles", "bg_sunset", "bg_night", "bg_hearts", "bg_dots", "bg_rays", "bg_hills", "bg_beach", "bg_candy", "bg_bokeh", "bg_rainbow"]:
+    for name in BACKGROUNDS:
         put("backgrounds", name, bg_sprite(name), fixed=(-BW, -BH, BW, BH))
     for name in ["head", "skin", "eyes", "irises", "pupils", "eye_shines", "eyebrows", "ears", "noses", "lips", "glasses", "earrings",
-                 "facials", "in_mouth", "facials_nose", "facials_eyes", "facials_brows", "facials_cheeks", "hair_front", "hair_back", "hats", "backgrounds"]:
+                 "facials", "in_mouth", "facials_nose", "facials_eyes", "facials_brows", "facials_cheeks", "hair_front", "hair_back", "hats", "backgrounds",
+                 "dresses", "neckplaces", "scarves"]:
         put("group_icons", "icon_" + name, group_icon(name), fixed=IB)
     for name in UI_ICONS:
         put("ui", "icon_" + name, ui_icon(name), fixed=IB)

@@ -207,10 +207,10 @@ class Sprite:
         a += extra + "/>"
         self.body.append(a)
         if grow: self._grow(path.pts, width / 2 if stroke else 0.0)
-    def circle(self, cx, cy, r, fill, opacity=1.0, stroke=None, width=0.0, clip=None):
-        self.path(ellipse_path(cx, cy, r, r), fill=fill, opacity=opacity, stroke=stroke, width=width, clip=clip)
-    def ellipse(self, cx, cy, rx, ry, fill, opacity=1.0, stroke=None, width=0.0, clip=None):
-        self.path(ellipse_path(cx, cy, rx, ry), fill=fill, opacity=opacity, stroke=stroke, width=width, clip=clip)
+    def circle(self, cx, cy, r, fill, opacity=1.0, stroke=None, width=0.0, clip=None, grow=True):
+        self.path(ellipse_path(cx, cy, r, r), fill=fill, opacity=opacity, stroke=stroke, width=width, clip=clip, grow=grow)
+    def ellipse(self, cx, cy, rx, ry, fill, opacity=1.0, stroke=None, width=0.0, clip=None, grow=True):
+        self.path(ellipse_path(cx, cy, rx, ry), fill=fill, opacity=opacity, stroke=stroke, width=width, clip=clip, grow=grow)
     def group(self, inner, transform="", opacity=1.0, clip=None):
         a = "<g"
         if transform: a += f' transform="{transform}"'
@@ -241,3 +241,16 @@ def _stops(stops):
         if len(s) == 2: out.append((s[0], s[1], 1))
         else: out.append(s)
     return out
+
+
+def clip_half(sprite, right=False, left=-8.0, top=16.0, bottom=-16.0):
+    """Keeps what a sprite draws on one side of the centre line, cut exactly at x = 0; returns the
+    fixed box (x0, y0, x1, y1) whose inner edge is the centre line, for Sprite.svg(fixed)."""
+    x0, x1 = (0.0, -left) if right else (left, 0.0)
+    cid = sprite.clip(poly_path([(x0, top), (x1, top), (x1, bottom), (x0, bottom)]))
+    sprite.body = [f'<g clip-path="url(#{cid})">' + "".join(sprite.body) + "</g>"]
+    b = sprite.bounds
+    m = sprite.margin
+    if right:
+        return (0.0, max(b[1] - m, bottom), min(b[2] + m, -left), min(b[3] + m, top))
+    return (max(b[0] - m, left), max(b[1] - m, bottom), 0.0, min(b[3] + m, top))

@@ -19,14 +19,14 @@ namespace Nuvela.Content.Art;
 /// </summary>
 public sealed class ArtCache
 {
-    public const string FILE_EXTENSION = ".rgba";
-    public const int HEADER_SIZE = 44;
-    private const int FORMAT_VERSION = 2;
+    public const string FileExtension = ".rgba";
+    public const int HeaderSize = 44;
+    private const int FormatVersion = 2;
     private const int FlagBled = 1;
     private const int FlagTilesMirrored = 2;
 
     /// <summary>Bumped whenever the rasteriser's output changes, so old cache files simply miss.</summary>
-    public const int PIPELINE_VERSION = 3;
+    public const int PipelineVersion = 3;
     private static ReadOnlySpan<byte> Magic => "NVAC"u8;
 
     public ArtCache(string directory)
@@ -39,7 +39,7 @@ public sealed class ArtCache
     /// <summary>The cache key of an SVG rasterised at a scale (64 hex digits); the format and pipeline versions are part of it.</summary>
     public static string KeyFor(string svgText, float scale)
     {
-        var text = "nuvela-art/" + FORMAT_VERSION + "." + PIPELINE_VERSION + "/" + scale.ToString("R", CultureInfo.InvariantCulture) + "/" + svgText;
+        var text = "nuvela-art/" + FormatVersion + "." + PipelineVersion + "/" + scale.ToString("R", CultureInfo.InvariantCulture) + "/" + svgText;
         var bytes = Encoding.UTF8.GetBytes(text);
         Span<byte> hash = stackalloc byte[32];
         XxHash128.Hash(bytes, hash[..16], seed: 0);
@@ -47,7 +47,7 @@ public sealed class ArtCache
         return Convert.ToHexStringLower(hash);
     }
 
-    public string PathFor(string key) => Path.Combine(Directory, key + FILE_EXTENSION);
+    public string PathFor(string key) => Path.Combine(Directory, key + FileExtension);
 
     /// <summary>Reads a cached raster as the whole picture; false when there is none or it was damaged (then it is logged and deleted).</summary>
     public bool TryRead(string key, out SvgRaster? raster)
@@ -109,10 +109,10 @@ public sealed class ArtCache
     private static string? ReadLayout(FileStream stream, out SpriteLayout? layout)
     {
         layout = null;
-        Span<byte> header = stackalloc byte[HEADER_SIZE];
-        if (stream.ReadAtLeast(header, HEADER_SIZE, throwOnEndOfStream: false) != HEADER_SIZE) return "shorter than its header";
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (stream.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) != HeaderSize) return "shorter than its header";
         if (!header[..4].SequenceEqual(Magic)) return "wrong magic";
-        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FORMAT_VERSION) return "unknown format version";
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion) return "unknown format version";
         var fullWidth = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
         var fullHeight = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
         var pivot = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(header[16..]), BinaryPrimitives.ReadSingleLittleEndian(header[20..]));
@@ -121,13 +121,13 @@ public sealed class ArtCache
         var width = BinaryPrimitives.ReadInt32LittleEndian(header[32..]);
         var height = BinaryPrimitives.ReadInt32LittleEndian(header[36..]);
         var flags = BinaryPrimitives.ReadInt32LittleEndian(header[40..]);
-        if (fullWidth is <= 0 or > SvgRasterizer.MAX_SIDE || fullHeight is <= 0 or > SvgRasterizer.MAX_SIDE) return $"bad size {fullWidth}x{fullHeight}";
+        if (fullWidth is <= 0 or > SvgRasterizer.MaxSide || fullHeight is <= 0 or > SvgRasterizer.MaxSide) return $"bad size {fullWidth}x{fullHeight}";
         if (!float.IsFinite(pivot.X) || !float.IsFinite(pivot.Y)) return "bad pivot";
         if (width <= 0 || height <= 0 || x < 0 || top < 0 || x + width > fullWidth || top + height > fullHeight)
             return $"block {x},{top} {width}x{height} outside {fullWidth}x{fullHeight}";
-        var tileCount = ((width + SpriteLayout.TILE - 1) / SpriteLayout.TILE) * ((height + SpriteLayout.TILE - 1) / SpriteLayout.TILE);
+        var tileCount = ((width + SpriteLayout.Tile - 1) / SpriteLayout.Tile) * ((height + SpriteLayout.Tile - 1) / SpriteLayout.Tile);
         var length = (long)width * height * 4;
-        if (stream.Length != HEADER_SIZE + tileCount + length) return $"length {stream.Length} does not fit {width}x{height}";
+        if (stream.Length != HeaderSize + tileCount + length) return $"length {stream.Length} does not fit {width}x{height}";
         var tiles = new byte[tileCount];
         if (stream.ReadAtLeast(tiles, tileCount, throwOnEndOfStream: false) != tileCount) return "tiles cut short";
         foreach (var t in tiles)
@@ -153,9 +153,9 @@ public sealed class ArtCache
             System.IO.Directory.CreateDirectory(Directory);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
-                Span<byte> header = stackalloc byte[HEADER_SIZE];
+                Span<byte> header = stackalloc byte[HeaderSize];
                 Magic.CopyTo(header);
-                BinaryPrimitives.WriteInt32LittleEndian(header[4..], FORMAT_VERSION);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
                 BinaryPrimitives.WriteInt32LittleEndian(header[8..], l.FullWidth);
                 BinaryPrimitives.WriteInt32LittleEndian(header[12..], l.FullHeight);
                 BinaryPrimitives.WriteSingleLittleEndian(header[16..], l.Pivot.X);

@@ -7,17 +7,17 @@ namespace Nuvela.Content.Art;
 /// </summary>
 public static class ArtDensity
 {
-    public const float STEP = 0.25f;
-    public const float MIN = 0.25f;
-    public const float MAX = 2f;
-    public const int REFERENCE_WIDTH = 1080;
-    public const int REFERENCE_HEIGHT = 1920;
+    public const float Step = 0.25f;
+    public const float Min = 0.25f;
+    public const float Max = 2f;
+    public const int ReferenceWidth = 1080;
+    public const int ReferenceHeight = 1920;
 
     public static float For(int width, int height)
     {
-        var need = MathF.Max(width / (float)REFERENCE_WIDTH, height / (float)REFERENCE_HEIGHT);
+        var need = MathF.Max(width / (float)ReferenceWidth, height / (float)ReferenceHeight);
         // A hair of tolerance so 540x960 is exactly 0.5, not the step above.
-        var steps = MathF.Ceiling(need / STEP - 1e-3f);
-        return Math.Clamp(steps * STEP, MIN, MAX);
+        var steps = MathF.Ceiling(need / Step - 1e-3f);
+        return Math.Clamp(steps * Step, Min, Max);
     }
 }

@@ -20,10 +20,10 @@ namespace Nuvela.Content.Art;
 /// </summary>
 public sealed class ArtLibrary
 {
-    public const string MANIFEST_FILE = "art.json";
+    public const string ManifestFile = "art.json";
 
     /// <summary>SVG user units per world (or face-local) unit: art is drawn at 100 user units per unit.</summary>
-    public const float USER_UNITS_PER_UNIT = 100f;
+    public const float UserUnitsPerUnit = 100f;
 
     private readonly Dictionary<string, (SpriteFile File, int Index)> _entries;
     private readonly string[] _keys;
@@ -100,7 +100,7 @@ public sealed class ArtLibrary
             stored = file.Layout!;
         }
         layout = LayoutOf(file, stored, entry.Index);
-        pixelsPerUnit = file.Settings.Scale * Density * USER_UNITS_PER_UNIT;
+        pixelsPerUnit = file.Settings.Scale * Density * UserUnitsPerUnit;
         return true;
     }
 
@@ -193,7 +193,7 @@ public sealed class ArtLibrary
             return empty;
         }
 
-        var manifest = ArtManifest.Load(Path.Combine(root, MANIFEST_FILE));
+        var manifest = ArtManifest.Load(Path.Combine(root, ManifestFile));
         var files = FindFiles(root, manifest);
         var rasterised = 0;
         var fromCache = 0;
@@ -251,7 +251,7 @@ public sealed class ArtLibrary
         var path = Path.Combine(root, key + ".svg");
         if (!File.Exists(path)) return null;
         var group = GroupOf(key);
-        var file = new SpriteFile(path, ArtHalves.Single, [key], ArtManifest.Load(Path.Combine(root, MANIFEST_FILE)).For(group, key[(key.LastIndexOf('/') + 1)..]));
+        var file = new SpriteFile(path, ArtHalves.Single, [key], ArtManifest.Load(Path.Combine(root, ManifestFile)).For(group, key[(key.LastIndexOf('/') + 1)..]));
         string svg;
         try
         {
@@ -360,7 +360,7 @@ public sealed class ArtLibrary
 
     private static RasterImage[] Expand(SpriteFile file, SpritePixels pixels, float density)
     {
-        var ppu = file.Settings.Scale * density * USER_UNITS_PER_UNIT;
+        var ppu = file.Settings.Scale * density * UserUnitsPerUnit;
         var pivot = file.Settings.Pivot ?? pixels.Layout.Pivot;
         var first = new RasterImage(file.Keys[0], pixels, ppu, pivot);
         return file.Halves switch

@@ -13,7 +13,7 @@ namespace Nuvela.Content.Art;
 public sealed class ArtManifest
 {
     /// <summary>0.8 px per user unit = 80 px per face unit: about 1:1 with the doll on a 1080x1920 window.</summary>
-    public const float DEFAULT_SCALE = 0.8f;
+    public const float DefaultScale = 0.8f;
 
     private readonly float _scale;
     private readonly Dictionary<string, ArtSpriteSettings> _groups;
@@ -26,7 +26,7 @@ public sealed class ArtManifest
         _sprites = sprites;
     }
 
-    public static ArtManifest Default { get; } = new(DEFAULT_SCALE, [], []);
+    public static ArtManifest Default { get; } = new(DefaultScale, [], []);
 
     /// <summary>The settings of the sprite "group/name" (the name as the file has it, halves' suffixes included).</summary>
     public ArtSpriteSettings For(string group, string name)
@@ -70,7 +70,7 @@ public sealed class ArtManifest
                 Log.Error("ArtManifest - '" + nameForLog + "' is not a JSON object; using defaults");
                 return Default;
             }
-            var scale = ReadScale(root, DEFAULT_SCALE, nameForLog, "(root)");
+            var scale = ReadScale(root, DefaultScale, nameForLog, "(root)");
             var fallback = new ArtSpriteSettings(scale, null);
             var groups = ReadTable(root, "groups", fallback, nameForLog);
             var sprites = new Dictionary<string, ArtSpriteSettings>(StringComparer.Ordinal);

@@ -8,8 +8,8 @@ namespace Nuvela.Content.Art;
 /// </summary>
 public static class ContactSheet
 {
-    public const string FONT_PATH = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    public const string BOLD_FONT_PATH = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    public const string BoldFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
     /// <summary>Renders the sheet to a PNG file; returns the number of sprites drawn.</summary>
     public static int Render(ArtLibrary library, string outputPng, Func<string, bool>? include = null, int cellSize = 150, int columns = 10)
@@ -27,8 +27,8 @@ public static class ContactSheet
         foreach (var g in groups) height += headerHeight + (g.Images.Length + columns - 1) / columns * (cellH + margin);
         height = Math.Max(height + margin, 64);
 
-        using var regular = LoadTypeface(FONT_PATH);
-        using var bold = LoadTypeface(BOLD_FONT_PATH);
+        using var regular = LoadTypeface(FontPath);
+        using var bold = LoadTypeface(BoldFontPath);
         using var labelFont = new SKFont(regular, 11);
         using var headerFont = new SKFont(bold, 20);
         using var text = new SKPaint { Color = new SKColor(0x22, 0x22, 0x2a), IsAntialias = true };

@@ -9,10 +9,10 @@ namespace Nuvela.Content.Art;
 public sealed record SpritePixels(SpriteLayout Layout, byte[] Rgba)
 {
     /// <summary>Transparent texels kept around the drawn ones.</summary>
-    public const int MARGIN = 2;
+    public const int Margin = 2;
 
     /// <summary>Block edges fall on multiples of this from the picture's corner, so a few mipmap levels line up too.</summary>
-    public const int ALIGN = 4;
+    public const int Align = 4;
 
     /// <summary>The rasteriser's whole picture, trimmed to what it draws (<paramref name="trim"/> false keeps it whole).</summary>
     public static SpritePixels FromRaster(SvgRaster raster, bool bled, bool trim = true)
@@ -76,23 +76,23 @@ public sealed record SpritePixels(SpriteLayout Layout, byte[] Rgba)
         if (maxX < 0)
         {
             x0 = y0 = 0;
-            x1 = Math.Min(w, ALIGN);
-            y1 = Math.Min(h, ALIGN);
+            x1 = Math.Min(w, Align);
+            y1 = Math.Min(h, Align);
             return;
         }
-        x0 = Math.Max(0, (minX - MARGIN) / ALIGN * ALIGN);
-        y0 = Math.Max(0, (minY - MARGIN) / ALIGN * ALIGN);
-        x1 = Math.Min(w, (maxX + 1 + MARGIN + ALIGN - 1) / ALIGN * ALIGN);
-        y1 = Math.Min(h, (maxY + 1 + MARGIN + ALIGN - 1) / ALIGN * ALIGN);
+        x0 = Math.Max(0, (minX - Margin) / Align * Align);
+        y0 = Math.Max(0, (minY - Margin) / Align * Align);
+        x1 = Math.Min(w, (maxX + 1 + Margin + Align - 1) / Align * Align);
+        y1 = Math.Min(h, (maxY + 1 + Margin + Align - 1) / Align * Align);
     }
 
     /// <summary>
-    /// Per tile of the block: empty when no texel within <see cref="MARGIN"/> of it has any alpha (a
+    /// Per tile of the block: empty when no texel within <see cref="Margin"/> of it has any alpha (a
     /// filtered sample inside it then reads nothing), opaque when every texel within the margin is.
     /// </summary>
     public static byte[] ClassifyTiles(byte[] rgba, int w, int h)
     {
-        const int tile = SpriteLayout.TILE;
+        const int tile = SpriteLayout.Tile;
         var columns = (w + tile - 1) / tile;
         var rows = (h + tile - 1) / tile;
         var tiles = new byte[columns * rows];
@@ -100,7 +100,7 @@ public sealed record SpritePixels(SpriteLayout Layout, byte[] Rgba)
         {
             for (var c = 0; c < columns; c++)
             {
-                int tx0 = c * tile - MARGIN, ty0 = r * tile - MARGIN, tx1 = (c + 1) * tile + MARGIN, ty1 = (r + 1) * tile + MARGIN;
+                int tx0 = c * tile - Margin, ty0 = r * tile - Margin, tx1 = (c + 1) * tile + Margin, ty1 = (r + 1) * tile + Margin;
                 var opaque = tx0 >= 0 && ty0 >= 0 && tx1 <= w && ty1 <= h;
                 var any = false;
                 for (var y = Math.Max(0, ty0); y < Math.Min(h, ty1); y++)

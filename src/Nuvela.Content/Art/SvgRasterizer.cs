@@ -12,7 +12,7 @@ namespace Nuvela.Content.Art;
 public sealed class SvgRasterizer : ISvgRasterizer
 {
     /// <summary>Largest side accepted, so a mistyped viewBox cannot ask for gigabytes.</summary>
-    public const int MAX_SIDE = 8192;
+    public const int MaxSide = 8192;
 
     public SvgRaster Rasterize(string svgText, float scale)
     {
@@ -20,7 +20,7 @@ public sealed class SvgRasterizer : ISvgRasterizer
         var view = SvgViewport.Read(svgText);
         var pw = Math.Max(1, (int)MathF.Round(view.Width * scale));
         var ph = Math.Max(1, (int)MathF.Round(view.Height * scale));
-        if (pw > MAX_SIDE || ph > MAX_SIDE) throw new SvgRasterException($"raster of {pw}x{ph} px is larger than {MAX_SIDE} px");
+        if (pw > MaxSide || ph > MaxSide) throw new SvgRasterException($"raster of {pw}x{ph} px is larger than {MaxSide} px");
 
         using var svg = new SKSvg();
         SKPicture? picture;
@@ -53,7 +53,7 @@ public sealed class SvgRasterizer : ISvgRasterizer
     }
 
     /// <summary>Rings of transparent pixels around the art that take its colour (alpha stays 0).</summary>
-    public const int BLEED_RINGS = 4;
+    public const int BleedRings = 4;
 
     /// <summary>Premultiplied RGBA8 to straight alpha, rounding to nearest; fully transparent pixels become 0.</summary>
     public static void Unpremultiply(Span<byte> rgba)
@@ -75,12 +75,12 @@ public sealed class SvgRasterizer : ISvgRasterizer
     }
 
     /// <summary>
-    /// Gives the transparent pixels next to the art (up to <see cref="BLEED_RINGS"/> rings out) the
+    /// Gives the transparent pixels next to the art (up to <see cref="BleedRings"/> rings out) the
     /// average colour of their visible neighbours, alpha left at 0. Bilinear filtering and mipmaps of
     /// straight-alpha textures then blend towards the art's own colour instead of black, so sprite
     /// edges get no dark fringe.
     /// </summary>
-    public static void BleedEdges(byte[] rgba, int width, int height, int rings = BLEED_RINGS)
+    public static void BleedEdges(byte[] rgba, int width, int height, int rings = BleedRings)
     {
         var count = width * height;
         var done = new bool[count];

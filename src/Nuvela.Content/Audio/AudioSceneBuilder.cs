@@ -25,6 +25,7 @@ public static class AudioSceneBuilder
         var effectsObject = new SceneObject("SoundEffects", parent);
         var source = effectsObject.AddComponent<AudioSource>();
         source.playOnAwake = false;
+        source.volume = MixLevels.EffectsVolume;
         var effects = effectsObject.AddComponent<SoundEffects>();
         effects.source = source;
         effects.tap = clips.Tap;

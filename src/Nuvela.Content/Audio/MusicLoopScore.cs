@@ -7,14 +7,14 @@ namespace Nuvela.Content.Audio;
 /// </summary>
 public static class MusicLoopScore
 {
-    public const double BEATS_PER_MINUTE = 80;
-    public const int BARS = 8;
-    public const int BEATS_PER_BAR = 4;
+    public const double BeatsPerMinute = 80;
+    public const int Bars = 8;
+    public const int BeatsPerBar = 4;
 
-    public static double BeatSeconds => 60.0 / BEATS_PER_MINUTE;
-    public static double BarSeconds => BeatSeconds * BEATS_PER_BAR;
+    public static double BeatSeconds => 60.0 / BeatsPerMinute;
+    public static double BarSeconds => BeatSeconds * BeatsPerBar;
     public static double EighthSeconds => BeatSeconds / 2;
-    public static double LoopSeconds => BarSeconds * BARS;
+    public static double LoopSeconds => BarSeconds * Bars;
 
     /// <summary>Per bar: the bass root and the pad's four notes (MIDI).</summary>
     public static readonly (int Root, int[] Pad)[] Chords =

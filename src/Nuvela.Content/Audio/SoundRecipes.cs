@@ -2,23 +2,24 @@ namespace Nuvela.Content.Audio;
 
 /// <summary>
 /// Every sound of the game, made by <see cref="Synth"/> from fixed recipes: the same samples on
-/// every run. Effects are short and quiet so they sit under the music.
+/// every run. Effects are short; <see cref="MixLevels"/> keeps them under the music.
 /// </summary>
 public static class SoundRecipes
 {
-    public const int MUSIC_SAMPLE_RATE = 32000;
-    public const int EFFECT_SAMPLE_RATE = 44100;
+    // The output stream's rate: the loop plays sample for sample, never resampled.
+    public const int MusicSampleRate = 48000;
+    public const int EffectSampleRate = 44100;
 
-    public const string MUSIC_LOOP = "music_loop";
-    public const string TAP = "sfx_tap";
-    public const string EQUIP = "sfx_equip";
-    public const string REMOVE = "sfx_remove";
-    public const string SHUTTER = "sfx_shutter";
-    public const string STARS = "sfx_stars";
+    public const string MusicLoopName = "music_loop";
+    public const string TapName = "sfx_tap";
+    public const string EquipName = "sfx_equip";
+    public const string RemoveName = "sfx_remove";
+    public const string ShutterName = "sfx_shutter";
+    public const string StarsName = "sfx_stars";
 
     public static SynthesizedSound MusicLoop()
     {
-        const int sr = MUSIC_SAMPLE_RATE;
+        const int sr = MusicSampleRate;
         var buffer = new float[Synth.SampleCount(MusicLoopScore.LoopSeconds, sr)];
         var bar = MusicLoopScore.BarSeconds;
         var beat = MusicLoopScore.BeatSeconds;
@@ -28,11 +29,11 @@ public static class SoundRecipes
         var bass = new Envelope(0.015, 0.35, 0.55, 0.5);
         var bell = new Envelope(0.004, 0.9, 0.3, 1.0);
 
-        for (var b = 0; b < MusicLoopScore.BARS; b++)
+        for (var b = 0; b < MusicLoopScore.Bars; b++)
         {
             var t0 = b * bar;
             var (root, notes) = MusicLoopScore.Chords[b];
-            var last = b == MusicLoopScore.BARS - 1;
+            var last = b == MusicLoopScore.Bars - 1;
             foreach (var note in notes)
             {
                 if (last && note == 60)
@@ -52,72 +53,72 @@ public static class SoundRecipes
         }
 
         Synth.LowPass(buffer, sr, 5200, wrap: true);
-        Synth.Normalize(buffer, 0.55f);
+        Synth.Normalize(buffer, MixLevels.MusicPeak);
         Synth.SoftLimit(buffer);
-        return new SynthesizedSound(MUSIC_LOOP, buffer, sr, loops: true);
+        return new SynthesizedSound(MusicLoopName, buffer, sr, loops: true);
     }
 
     /// <summary>A soft, short "tick" for buttons.</summary>
     public static SynthesizedSound Tap()
     {
-        const int sr = EFFECT_SAMPLE_RATE;
+        const int sr = EffectSampleRate;
         var buffer = new float[Synth.SampleCount(0.09, sr)];
         Synth.AddSweep(buffer, sr, 0, 0.06, 1500, 720, 0.7);
         Synth.AddNoiseBurst(buffer, sr, 0, 0.012, 0.12, 300, 4500, seed: 11);
-        return OneShot(TAP, buffer, sr, 0.5f);
+        return OneShot(TapName, buffer, sr);
     }
 
     /// <summary>Two rising plucked notes: something was put on.</summary>
     public static SynthesizedSound Equip()
     {
-        const int sr = EFFECT_SAMPLE_RATE;
+        const int sr = EffectSampleRate;
         var buffer = new float[Synth.SampleCount(0.55, sr)];
         var pluck = new Envelope(0.003, 0.25, 0.2, 0.25);
         Synth.AddSweep(buffer, sr, 0, 0.07, 480, 900, 0.25);
         Synth.AddNote(buffer, sr, 0.0, 0.06, Synth.Midi(76), 0.45, pluck, Timbre.Pluck);
         Synth.AddNote(buffer, sr, 0.07, 0.16, Synth.Midi(83), 0.5, pluck, Timbre.Pluck);
-        return OneShot(EQUIP, buffer, sr, 0.5f);
+        return OneShot(EquipName, buffer, sr);
     }
 
     /// <summary>A falling glide with a breath of noise: something was taken off.</summary>
     public static SynthesizedSound Remove()
     {
-        const int sr = EFFECT_SAMPLE_RATE;
+        const int sr = EffectSampleRate;
         var buffer = new float[Synth.SampleCount(0.32, sr)];
         Synth.AddSweep(buffer, sr, 0, 0.24, 900, 300, 0.6);
         Synth.AddNoiseBurst(buffer, sr, 0, 0.2, 0.18, 18, 1400, seed: 23);
-        return OneShot(REMOVE, buffer, sr, 0.45f);
+        return OneShot(RemoveName, buffer, sr);
     }
 
     /// <summary>A camera shutter: a sharp click, a low thump, and the second, softer click of the curtain.</summary>
     public static SynthesizedSound Shutter()
     {
-        const int sr = EFFECT_SAMPLE_RATE;
+        const int sr = EffectSampleRate;
         var buffer = new float[Synth.SampleCount(0.26, sr)];
         Synth.AddNoiseBurst(buffer, sr, 0, 0.035, 1.0, 110, 6500, seed: 5);
         Synth.AddSweep(buffer, sr, 0.002, 0.07, 190, 70, 0.45);
         Synth.AddNoiseBurst(buffer, sr, 0.085, 0.06, 0.7, 75, 3600, seed: 6);
-        return OneShot(SHUTTER, buffer, sr, 0.7f);
+        return OneShot(ShutterName, buffer, sr);
     }
 
     /// <summary>A rising sparkle of four bell notes (C6 E6 G6 C7).</summary>
     public static SynthesizedSound Stars()
     {
-        const int sr = EFFECT_SAMPLE_RATE;
+        const int sr = EffectSampleRate;
         var buffer = new float[Synth.SampleCount(1.1, sr)];
         var bell = new Envelope(0.003, 0.4, 0.25, 0.55);
         int[] notes = [84, 88, 91, 96];
         for (var i = 0; i < notes.Length; i++)
             Synth.AddNote(buffer, sr, i * 0.075, 0.08, Synth.Midi(notes[i]), 0.3, bell, Timbre.Bell);
-        return OneShot(STARS, buffer, sr, 0.45f);
+        return OneShot(StarsName, buffer, sr);
     }
 
     /// <summary>Every sound, the music first.</summary>
     public static IReadOnlyList<SynthesizedSound> All() => [MusicLoop(), Tap(), Equip(), Remove(), Shutter(), Stars()];
 
-    private static SynthesizedSound OneShot(string name, float[] buffer, int sr, float peak)
+    private static SynthesizedSound OneShot(string name, float[] buffer, int sr)
     {
-        Synth.Normalize(buffer, peak);
+        Synth.Normalize(buffer, MixLevels.EffectClipPeak);
         Synth.FadeOutTail(buffer, sr, 0.02);
         return new SynthesizedSound(name, buffer, sr, loops: false);
     }

@@ -19,14 +19,14 @@ namespace Nuvela.Content.Catalogue;
 /// half, sprites follow their tracking points, shader items draw with the HSV-shift material,
 /// outlines and highlights keep their colour ("notPaint"), and each item has a composed icon.
 /// </summary>
-public sealed class CatalogueBuilder
+public sealed partial class CatalogueBuilder
 {
     public const string Pack = "embeded";
 
     private static readonly Vector2 At0 = Vector2.Zero;
 
-    /// <summary>How far (face units) the shoulders continue below their art: to y -6.4 of the chest, below the screen at 0.55 and 0.62.</summary>
-    private const float TorsoBelow = 2.6f;
+    /// <summary>How far (face units) the shoulders continue below their art: to y -8.5 of the chest, below the screen at 0.45 and 0.5.</summary>
+    private const float TorsoBelow = 4.7f;
     private const float TorsoOverlap = 0.3f;
 
     private readonly Dictionary<string, EquippableItem> _items = new(StringComparer.Ordinal);
@@ -49,6 +49,9 @@ public sealed class CatalogueBuilder
         b.HairFront();
         b.HairBack();
         b.Hats();
+        b.Dresses();
+        b.Neckplaces();
+        b.Scarves();
         b.Glasses();
         b.Earrings();
         b.Cheeks();
@@ -65,8 +68,7 @@ public sealed class CatalogueBuilder
 
     private void Heads()
     {
-        string[] names = ["head_round", "head_oval", "head_heart", "head_square", "head_chubby", "head_long", "head_diamond", "head_baby"];
-        Group("group_head", "head", false, false, names.Select(n => OnePart(n, Slot.Head, ItemStyle.Skin,
+        Group("group_head", "head", false, false, HeadNames.Select(n => OnePart(n, Slot.Head, ItemStyle.Skin,
             [new SpriteLayer("head/" + n, S.Head), new SpriteLayer("head/" + n + "_line", S.HeadLine)],
             new IconRecipe([new IconPart("head/" + n, At0), new IconPart("head/" + n + "_line", At0)]))));
     }
@@ -103,15 +105,14 @@ public sealed class CatalogueBuilder
 
     private void Ears()
     {
-        string[] names = ["ear_round", "ear_small", "ear_elf", "ear_big", "ear_lobe", "ear_pointy", "ear_fin", "ear_mouse"];
-        Group("group_ears", "ears", false, false, names.Select(n => TwoPart(n, Slot.Ears, ItemStyle.Skin,
+        Group("group_ears", "ears", false, false, EarNames.Select(n => TwoPart(n, Slot.Ears, ItemStyle.Skin,
             side => [new SpriteLayer("ears/" + n + "_" + side, S.Ears, EarPoint(side)), new SpriteLayer("ears/" + n + "_line_" + side, S.EarLines, EarPoint(side))],
             new IconRecipe([new IconPart("ears/" + n + "_L", At0), new IconPart("ears/" + n + "_line_L", At0)]))));
     }
 
     private void Eyes()
     {
-        Group("group_eyes", "eyes", false, false, Enumerable.Range(1, 8).Select(i =>
+        Group("group_eyes", "eyes", false, false, Enumerable.Range(1, ShineStyles.Length).Select(i =>
         {
             var p = "eyes/eyes_" + i;
             return TwoPart("eyes_" + i, Slot.Eyes, ItemStyle.EyeWhites,
@@ -140,9 +141,9 @@ public sealed class CatalogueBuilder
             new IconRecipe([new IconPart("irises/iris_classic_L", At0), new IconPart("pupils/" + n + "_L", At0)]))));
     }
 
-    /// <summary>Ordered by number: the shine at position n - 1 fits eyes n.</summary>
-    /// <summary>The shine styles by number: style n - 1 is drawn for eyes n.</summary>
-    private static readonly string[] ShineStyles = ["dots", "oval", "sparkle", "soft", "star", "window", "heart", "tiny"];
+    /// <summary>The shine styles by number: style n - 1 is drawn for eyes n (and there are as many eyes).</summary>
+    private static readonly string[] ShineStyles =
+        ["dots", "oval", "sparkle", "soft", "star", "window", "heart", "tiny", "slit", "glint", "dot", "doll", "gleam", "watery"];
 
     private void Shines()
     {
@@ -157,16 +158,14 @@ public sealed class CatalogueBuilder
 
     private void Eyebrows()
     {
-        string[] names = ["brow_arch", "brow_straight", "brow_bold", "brow_thin", "brow_peak", "brow_dot", "brow_worried", "brow_feather"];
-        Group("group_eyebrows", "eyebrows", false, false, names.Select(n => TwoPart(n, Slot.Eyebrows, ItemStyle.ShaderParts,
+        Group("group_eyebrows", "eyebrows", false, false, BrowNames.Select(n => TwoPart(n, Slot.Eyebrows, ItemStyle.ShaderParts,
             side => [new SpriteLayer("eyebrows/" + n + "_" + side, S.Eyebrows, N.PointFace)],
             new IconRecipe([new IconPart("eyebrows/" + n + "_L", At0)], SkinDisc: true))));
     }
 
     private void Noses()
     {
-        string[] names = ["nose_button", "nose_curve", "nose_soft", "nose_round", "nose_upturned", "nose_wide", "nose_dot", "nose_pointed"];
-        Group("group_noses", "noses", false, false, names.Select(n =>
+        Group("group_noses", "noses", false, false, NoseNames.Select(n =>
         {
             var layers = WithHighlight("noses/" + n, S.Nose, S.NoseHighlight, N.PointFace, 1f);
             return OnePart(n, Slot.Noses, ItemStyle.Nose, layers, new IconRecipe(Parts(layers), SkinDisc: true));
@@ -175,8 +174,7 @@ public sealed class CatalogueBuilder
 
     private void Lips()
     {
-        string[] names = ["lips_smile", "lips_full", "lips_open", "lips_cat", "lips_pout", "lips_o", "lips_smirk", "lips_grin"];
-        Group("group_lips", "lips", false, false, names.Select(n =>
+        Group("group_lips", "lips", false, false, LipsNames.Select(n =>
         {
             var layers = WithHighlight("lips/" + n, S.Lips, S.LipsHighlight, N.PointFace, 0.9f);
             return OnePart(n, Slot.Lips, ItemStyle.Lips, layers, new IconRecipe(Parts(layers), SkinDisc: true));
@@ -185,32 +183,44 @@ public sealed class CatalogueBuilder
 
     private void HairFront()
     {
-        string[] names = ["hair_front_blunt", "hair_front_swept", "hair_front_curtain", "hair_front_spiky", "hair_front_wispy", "hair_front_pixie", "hair_front_curly", "hair_front_ahoge"];
-        Group("group_hair_front", "hair_front", false, false, names.Select(n => OnePart(n, Slot.Hairs_front, ItemStyle.ShaderColourOnly,
+        Group("group_hair_front", "hair_front", false, false, HairFrontNames.Select(n => OnePart(n, Slot.Hairs_front, ItemStyle.ShaderColourOnly,
             [new SpriteLayer("hair_front/" + n, S.HairFront, N.PointFace, 0.4f)],
             new IconRecipe([.. HeadContext(false), new IconPart("hair_front/" + n, At0)]))));
     }
 
+    /// <summary>
+    /// Back hair: its halves behind the head and body, and the locks that fall in front of the
+    /// shoulders ("_locks_L" and "_R", or a lone "_locks" on one side).
+    /// </summary>
     private void HairBack()
     {
-        string[] names = ["hair_back_bob", "hair_back_long", "hair_back_pony", "hair_back_twin", "hair_back_bun", "hair_back_curly", "hair_back_braids", "hair_back_wavy"];
-        Group("group_hair_back", "hair_back", false, false, names.Select(n => OnePart(n, Slot.Hairs_back, ItemStyle.ShaderColourOnly,
-            [new SpriteLayer("hair_back/" + n, S.HairBack, N.PointFace, -0.25f)],
-            new IconRecipe([new IconPart("hair_back/" + n, At0), .. HeadContext(false)]))));
+        Group("group_hair_back", "hair_back", false, false, HairBackNames.Select(n =>
+        {
+            var p = "hair_back/" + n;
+            var layers = new List<SpriteLayer>
+            {
+                new(p + "_L", S.HairBack, N.PointFace, -0.25f),
+                new(p + "_R", S.HairBack, N.PointFace, -0.25f),
+            };
+            foreach (var key in new[] { p + "_locks_L", p + "_locks_R", p + "_locks" })
+                if (DollArt.Has(key)) layers.Add(new SpriteLayer(key, S.HairLocks, N.PointFace, -0.25f));
+            var icon = layers.Where(l => l.Order == S.HairBack).Select(l => new IconPart(l.Key, At0))
+                .Concat(HeadContext(false).Select(c => c with { Focus = false }))
+                .Concat(layers.Where(l => l.Order == S.HairLocks).Select(l => new IconPart(l.Key, At0)));
+            return OnePart(n, Slot.Hairs_back, ItemStyle.ShaderColourOnly, [.. layers], new IconRecipe([.. icon], Focus: (0f, 5.4f, 14.4f)));
+        }));
     }
 
     private void Hats()
     {
-        string[] names = ["hat_beanie", "hat_cap", "hat_crown", "hat_beret", "hat_witch", "hat_bow", "hat_catears", "hat_flowers"];
-        Group("group_hats", "hats", true, false, names.Select(n => OnePart(n, Slot.Hats, ItemStyle.ShaderColourOnly,
+        Group("group_hats", "hats", true, false, HatNames.Select(n => OnePart(n, Slot.Hats, ItemStyle.ShaderColourOnly,
             [new SpriteLayer("hats/" + n, S.Hats, N.PointFace, 0.4f)],
-            new IconRecipe([.. HeadContext(true), new IconPart("hats/" + n, At0)], MinFrame: 6f))));
+            new IconRecipe([.. HeadContext(true), new IconPart("hats/" + n, At0)], Focus: (0f, 9.6f, 12.6f)))));
     }
 
     private void Glasses()
     {
-        string[] names = ["glasses_round", "glasses_square", "glasses_cat", "glasses_aviator", "glasses_heart", "glasses_star", "glasses_thin", "glasses_sun"];
-        Group("group_glasses", "glasses", true, true, names.Select(n =>
+        Group("group_glasses", "glasses", true, true, GlassesNames.Select(n =>
         {
             // Inside the place's sorting group: lenses under the frame.
             SpriteLayer[] layers = [new("glasses/" + n + "_hl", S.GlassesLens, N.PointFace), new("glasses/" + n, S.GlassesFrame, N.PointFace)];
@@ -260,8 +270,7 @@ public sealed class CatalogueBuilder
 
     private void Facials()
     {
-        string[] names = ["facial_whiskers", "facial_star", "facial_bandage", "facial_scar", "facial_tear", "facial_sweat", "facial_stripes", "facial_flower"];
-        Group("group_facials", "facials", true, false, names.Select(n => OnePart(n, Slot.Facials, ItemStyle.Marks,
+        Group("group_facials", "facials", true, false, FacialNames.Select(n => OnePart(n, Slot.Facials, FacialHair.Contains(n) ? ItemStyle.ShaderColourOnly : ItemStyle.Marks,
             [new SpriteLayer("facials/" + n, S.Facials, N.PointFace, 0.9f)],
             new IconRecipe([.. HeadContext(true), new IconPart("facials/" + n, At0)], MinFrame: 3f, Focus: FacialFocus(n)))));
     }
@@ -271,6 +280,9 @@ public sealed class CatalogueBuilder
     {
         "facial_whiskers" => (-3.9f, 2.3f, 4.2f),
         "facial_stripes" => (-3.1f, 3.1f, 4.2f),
+        "facial_freckles" => (-2.4f, 3.0f, 4.0f),
+        "facial_mole" => (1.25f, 1.0f, 2.6f),
+        "facial_scar_eye" => (-2.7f, 4.6f, 5.0f),
         _ => null,
     };
 
@@ -284,8 +296,7 @@ public sealed class CatalogueBuilder
 
     private void Backgrounds()
     {
-        string[] names = ["bg_clouds", "bg_bubbles", "bg_sunset", "bg_night", "bg_hearts", "bg_dots", "bg_rays", "bg_hills", "bg_beach", "bg_candy", "bg_bokeh", "bg_rainbow"];
-        var items = names.Select(n => OnePart(n, Slot.Backgrounds, ItemStyle.Backgrounds,
+        var items = BackgroundNames.Select(n => OnePart(n, Slot.Backgrounds, ItemStyle.Backgrounds,
             [new SpriteLayer("backgrounds/" + n, S.Background)],
             new IconRecipe([new IconPart("backgrounds/" + n, At0)], MinFrame: 6f))).ToArray();
         _bgs.Add(MakeGroup("group_background", "backgrounds", true, false, items));
@@ -378,6 +389,7 @@ public sealed class CatalogueBuilder
         }
         // After the rig component, so it masks where the sprite has just moved to.
         if (layer.InEye) node.AddComponent<EyeOpeningMask>();
+        if (layer.OnBody) node.AddComponent<TorsoMask>();
     }
 
     private void Group(string name, string artFolder, bool defaultColorOnEquip, bool changeLayersBtn, IEnumerable<EquippableItem> items) =>

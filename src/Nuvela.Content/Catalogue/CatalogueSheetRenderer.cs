@@ -93,65 +93,95 @@ public static class CatalogueSheetRenderer
     /// <summary>Renders the sheet to a PNG; returns the number of cells drawn.</summary>
     public static int Render(DollContentSet content, string outputPng)
     {
+        var sections = new List<SheetSection>();
+        InSheetWorld(content, world =>
+        {
+            foreach (var group in content.Catalogue.AllGroups)
+            {
+                var cells = new List<SheetCell>();
+                var frame = FrameFor(group.gameObject.name);
+                foreach (var item in group.items)
+                {
+                    if (item == null) continue;
+                    var face = RenderFace(world, content, [item], null, frame);
+                    cells.Add(new SheetCell(item.gameObject.name, face, item.iconSprite?.texture.Pixels));
+                }
+                sections.Add(new SheetSection(group.gameObject.name + "  (" + cells.Count + ")", cells));
+            }
+            sections.Add(new SheetSection("twelve faces", FaceSheet.Faces.Select(f => new SheetCell(f.Name, RenderPreset(world, content, f, FaceFrame, false), null)).ToList()));
+            sections.Add(new SheetSection("slider ends (default face)", SliderEnds.Select(t => new SheetCell(t.Label, RenderTweak(world, content, t), null)).ToList()));
+            sections.Add(new SheetSection("colour ends (default face)", ColourEnds.Select(t => new SheetCell(t.Label, RenderTweak(world, content, t), null)).ToList()));
+            sections.Add(new SheetSection("portrait framings (PortraitCameraPresets from the doll's numbers)", content.PortraitCameras()
+                .Select(c => new SheetCell(c.type.ToString(), RenderFace(world, content, [], null, new SheetFrame(c.position, c.size), keepBackground: true), null)).ToList()));
+            sections.Add(new SheetSection("expressions", Expressions.Select(e => new SheetCell(e.Label,
+                RenderFace(world, content, [], null, FaceFrame, null, d => d.body?.SetTrigger(e.Trigger), e.Frames), null)).ToList()));
+            foreach (var head in content.Catalogue.Group("group_head").items)
+            {
+                if (head == null) continue;
+                var cells = HeadExtremes.Select(e => new SheetCell(e.Name, RenderFace(world, content, [head], (e.H, e.W), FaceFrame), null)).ToList();
+                sections.Add(new SheetSection(head.gameObject.name + " at the head sliders' extremes", cells));
+            }
+        });
+        return Compose(sections, outputPng, Columns, Cell);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="draw"/> in a world of its own with the software device, records in
+    /// memory and a stand-in editor; the device, store and editor hook in use come back afterwards.
+    /// </summary>
+    internal static void InSheetWorld(DollContentSet content, Action<World> draw)
+    {
         var previousDevice = Graphics.Device;
         var previousPrefs = Services.Prefs;
         var previousSave = SaveManager.current_save_num;
         var previousEditor = DollHooks.Editor;
-        var sections = new List<SheetSection>();
-        using (var world = new World())
+        using var world = new World();
+        var host = new SceneObject("sheetHost").AddComponent<PreviewDollHost>();
+        host.catalogue = content.Catalogue;
+        DollHooks.Editor = host;
+        Graphics.Device = new SoftwareGraphicsDevice();
+        Services.Prefs = new MemoryPreferenceStore();
+        SaveManager.current_save_num = 1;
+        try
         {
-            var host = new SceneObject("sheetHost").AddComponent<PreviewDollHost>();
-            host.catalogue = content.Catalogue;
-            DollHooks.Editor = host;
-            Graphics.Device = new SoftwareGraphicsDevice();
-            Services.Prefs = new MemoryPreferenceStore();
-            SaveManager.current_save_num = 1;
-            try
-            {
-                content.Catalogue.LinkGroups();
-                foreach (var group in content.Catalogue.AllGroups)
-                {
-                    var cells = new List<SheetCell>();
-                    var frame = FrameFor(group.gameObject.name);
-                    foreach (var item in group.items)
-                    {
-                        if (item == null) continue;
-                        var face = RenderFace(world, content, [item], null, frame);
-                        cells.Add(new SheetCell(item.gameObject.name, face, item.iconSprite?.texture.Pixels));
-                    }
-                    sections.Add(new SheetSection(group.gameObject.name + "  (" + cells.Count + ")", cells));
-                }
-                sections.Add(new SheetSection("slider ends (default face)", SliderEnds.Select(t => new SheetCell(t.Label, RenderTweak(world, content, t), null)).ToList()));
-                sections.Add(new SheetSection("colour ends (default face)", ColourEnds.Select(t => new SheetCell(t.Label, RenderTweak(world, content, t), null)).ToList()));
-                sections.Add(new SheetSection("portrait framings (PortraitCameraPresets from the doll's numbers)", content.PortraitCameras()
-                    .Select(c => new SheetCell(c.type.ToString(), RenderFace(world, content, [], null, new SheetFrame(c.position, c.size), keepBackground: true), null)).ToList()));
-                sections.Add(new SheetSection("expressions", Expressions.Select(e => new SheetCell(e.Label,
-                    RenderFace(world, content, [], null, FaceFrame, null, d => d.body?.SetTrigger(e.Trigger), e.Frames), null)).ToList()));
-                foreach (var head in content.Catalogue.Group("group_head").items)
-                {
-                    if (head == null) continue;
-                    var cells = HeadExtremes.Select(e => new SheetCell(e.Name, RenderFace(world, content, [head], (e.H, e.W), FaceFrame), null)).ToList();
-                    sections.Add(new SheetSection(head.gameObject.name + " at the head sliders' extremes", cells));
-                }
-            }
-            finally
-            {
-                Graphics.Device = previousDevice;
-                Services.Prefs = previousPrefs;
-                SaveManager.current_save_num = previousSave;
-                DollHooks.Editor = previousEditor;
-            }
+            content.Catalogue.LinkGroups();
+            draw(world);
         }
-        return Compose(sections, outputPng);
+        finally
+        {
+            Graphics.Device = previousDevice;
+            Services.Prefs = previousPrefs;
+            SaveManager.current_save_num = previousSave;
+            DollHooks.Editor = previousEditor;
+        }
     }
+
+    /// <summary>A made-up face: its items over the default face, its colours put on the records.</summary>
+    internal static byte[] RenderPreset(World world, DollContentSet content, FacePreset face, SheetFrame frame, bool keepBackground) =>
+        RenderFace(world, content, face.Items.Select(n => content.Catalogue[n]).ToArray(), null, frame, doll =>
+        {
+            foreach (var gone in face.Without) doll.UnequipItem(content.Catalogue[gone], false);
+            foreach (var (slot, colour) in face.Colours)
+            {
+                var record = doll.saveInfos[slot];
+                var item = doll.GetInstItemsByMainSlot(slot);
+                if (item != null && item.isHSVshaderItem) record.colorRGB1 = record.colorRGB2 = new ColorRGB(colour.h, colour.s, colour.v);
+                else record.color1 = record.color2 = colour;
+                record.ApplyParamsColor(doll);
+            }
+        }, keepBackground: keepBackground);
 
     // ---- framing ----
 
     private static readonly SheetFrame FaceFrame = new(new Vector2(0f, 10.8f), 7f);
+
+    /// <summary>Head and shoulders on the face's background, as the contact sheet of faces shows them.</summary>
+    internal static readonly SheetFrame PortraitFrame = new(new Vector2(0f, 9.2f), 8.4f, Aspect: 0.75f);
     private static readonly SheetFrame HatsFrame = new(new Vector2(0f, 11.6f), 7.6f);
     private static readonly SheetFrame EyesFrame = new(new Vector2(0f, 9.9f), 4.5f);
     private static readonly SheetFrame MouthFrame = new(new Vector2(0f, 7.2f), 2.9f);
     private static readonly SheetFrame BustFrame = new(new Vector2(0f, 6.5f), 9.5f);
+    private static readonly SheetFrame ClothesFrame = new(new Vector2(0f, 4.2f), 6.4f);
     private static readonly SheetFrame ScreenFrame = new(Vector2.Zero, 6.5f, true);
 
     private static SheetFrame FrameFor(string group) => group switch
@@ -159,6 +189,7 @@ public static class CatalogueSheetRenderer
         "group_eyes" or "group_irises" or "group_pupils" or "group_eye_shines" or "group_eyebrows" or "group_facials_eyes" or "group_facials_brows" => EyesFrame,
         "group_noses" or "group_lips" or "group_in_mouth" or "group_facials_nose" => MouthFrame,
         "group_chest" => BustFrame,
+        "group_dresses" or "group_neckplaces" or "group_scarves" => ClothesFrame,
         "group_hats" => HatsFrame,
         "group_background" => ScreenFrame,
         _ => FaceFrame,
@@ -190,7 +221,7 @@ public static class CatalogueSheetRenderer
         });
     }
 
-    private static byte[] RenderFace(World world, DollContentSet content, EquippableItem[] extra, (float H, float W)? head, SheetFrame frame,
+    internal static byte[] RenderFace(World world, DollContentSet content, EquippableItem[] extra, (float H, float W)? head, SheetFrame frame,
         Action<Doll>? change = null, Action<Doll>? animate = null, int frames = 3, bool keepBackground = false)
     {
         var root = new SceneObject("sheetDoll");
@@ -220,7 +251,7 @@ public static class CatalogueSheetRenderer
         for (var i = 1; i < frames; i++) world.Step(1f / 60f);
 
         var size = Cell * Supersample;
-        var target = new RenderTexture(size, size, "sheet cell");
+        var target = new RenderTexture((int)(size * frame.Aspect), size, "sheet cell");
         var cameraObject = new SceneObject("sheetCamera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.targetTexture = target;
@@ -238,15 +269,16 @@ public static class CatalogueSheetRenderer
 
     // ---- the picture ----
 
-    private static int Compose(List<SheetSection> sections, string outputPng)
+    internal static int Compose(List<SheetSection> sections, string outputPng, int columns, int cellSize)
     {
-        var width = Margin * 2 + Columns * (Cell + Margin);
+        var widest = sections.SelectMany(c => c.Cells).Select(c => c.Aspect).DefaultIfEmpty(1f).Max();
+        var width = Margin * 2 + columns * ((int)(cellSize * widest) + Margin);
         var height = Margin;
-        foreach (var s in sections) height += Header + (s.Cells.Count + Columns - 1) / Columns * (Cell + Label + Margin);
+        foreach (var s in sections) height += Header + (s.Cells.Count + columns - 1) / columns * (cellSize + Label + Margin);
         height += Margin;
 
-        using var regular = SKTypeface.FromFile(ContactSheet.FONT_PATH) ?? SKTypeface.Default;
-        using var bold = SKTypeface.FromFile(ContactSheet.BOLD_FONT_PATH) ?? SKTypeface.Default;
+        using var regular = SKTypeface.FromFile(ContactSheet.FontPath) ?? SKTypeface.Default;
+        using var bold = SKTypeface.FromFile(ContactSheet.BoldFontPath) ?? SKTypeface.Default;
         using var labelFont = new SKFont(regular, 13);
         using var headerFont = new SKFont(bold, 20);
         using var text = new SKPaint { Color = new SKColor(0x22, 0x22, 0x2a), IsAntialias = true };
@@ -266,22 +298,23 @@ public static class CatalogueSheetRenderer
             for (var i = 0; i < section.Cells.Count; i++)
             {
                 var cell = section.Cells[i];
-                var x = Margin + i % Columns * (Cell + Margin);
-                var top = y + i / Columns * (Cell + Label + Margin);
+                var cellWidth = (int)(cellSize * cell.Aspect);
+                var x = Margin + i % columns * (cellWidth + Margin);
+                var top = y + i / columns * (cellSize + Label + Margin);
                 var size = Cell * Supersample;
-                using (var face = Image(cell.Face, size)) canvas.DrawImage(face, SKRect.Create(x, top, Cell, Cell), sampling);
+                using (var face = Image(cell.Face, (int)(size * cell.Aspect), size)) canvas.DrawImage(face, SKRect.Create(x, top, cellWidth, cellSize), sampling);
                 if (cell.Icon != null)
                 {
                     var box = SKRect.Create(x + 4, top + 4, IconSize, IconSize);
                     canvas.DrawRoundRect(box, 8, 8, iconBack);
-                    using var icon = Image(cell.Icon, ItemIcons.SIZE);
+                    using var icon = Image(cell.Icon, ItemIcons.Size, ItemIcons.Size);
                     canvas.DrawImage(icon, box, sampling);
                 }
-                canvas.DrawRect(SKRect.Create(x, top, Cell, Cell), frame);
-                canvas.DrawText(cell.Label, x + Cell / 2f, top + Cell + 16, SKTextAlign.Center, labelFont, text);
+                canvas.DrawRect(SKRect.Create(x, top, cellWidth, cellSize), frame);
+                canvas.DrawText(cell.Label, x + cellWidth / 2f, top + cellSize + 16, SKTextAlign.Center, labelFont, text);
                 count++;
             }
-            y += (section.Cells.Count + Columns - 1) / Columns * (Cell + Label + Margin);
+            y += (section.Cells.Count + columns - 1) / columns * (cellSize + Label + Margin);
         }
 
         using var snapshot = surface.Snapshot();
@@ -293,13 +326,13 @@ public static class CatalogueSheetRenderer
         return count;
     }
 
-    private static SKImage Image(byte[] rgba, int size)
+    private static SKImage Image(byte[] rgba, int width, int height)
     {
-        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try
         {
-            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), size * 4);
+            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
             return SKImage.FromPixelCopy(pixmap) ?? throw new InvalidOperationException("Skia refused a sheet cell");
         }
         finally

@@ -20,8 +20,8 @@ namespace Nuvela.Content.Catalogue;
 /// </summary>
 public static class ItemIcons
 {
-    public const int SIZE = 160;
-    public const string CACHE_FOLDER = "icons";
+    public const int Size = 160;
+    public const string CacheFolder = "icons";
 
     // Bumped whenever the composition changes, so old icons simply miss.
     private const string Version = "nuvela-icons/3";
@@ -31,38 +31,30 @@ public static class ItemIcons
     public static Sprite Create(string itemName, IconRecipe recipe)
     {
         var name = "icon_" + itemName;
-        var texture = Texture2D.Deferred(SIZE, SIZE, () => Load(recipe), name);
-        return new Sprite(texture, new RectF(0, 0, SIZE, SIZE), new Vector2(0.5f, 0.5f), 100f, name);
+        var texture = Texture2D.Deferred(Size, Size, () => Load(recipe), name);
+        return new Sprite(texture, new RectF(0, 0, Size, Size), new Vector2(0.5f, 0.5f), 100f, name);
     }
 
     /// <summary>The icon's straight-alpha RGBA rows (top-down): from the cache, or composed and stored.</summary>
     public static byte[]? Load(IconRecipe recipe)
     {
         var library = DollArt.Library;
-        var cache = new ArtCache(Path.Combine(Services.CachePath, CACHE_FOLDER));
-        var key = ArtCache.KeyFor(CacheText(library, recipe), SIZE * library.Density);
-        if (cache.TryRead(key, out var cached) && cached!.Width == SIZE && cached.Height == SIZE) return cached.Rgba;
-        var rgba = Compose(library, recipe, SIZE);
-        if (rgba != null) cache.Write(key, new SvgRaster(SIZE, SIZE, rgba, new Vector2(0.5f, 0.5f)));
+        var cache = new ArtCache(Path.Combine(Services.CachePath, CacheFolder));
+        var key = ArtCache.KeyFor(CacheText(library, recipe), Size * library.Density);
+        if (cache.TryRead(key, out var cached) && cached!.Width == Size && cached.Height == Size) return cached.Rgba;
+        var rgba = Compose(library, recipe, Size);
+        if (rgba != null) cache.Write(key, new SvgRaster(Size, Size, rgba, new Vector2(0.5f, 0.5f)));
         return rgba;
     }
 
     /// <summary>Draws the recipe into a <paramref name="size"/>-pixel square; none when no part can be drawn.</summary>
     public static byte[]? Compose(ArtLibrary library, IconRecipe recipe, int size)
     {
-        var layers = new List<(RasterImage Image, float Left, float Bottom, float Width, float Height, bool Focus)>();
+        var layers = new List<IconLayer>();
         foreach (var part in recipe.Parts)
-        {
-            if (!library.TryGet(part.Key, out var image) || image == null)
-            {
-                Log.Warning("ItemIcons - no art '" + part.Key + "' for an icon");
-                continue;
-            }
-            var w = image.Width / image.PixelsPerUnit;
-            var h = image.Height / image.PixelsPerUnit;
-            layers.Add((image, part.Offset.X - image.Pivot.X * w, part.Offset.Y - image.Pivot.Y * h, w, h, part.Focus));
-        }
+            if (Layer(library, part.Key, part.Offset, part.Focus) is { } layer) layers.Add(layer with { Clipped = part.Clipped });
         if (layers.Count == 0) return null;
+        var clips = (recipe.ClipKeys ?? []).Select(k => Layer(library, k, Vector2.Zero, false)).OfType<IconLayer>().ToArray();
 
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var l in layers.Where(l => l.Focus).DefaultIfEmpty(layers[0]))
@@ -88,13 +80,36 @@ public static class ItemIcons
         canvas.Clear(SKColors.Transparent);
         if (recipe.SkinDisc) DrawSkinDisc(canvas, size);
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
-        foreach (var l in layers)
+        void Draw(SKCanvas on, IconLayer l)
         {
             using var sk = ContactSheet.ToSkImage(l.Image);
             var left = (l.Left - cx) * scale + size / 2f;
             var top = size / 2f - (l.Bottom + l.Height - cy) * scale;
-            canvas.DrawImage(sk, SKRect.Create(left, top, l.Width * scale, l.Height * scale), sampling);
+            on.DrawImage(sk, SKRect.Create(left, top, l.Width * scale, l.Height * scale), sampling);
         }
+        // The clip sprites' union as one full-square mask, so a clipped part keeps only what lies on them.
+        using var mask = clips.Length == 0 ? null : SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        SKImage? maskImage = null;
+        if (mask != null)
+        {
+            mask.Canvas.Clear(SKColors.Transparent);
+            foreach (var c in clips) Draw(mask.Canvas, c);
+            maskImage = mask.Snapshot();
+        }
+        using var keepOnMask = new SKPaint { BlendMode = SKBlendMode.DstIn };
+        foreach (var l in layers)
+        {
+            if (!l.Clipped || maskImage == null)
+            {
+                Draw(canvas, l);
+                continue;
+            }
+            canvas.SaveLayer();
+            Draw(canvas, l);
+            canvas.DrawImage(maskImage, 0, 0, sampling, keepOnMask);
+            canvas.Restore();
+        }
+        maskImage?.Dispose();
         canvas.Flush();
 
         var rgba = new byte[size * size * 4];
@@ -112,6 +127,20 @@ public static class ItemIcons
         return rgba;
     }
 
+    private readonly record struct IconLayer(RasterImage Image, float Left, float Bottom, float Width, float Height, bool Focus, bool Clipped = false);
+
+    private static IconLayer? Layer(ArtLibrary library, string key, Vector2 offset, bool focus)
+    {
+        if (!library.TryGet(key, out var image) || image == null)
+        {
+            Log.Warning("ItemIcons - no art '" + key + "' for an icon");
+            return null;
+        }
+        var w = image.Width / image.PixelsPerUnit;
+        var h = image.Height / image.PixelsPerUnit;
+        return new IconLayer(image, offset.X - image.Pivot.X * w, offset.Y - image.Pivot.Y * h, w, h, focus);
+    }
+
     private static void DrawSkinDisc(SKCanvas canvas, int size)
     {
         var c = size / 2f;
@@ -125,8 +154,8 @@ public static class ItemIcons
     private static string CacheText(ArtLibrary library, IconRecipe recipe)
     {
         var sb = new StringBuilder(Version).Append('\n').Append(recipe.Describe());
-        foreach (var part in recipe.Parts)
-            foreach (var path in SourceFiles(library.Root, part.Key))
+        foreach (var key in recipe.Parts.Select(p => p.Key).Concat(recipe.ClipKeys ?? []))
+            foreach (var path in SourceFiles(library.Root, key))
             {
                 try
                 {

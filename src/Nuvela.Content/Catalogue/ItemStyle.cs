@@ -42,5 +42,8 @@ public sealed record ItemStyle
 
     public static readonly ItemStyle ShaderParts = new() { Shader = true, NeedUpEditor = true };
     public static readonly ItemStyle ShaderColourOnly = new() { Shader = true };
+
+    /// <summary>Clothes: drawn in their own colours, which turn any way, down to near black and up to pastel.</summary>
+    public static readonly ItemStyle Clothes = new() { Shader = true, ShaderSatMax = 255f, ShaderBrightMin = 30f, ShaderBrightMax = 210f };
     public static readonly ItemStyle Backgrounds = new() { Shader = true, ShaderBrightMin = 60f, ShaderBrightMax = 180f };
 }

@@ -16,7 +16,7 @@ public static class DollContent
     public static readonly string[] DefaultFace =
     [
         "bg_clouds", "skin_1", "head_round", "ear_round", "eyes_1", "iris_classic", "pupil_round", "shine_dots_1",
-        "brow_arch", "nose_button", "lips_smile",
+        "brow_arch", "nose_button", "lips_smile", "top_tee",
     ];
 
     /// <summary>The template's own defaults: its hair and blush.</summary>

@@ -8,16 +8,24 @@ namespace Nuvela.Content.Dolls;
 /// </summary>
 public static class DollLayout
 {
-    /// <summary>The doll's scale on a 9:16 screen; the editor's resize lerps to <see cref="MaxScale"/> at 3:4.</summary>
-    public const float MinScale = 0.55f;
-    public const float MaxScale = 0.62f;
+    /// <summary>
+    /// The doll's scale on a 9:16 screen; the editor's resize lerps to <see cref="MaxScale"/> at 3:4.
+    /// The widest item (mouse ears, 6.93 doll units either side) and the highest (a bun or a
+    /// beanie, 18.2 units up) must stay inside the game area and below the banner across its top:
+    /// 0.55 cut their tips off at the screen's edges.
+    /// </summary>
+    public const float MinScale = 0.45f;
+    public const float MaxScale = 0.5f;
     public const float ResizeMin1 = 9f;
     public const float ResizeMin2 = 16f;
     public const float ResizeMax1 = 3f;
     public const float ResizeMax2 = 4f;
 
-    /// <summary>The doll's root in the world: at 0.55 the eyes land at y 2.2 and the catalogue keeps the lower third.</summary>
-    public static readonly Vector3 DollWorldPosition = new(0f, -3.1f, 0f);
+    /// <summary>
+    /// The doll's root in the world: at 0.45 the eyes land at y 1.34, the tallest hat ends under
+    /// the back-fill banner's 1.07 units, and the chin stays above the open catalogue's sheet.
+    /// </summary>
+    public static readonly Vector3 DollWorldPosition = new(0f, -2.9f, 0f);
 
     /// <summary>The neck's length (the skin kind's default height): the chin above the chest.</summary>
     public const float NeckLength = 5.031233f;

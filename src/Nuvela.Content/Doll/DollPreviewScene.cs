@@ -14,14 +14,16 @@ namespace Nuvela.Content.Dolls;
 /// "doll-preview": the doll with the default face on its background, breathing, blinking and
 /// glancing about, as the editor will show it but without any interface. For looking at the art:
 /// NUVELA_PREVIEW_ITEMS (comma-separated item names) puts more items on after the default face,
-/// NUVELA_PREVIEW_HEAD ("height,width") sets the head kind's values. The preview keeps its records
-/// in memory, so it never writes a player's saves.
+/// NUVELA_PREVIEW_HEAD ("height,width") sets the head kind's values, NUVELA_PREVIEW_EXPRESSION
+/// ("happy", "sad", "neckTilts" or "lips") plays that expression at once. The preview keeps its
+/// records in memory, so it never writes a player's saves.
 /// </summary>
 public static class DollPreviewScene
 {
     public const string SceneName = "doll-preview";
     public const string ItemsVariable = "NUVELA_PREVIEW_ITEMS";
     public const string HeadVariable = "NUVELA_PREVIEW_HEAD";
+    public const string ExpressionVariable = "NUVELA_PREVIEW_EXPRESSION";
 
     /// <summary>Adds the scene to a scene list (the content module's extra scenes), once.</summary>
     public static void Register(List<(string Name, Action<Scene> Build, string Description)> scenes)
@@ -66,6 +68,8 @@ public static class DollPreviewScene
             else Log.Warning(SceneName + " - no catalogue item '" + name + "'");
         }
         ApplyHeadShape(doll, Environment.GetEnvironmentVariable(HeadVariable));
+        var expression = Environment.GetEnvironmentVariable(ExpressionVariable);
+        if (!string.IsNullOrWhiteSpace(expression)) (expression == Animation.DollAnimationContent.StateLips ? doll.doll : doll.body)?.SetTrigger(expression);
     }
 
     private static void ApplyHeadShape(Doll doll, string? value)

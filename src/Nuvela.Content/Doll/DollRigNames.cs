@@ -46,7 +46,11 @@ public static class DollRigNames
     public const string NoseRoot = "noseRoot";
     public const string LipsRoot = "lipsRoot";
     public const string LipsKiss = "lipsKiss";
+    public const string LipsShown = "lipsShown";
     public const string LipsPos = "lipsPos";
+    public const string MoodMouth = "moodMouth";
+    public const string MoodHappy = "moodHappy";
+    public const string MoodSad = "moodSad";
     public const string EyeShadowMouth = "eyeShadowMouth";
 
     // Paths from the doll's root (Transform.Find and animation clip bindings).
@@ -66,7 +70,7 @@ public static class DollRigNames
     public const string EyePreCloseRPath = EyeRPath + "/" + EyePreCloseR;
     public const string BrowLPath = EyePosLPath + "/" + BrowMoodL + "/" + BrowL;
     public const string BrowRPath = EyePosRPath + "/" + BrowMoodR + "/" + BrowR;
-    public const string LipsPosPath = HeadPath + "/" + LipsRoot + "/" + LipsKiss + "/" + LipsPos;
+    public const string LipsPosPath = HeadPath + "/" + LipsRoot + "/" + LipsKiss + "/" + LipsShown + "/" + LipsPos;
     public const string LookTargetPath = Look + "/" + LookTarget;
 
     // Tracking point names.

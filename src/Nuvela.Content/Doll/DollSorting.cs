@@ -5,13 +5,32 @@ public static class DollSorting
 {
     public const int Background = -100;
     public const int HairBack = 10;
+
+    /// <summary>The back of a scarf: behind the body, seen above the shoulders and beside the neck.</summary>
+    public const int ScarfBack = 15;
     public const int Shoulders = 20;
-    public const int ShoulderLines = 21;
+
+    /// <summary>What shows of a garment behind the neck (a hood, the back of a collar).</summary>
+    public const int DressBack = 21;
+
     public const int Neck = 22;
     public const int NeckLines = 23;
     public const int Dresses = 30;
+    public const int DressLines = 31;
+
+    /// <summary>The torso's silhouette line: over the clothes fitted to the body, so it outlines them too.</summary>
+    public const int ShoulderLines = 32;
+
+    /// <summary>Garment parts that stand out of the body (collars, bows) and their lines.</summary>
+    public const int DressOver = 33;
+    public const int DressOverLines = 34;
     public const int Neckplaces = 35;
+    public const int NeckplaceLines = 36;
     public const int Scarves = 40;
+    public const int ScarfLines = 41;
+
+    /// <summary>Long hair falling in front of the shoulders, from behind the head and the ears.</summary>
+    public const int HairLocks = 50;
     public const int Ears = 60;
     public const int EarLines = 61;
     public const int EarringsGroup = 76;

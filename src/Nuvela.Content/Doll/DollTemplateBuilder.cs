@@ -8,6 +8,7 @@ using Nuvela.Game.Dolls;
 using Nuvela.Game.Dolls.Rig;
 using Nuvela.Game.Persistence;
 using Nuvela.Game.Persistence.Portraits;
+using static Nuvela.Content.Dolls.RigParts;
 using N = Nuvela.Content.Dolls.DollRigNames;
 
 namespace Nuvela.Content.Dolls;
@@ -164,15 +165,38 @@ public static class DollTemplateBuilder
 
         var lipsRoot = Node(head, N.LipsRoot, DollLayout.LipsRoot);
         var lipsKiss = Node(lipsRoot, N.LipsKiss, Vector3.Zero);
-        var lipsPos = Node(lipsKiss, N.LipsPos, new Vector3(0f, DollLayout.LipsOffset, 0f));
-        Place(lipsPos, "P_Lips", Slot.Lips, PlaceForItem.PartItem.None, Vector3.Zero);
+        // The expressions hide the worn mouth (lipsShown's scale) and show their own beside it.
+        var lipsShown = Node(lipsKiss, N.LipsShown, Vector3.Zero);
+        var lipsPos = Node(lipsShown, N.LipsPos, new Vector3(0f, DollLayout.LipsOffset, 0f));
+        var lipsPlace = Place(lipsPos, "P_Lips", Slot.Lips, PlaceForItem.PartItem.None, Vector3.Zero);
         Place(lipsPos, "P_InMouth", Slot.InMouth, PlaceForItem.PartItem.None, Vector3.Zero);
         var mouthShadow = RigSprite(lipsPos, N.EyeShadowMouth, "eyelids/mouth_shadow", DollSorting.MouthShadow, false);
         RigFollow(mouthShadow, 0.9f);
         doll.eyeShadowMouth = mouthShadow;
+        BuildMoodMouths(lipsKiss, lipsPos, lipsPlace);
 
         var glasses = Place(head, "P_Glasses", Slot.Glasses, PlaceForItem.PartItem.None, DollLayout.Glasses);
         glasses.AddComponent<SortingGroup>().sortingOrder = DollSorting.GlassesGroup;
+    }
+
+    /// <summary>The expressions' mouths: hidden until a clip shows them, at the worn mouth's height, in its colour.</summary>
+    private static void BuildMoodMouths(SceneObject lipsKiss, SceneObject lipsPos, SceneObject lipsPlace)
+    {
+        var mood = Node(lipsKiss, N.MoodMouth, lipsPos.transform.localPosition);
+        var tinted = new List<SpriteRenderer>();
+        foreach (var (name, key) in new[] { (N.MoodHappy, "eyelids/mouth_happy"), (N.MoodSad, "eyelids/mouth_sad") })
+        {
+            var face = Node(mood, name, Vector3.Zero);
+            var fill = RigSprite(face, name + "Fill", key, DollSorting.Lips, false);
+            RigFollow(fill, 0.9f);
+            tinted.Add(fill.GetComponent<SpriteRenderer>()!);
+            if (DollArt.Has(key + "_hl")) RigFollow(RigSprite(face, name + "Teeth", key + "_hl", DollSorting.LipsHighlight, true), 0.9f);
+            face.SetActive(false);
+        }
+        var follower = mood.AddComponent<MoodMouth>();
+        follower.follow = lipsPos.transform;
+        follower.lipsPlace = lipsPlace.transform;
+        follower.tinted = [.. tinted];
     }
 
     private static void BuildEar(SceneObject ears, string side, Vector3 root, PlaceForItem.PartItem part, Vector3 hang)
@@ -221,14 +245,6 @@ public static class DollTemplateBuilder
 
     private static Vector3 Mirror(Vector3 v) => v with { X = -v.X };
 
-    private static SceneObject Node(SceneObject parent, string name, Vector3 position, float degrees = 0f)
-    {
-        var node = new SceneObject(name, parent.transform);
-        node.transform.localPosition = position;
-        if (degrees != 0f) node.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
-        return node;
-    }
-
     private static SceneObject Place(SceneObject parent, string name, Slot slot, PlaceForItem.PartItem part, Vector3 position)
     {
         var node = Node(parent, name, position);
@@ -236,29 +252,6 @@ public static class DollTemplateBuilder
         place.item = slot;
         place.partItem = part;
         return node;
-    }
-
-    private static TrackingPoint Point(SceneObject node, string name, SceneObject zero)
-    {
-        var point = node.AddComponent<TrackingPoint>();
-        point.name = name;
-        point.zeroPoint = zero.transform;
-        return point;
-    }
-
-    /// <summary>A rig point that follows the look target within bounds (relative to its rest, which is its anchor's origin).</summary>
-    private static void Follow(SceneObject node, string anchor, float pushup, float boundX, float minY, float maxY, float speed)
-    {
-        var rig = node.AddComponent<ShiftRiging>();
-        rig.isNotItem = true;
-        rig.anchorName = anchor;
-        rig.pushup = pushup;
-        rig.enableBounds = true;
-        rig.minX = -boundX;
-        rig.maxX = boundX;
-        rig.minY = minY;
-        rig.maxY = maxY;
-        rig.speed = speed;
     }
 
     private static void RigFollow(SceneObject node, float pushup)
@@ -277,12 +270,5 @@ public static class DollTemplateBuilder
         renderer.sortingOrder = order;
         if (notPaint) node.tag = EquippableItem.NotPaintTag;
         return node;
-    }
-
-    private static Animator AddAnimator(SceneObject root, AnimatorController controller)
-    {
-        var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = controller;
-        return animator;
     }
 }

@@ -63,13 +63,10 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
             _hasMap = false;
             return;
         }
-        var map = TexelToLocal(_source) * transform.WorldMatrix2D;
-        if (!Matrix3x2.Invert(_white.transform.WorldMatrix2D, out var toWhite) || !Matrix3x2.Invert(TexelToLocal(whiteSprite), out var toTexel))
-            return;
-        map = map * toWhite * toTexel;
+        if (!SpriteMasking.TexelMap(_source, transform, whiteSprite, _white.transform, out var map)) return;
         var sourceMoved = _source.Revision != _sourceRevision || _sourcePixels == null;
-        if (!sourceMoved && _hasMap && Near(map, _lastMap) && ReferenceEquals(whiteSprite, _whiteSprite) && whiteSprite.Revision == _whiteRevision
-            && _renderer.sprite == _masked) return;
+        if (!sourceMoved && _hasMap && SpriteMasking.Near(map, _lastMap, MathF.Max(_source.texture.width, _source.texture.height))
+            && ReferenceEquals(whiteSprite, _whiteSprite) && whiteSprite.Revision == _whiteRevision && _renderer.sprite == _masked) return;
         _lastMap = map;
         _hasMap = true;
         if (!ReferenceEquals(whiteSprite, _whiteSprite) || whiteSprite.Revision != _whiteRevision || _whitePixels == null)
@@ -92,10 +89,7 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
             _sourcePixels = src.ReadPixels();
             if (_masked != null) Graphics.Device.Release(_masked.texture);
             _pixels = new byte[w * h * 4];
-            var texture = new Texture2D(w, h, _pixels, src.name + " (in the eye)") { ColourBled = src.ColourBled, Mipmaps = src.Mipmaps };
-            _masked = _source.IsTrimmed
-                ? Sprite.Trimmed(texture, _source.rect.Width, _source.rect.Height, _source.drawnRect, _source.pivot, _source.pixelsPerUnit, _source.name, _source.mesh)
-                : new Sprite(texture, _source.rect, _source.pivot, _source.pixelsPerUnit, _source.name);
+            _masked = SpriteMasking.MaskedCopy(_source, _pixels, "in the eye");
         }
         var from = _sourcePixels;
         var to = _pixels!;
@@ -114,52 +108,11 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
                 to[i + 1] = from[i + 1];
                 to[i + 2] = from[i + 2];
                 var a = from[i + 3];
-                to[i + 3] = a == 0 ? (byte)0 : (byte)(a * Coverage(mask, mw, mh, at.X - 0.5f, at.Y - 0.5f) + 0.5f);
+                to[i + 3] = a == 0 ? (byte)0 : (byte)(a * SpriteMasking.Coverage(mask, mw, mh, at.X - 0.5f, at.Y - 0.5f) + 0.5f);
             }
         }
         _masked.texture.SetPixels(to, w, h);
         _renderer!.sprite = _masked;
-    }
-
-    /// <summary>
-    /// Whether two iris-to-white maps put every texel within a twentieth of a white texel of each
-    /// other: breathing scales iris and white alike, so their relation only drifts by rounding.
-    /// </summary>
-    private bool Near(Matrix3x2 a, Matrix3x2 b)
-    {
-        const float Texel = 0.05f;
-        var size = MathF.Max(_source!.texture.width, _source.texture.height);
-        return MathF.Abs(a.M31 - b.M31) < Texel && MathF.Abs(a.M32 - b.M32) < Texel
-               && (MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22)) * size < Texel;
-    }
-
-    /// <summary>The white's alpha (0..1) at a texel position, bilinear; none outside it.</summary>
-    private static float Coverage(byte[] rgba, int w, int h, float x, float y)
-    {
-        if (x <= -1f || y <= -1f || x >= w || y >= h) return 0f;
-        var x0 = (int)MathF.Floor(x);
-        var y0 = (int)MathF.Floor(y);
-        var fx = x - x0;
-        var fy = y - y0;
-        var a00 = Alpha(rgba, w, h, x0, y0);
-        var a10 = Alpha(rgba, w, h, x0 + 1, y0);
-        var a01 = Alpha(rgba, w, h, x0, y0 + 1);
-        var a11 = Alpha(rgba, w, h, x0 + 1, y0 + 1);
-        var top = a00 + (a10 - a00) * fx;
-        var bottom = a01 + (a11 - a01) * fx;
-        return (top + (bottom - top) * fy) / 255f;
-    }
-
-    private static float Alpha(byte[] rgba, int w, int h, int x, int y) =>
-        x < 0 || y < 0 || x >= w || y >= h ? 0f : rgba[(y * w + x) * 4 + 3];
-
-    /// <summary>Texel (x right, y down, pixel centres at +0.5) to the sprite's local units, as the renderer draws it.</summary>
-    private static Matrix3x2 TexelToLocal(Sprite sprite)
-    {
-        var d = sprite.DrawnLocalBounds;
-        var tr = sprite.textureRect;
-        return new Matrix3x2(d.Width / tr.Width, 0f, 0f, -d.Height / tr.Height, d.X - tr.X * d.Width / tr.Width,
-            d.Y + d.Height + (sprite.texture.height - tr.YMax) * d.Height / tr.Height);
     }
 
     /// <summary>The eye white of the eye this sprite sits in: under the eye node's whole-eye place of the same side.</summary>

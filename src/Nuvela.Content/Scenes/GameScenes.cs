@@ -8,6 +8,9 @@ using Nuvela.Content.Social;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.UI;
 using Nuvela.Game.App;
+using Nuvela.Game.Social;
+using Nuvela.Game.Web;
+using Nuvela.Platform.Localization;
 
 namespace Nuvela.Content.Scenes;
 
@@ -40,12 +43,19 @@ public static class GameScenes
         var ctx = EditorSceneBuilder.Build(scene, content);
         LivingDollScene.AddToEditor(ctx);
         GalleryEditorPanel.AddToEditor(ctx);
+        // The editor is the playing screen: the web-host build tells the page play runs while it is open.
+        ctx.Controller.gameObject.AddComponent<AutoStatusChanger>();
         if (social != null)
         {
             var shot = SocialUi.BuildScreenshotUi(ctx.TopCanvas.transform, social);
-            var capture = SocialUi.BuildCaptureButton(ctx.Canvas.transform, shot, social);
+            var capture = SocialUi.BuildCaptureButton(ctx.TopControls, shot, social);
             UiFactory.Place((RectTransform)capture.transform, new Vector2(1f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize),
                 new Vector2(-32f, -150f), new Vector2(1f, 1f));
+            UiTooltips.Add(capture, TermKeys.TakePicture, social.Localization);
+            // A file dropped onto the window that nothing opens is named in the toast.
+            var notice = shot.Toast.gameObject.AddComponent<DroppedFileNotice>();
+            notice.toast = shot.Toast;
+            notice.Construct(social.Localization);
         }
         return ctx;
     }

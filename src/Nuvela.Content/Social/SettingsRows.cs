@@ -1,9 +1,10 @@
 using Nuvela.Engine.UI;
+using Nuvela.Game.Consent;
 using Nuvela.Game.Social;
 
 namespace Nuvela.Content.Social;
 
-/// <summary>What <see cref="SocialUi.BuildSettingsRows"/> made: the music, sound and mute switches and the privacy link.</summary>
+/// <summary>What <see cref="SocialUi.BuildSettingsRows"/> made: the music, sound and mute switches, the privacy link and the consent row.</summary>
 public sealed class SettingsRows
 {
     internal SettingsRows(Music music, SoundToggle sound, MuteToggle mute, PrivacyPolicy privacyPolicy,
@@ -27,4 +28,9 @@ public sealed class SettingsRows
     public Button SoundButton { get; }
     public Button MuteButton { get; }
     public Button PrivacyButton { get; }
+
+    /// <summary>The way back to the consent form (active only where the consent service asks for it).</summary>
+    public ConsentRevokeButton? PrivacyChoices { get; init; }
+
+    public Button? PrivacyChoicesButton { get; init; }
 }

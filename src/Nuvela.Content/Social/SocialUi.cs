@@ -4,6 +4,8 @@ using Nuvela.Engine.Audio;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
+using Nuvela.Game.Ads.Core;
+using Nuvela.Game.Consent;
 using Nuvela.Game.Social;
 using Nuvela.Platform.Localization;
 
@@ -18,6 +20,10 @@ namespace Nuvela.Content.Social;
 public static class SocialUi
 {
     public static readonly Color StarGold = Color.FromHex("#FFC23D");
+
+    /// <summary>An empty star: a violet-grey outline round a pale inside, plain on the white window.</summary>
+    public static readonly Color StarEmptyOutline = Color.FromHex("#A99BC8");
+    public static readonly Color StarEmptyInside = Color.FromHex("#F3F0FA");
     public static readonly Color ToastBackground = new(0.18f, 0.16f, 0.25f, 0.95f);
 
     private const float StarSize = 130f;
@@ -41,7 +47,7 @@ public static class SocialUi
         var screen = UiFactory.Stretch(UiFactory.Rect("PopupScreenshot", root));
         screen.gameObject.AddComponent<Image>().color = UiStyle.Scrim;
         var window = UiFactory.Panel(screen, "Window", radius: UiStyle.CornerRadius * 1.5f);
-        UiFactory.Place(window.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 600f));
+        UiFactory.Place(window.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 720f));
 
         var icon = UiFactory.Picture(window.transform, services.Icon("ui/icon_camera") ?? UiSprites.Circle, UiStyle.Accent, "Icon");
         TopCentre(icon.rectTransform, new Vector2(110f, 110f), 40f);
@@ -50,7 +56,16 @@ public static class SocialUi
         Localize(title, TermKeys.ScreenshotTitle, loc);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontBody, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         message.wrap = true;
-        TopCentre(message.rectTransform, new Vector2(780f, 150f), 260f);
+        message.startAlignWrappedInRightToLeft = true;
+        TopCentre(message.rectTransform, new Vector2(780f, 130f), 260f);
+        // Where the picture is, under the message: a long path wraps.
+        var path = UiFactory.Label(window.transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.UpperCenter, name: "Path");
+        path.wrap = true;
+        path.bestFit = true;
+        path.minFontSize = 22f;
+        TopCentre(path.rectTransform, new Vector2(800f, 110f), 400f);
+        path.gameObject.SetActive(false);
+        popup.pathText = path;
 
         var buttons = UiFactory.Row(window.transform, "Buttons", UiStyle.Spacing);
         buttons.childForceExpandWidth = true;
@@ -69,10 +84,14 @@ public static class SocialUi
         busyImage.fillMethod = FillMethod.Radial360;
         busyImage.fillAmount = 0.7f;
         UiFactory.Place(busyImage.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(202f, 66f), new Vector2(0.5f, 0f));
+        busyImage.rectTransform.mirrorInRightToLeft = true; // the share button's half of the row
         var busy = busyImage.gameObject.AddComponent<BusySpinner>();
         busyImage.gameObject.SetActive(false);
 
         popup.popupScreenshot = screen.gameObject;
+        var popupKeys = screen.gameObject.AddComponent<FocusScope>();
+        popupKeys.cancelButton = close;
+        popupKeys.confirmButton = share;
         popup.shareBtn = share.gameObject;
         popup.messageText = message;
 
@@ -114,17 +133,25 @@ public static class SocialUi
         var go = new SceneObject("ScreenshotsMaker");
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
+        source.volume = MixLevels.EffectsVolume;
         var maker = go.AddComponent<ScreenshotsMaker>();
         maker.audioSource = source;
         maker.captureSound = clips?.Shutter;
         return maker;
     }
 
+    /// <summary>The toast's place: along the top edge, between the eye toggle and the camera button.</summary>
+    public const float ToastWidth = 740f, ToastHeight = 150f, ToastTop = 24f;
+
+    // At the top, over the hair: below it a message covered the settings rows and the catalogue,
+    // which the player is using when a link is copied or a path is.
     private static Toast BuildToast(Transform root)
     {
         var bg = UiFactory.Panel(root, "Toast", ToastBackground, UiStyle.CornerRadius * 2f, shadow: false);
         bg.raycastTarget = false;
-        UiFactory.Place(bg.rectTransform, new Vector2(0.5f, 0.16f), new Vector2(940f, 140f));
+        UiFactory.Place(bg.rectTransform, new Vector2(0.5f, 1f), new Vector2(ToastWidth, ToastHeight), new Vector2(0f, -ToastTop), new Vector2(0.5f, 1f));
+        // Below a banner across the top, as the top controls are.
+        bg.gameObject.AddComponent<UiSaveAreaAnchor>().align = Align.Top;
         var group = bg.gameObject.AddComponent<CanvasGroup>();
         var label = UiFactory.Label(bg.transform, "", UiStyle.FontSmall, UiStyle.TextOnAccent);
         UiFactory.Stretch(label.rectTransform, 32f);
@@ -154,6 +181,7 @@ public static class SocialUi
         TopCentre(title.rectTransform, new Vector2(900f, 70f), 40f);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(900f, 130f), 130f);
 
         var buttons = new Button[3];
@@ -176,6 +204,7 @@ public static class SocialUi
         dialog.targetLabels = labels;
         dialog.cancelButton = cancel;
         dialog.toast = toast;
+        panel.gameObject.AddComponent<FocusScope>().cancelButton = cancel;
         panel.gameObject.SetActive(false);
         return dialog;
     }
@@ -208,6 +237,7 @@ public static class SocialUi
         Localize(title, TermKeys.RateTitle, loc);
         var message = UiFactory.Label(window.transform, "", UiStyle.FontBody, UiStyle.TextMuted, name: "Message");
         message.wrap = true;
+        message.startAlignWrappedInRightToLeft = true;
         TopCentre(message.rectTransform, new Vector2(760f, 110f), 170f);
         Localize(message, TermKeys.RateMessage, loc);
 
@@ -220,9 +250,11 @@ public static class SocialUi
         {
             var value = i + 1;
             var offset = new Vector2((i - 2) * (StarSize + StarGap), -330f - StarSize / 2f);
-            var slot = UiFactory.Picture(buttonsRoot, UiSprites.Star, UiStyle.Track, "StarButton" + value);
+            var slot = UiFactory.Picture(buttonsRoot, UiSprites.Star, StarEmptyOutline, "StarButton" + value);
             slot.raycastTarget = true;
             UiFactory.Place(slot.rectTransform, new Vector2(0.5f, 1f), new Vector2(StarSize, StarSize), offset, new Vector2(0.5f, 0.5f));
+            var inside = UiFactory.Picture(slot.transform, UiSprites.Star, StarEmptyInside, "Inside");
+            UiFactory.Place(inside.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(StarSize * 0.72f, StarSize * 0.72f), new Vector2(0f, -StarSize * 0.03f));
             var button = slot.gameObject.AddComponent<Button>();
             button.targetGraphic = slot;
             button.pressedScale = 0.9f;
@@ -233,6 +265,12 @@ public static class SocialUi
             stars[i].gameObject.SetActive(false);
         }
 
+        // Until a star is picked the confirm button is hidden; a dimmed one stands in its place, so
+        // the window's lower half says what comes next. The real one, drawn later, covers it.
+        var waiting = UiFactory.Button(buttonsRoot, "", null, ButtonStyle.Primary, name: "OkWaiting");
+        UiFactory.Place(waiting.rectTransform, new Vector2(0.5f, 0f), new Vector2(420f, UiStyle.ButtonHeight), new Vector2(0f, 64f), new Vector2(0.5f, 0f));
+        LocalizeLabel(waiting, TermKeys.RateOk, loc);
+        waiting.interactable = false;
         var ok = UiFactory.Button(buttonsRoot, "", dialog.OnClick_Ok, ButtonStyle.Primary, name: "Ok");
         UiFactory.Place(ok.rectTransform, new Vector2(0.5f, 0f), new Vector2(420f, UiStyle.ButtonHeight), new Vector2(0f, 64f), new Vector2(0.5f, 0f));
         LocalizeLabel(ok, TermKeys.RateOk, loc);
@@ -246,6 +284,10 @@ public static class SocialUi
         dialog.stars = stars;
         dialog.dialog = window.gameObject;
         dialog.btnX = close.gameObject;
+        UiTooltips.Add(close, TermKeys.Close, loc);
+        var keys = root.gameObject.AddComponent<FocusScope>();
+        keys.cancelButton = close;
+        keys.confirmButton = ok;
         ok.gameObject.SetActive(false);
         thanks.gameObject.SetActive(false);
         root.gameObject.SetActive(false);
@@ -255,8 +297,8 @@ public static class SocialUi
     // ---- settings rows ----
 
     /// <summary>
-    /// Four rows for the editor's settings page: music, sound and mute switches and the
-    /// privacy-policy link. Build them under a column (a vertical layout); each row asks for
+    /// Five rows for the editor's settings page: music, sound and mute switches, the
+    /// privacy-policy link and the way back to the consent form. Build them under a column (a vertical layout); each row asks for
     /// the column's width and <see cref="UiStyle.ListItemHeight"/>.
     /// </summary>
     public static SettingsRows BuildSettingsRows(Transform parent, SocialServices services)
@@ -281,11 +323,22 @@ public static class SocialUi
 
         var privacyRow = Row(parent, "PrivacyPolicyRow", services.Icon("ui/icon_eye_off"), TermKeys.PrivacyPolicy, loc, out _, withSwitch: false);
         var arrow = services.Icon("ui/icon_arrow_right");
-        if (arrow != null) UiFactory.Size(UiFactory.Picture(privacyRow.transform, arrow, UiStyle.TextMuted, "Arrow"), 48f, 48f);
+        if (arrow != null)
+        {
+            var chevron = UiFactory.Picture(privacyRow.transform, arrow, UiStyle.TextMuted, "Arrow");
+            // It points where the row reads on to: left in a right-to-left layout.
+            chevron.flipInRightToLeft = true;
+            UiFactory.Size(chevron, 48f, 48f);
+        }
         var privacy = privacyRow.gameObject.AddComponent<PrivacyPolicy>();
         privacyRow.onClick += () => privacy.OpenPrivacyPolicyURL();
 
-        return new SettingsRows(music, sound, mute, privacy, musicRow, soundRow, muteRow, privacyRow);
+        // Back to the consent form; the component shows the row only where the consent service asks for it.
+        var choicesRow = Row(parent, "PrivacyChoicesRow", services.Icon("ui/icon_shield"), TermKeys.PrivacyChoices, loc, out _, withSwitch: false);
+        if (arrow != null) UiFactory.Size(UiFactory.Picture(choicesRow.transform, arrow, UiStyle.TextMuted, "Arrow"), 48f, 48f);
+        var revoke = choicesRow.gameObject.AddComponent<ConsentRevokeButton>();
+
+        return new SettingsRows(music, sound, mute, privacy, musicRow, soundRow, muteRow, privacyRow) { PrivacyChoices = revoke, PrivacyChoicesButton = choicesRow };
     }
 
     private static Button Row(Transform parent, string name, Sprite? icon, string term, LocalizationManager loc, out SwitchView view,

@@ -220,15 +220,18 @@ public sealed class AudioSource : Behaviour
             v.Time %= length;
             return;
         }
-        End(v);
+        // The clip ran its length by the frame clock; the device lets it sound out to its real
+        // end (a counted run's clock runs ahead of real time, and a cut would click).
+        End(v, stopDevice: false);
     }
 
-    private static void End(AudioVoice v)
+    private static void End(AudioVoice v, bool stopDevice = true)
     {
         v.Playing = false;
         v.Paused = false;
         v.Time = 0;
-        AudioSystem.Stop(v);
+        if (stopDevice) AudioSystem.Stop(v);
+        else AudioSystem.Ended(v);
     }
 
     private void EndOneShot(int index)

@@ -79,6 +79,12 @@ public static class AudioSystem
         catch (Exception e) { DeviceFailed(e); }
     }
 
+    internal static void Ended(AudioVoice v)
+    {
+        try { _device.EndVoice(v.Id); }
+        catch (Exception e) { DeviceFailed(e); }
+    }
+
     internal static void Pause(AudioVoice v, bool paused)
     {
         try { _device.PauseVoice(v.Id, paused); }

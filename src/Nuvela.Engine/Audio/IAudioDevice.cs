@@ -16,6 +16,12 @@ public interface IAudioDevice : IDisposable
 
     void StopVoice(int voice);
 
+    /// <summary>
+    /// The engine's clock says the voice's clip has run its length. A device that keeps its own
+    /// time lets it sound out to its real end; one that does not, stops it.
+    /// </summary>
+    void EndVoice(int voice);
+
     void PauseVoice(int voice, bool paused);
 
     /// <summary>The voice's own gain, 0..1 (the master volume is applied on top).</summary>

@@ -43,6 +43,7 @@ public sealed class NullAudioDevice : IAudioDevice
     }
 
     public void StopVoice(int voice) => State(voice).Playing = false;
+    public void EndVoice(int voice) => StopVoice(voice);
     public void PauseVoice(int voice, bool paused) => State(voice).Paused = paused;
     public void SetVoiceVolume(int voice, float volume) => State(voice).Volume = volume;
     public void SetVoicePitch(int voice, float pitch) => State(voice).Pitch = pitch;

@@ -18,6 +18,15 @@ public class RectTransform : Transform
     /// <summary>The rectangle in local space (relative to the pivot), set by the layout pass.</summary>
     public RectF rect;
 
+    /// <summary>
+    /// In a right-to-left layout the element is placed mirrored in its parent (what sits at the
+    /// left stands at the right, at the same distance); its anchors and position stay as set.
+    /// </summary>
+    public bool mirrorInRightToLeft;
+
+    /// <summary>Set by the canvas pass: this frame's layout is right to left.</summary>
+    internal bool _rightToLeftPass;
+
     /// <summary>Lower-left corner offset from the lower-left anchor.</summary>
     public Vector2 offsetMin
     {
@@ -60,6 +69,13 @@ public class RectTransform : Transform
         var anchorRef = aMin + (aMax - aMin) * pivot;
         var pivotPos = anchorRef + anchoredPosition;
         rect = new RectF(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
+        if (mirrorInRightToLeft && _rightToLeftPass)
+        {
+            // The same box reflected about the parent's vertical centre line; the pivot keeps its place in the box.
+            var left = pivotPos.X - size.X * pivot.X;
+            var mirroredLeft = 2f * parentRect.Center.X - (left + size.X);
+            pivotPos.X = mirroredLeft + size.X * pivot.X;
+        }
         var lp = localPosition;
         if (lp.X != pivotPos.X || lp.Y != pivotPos.Y) localPosition = new Vector3(pivotPos.X, pivotPos.Y, lp.Z);
     }

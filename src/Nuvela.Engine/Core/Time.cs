@@ -10,7 +10,11 @@ public static class Time
     public static float time => (float)Clock.Time;
     public static float unscaledTime => (float)Clock.UnscaledTime;
     public static float realtimeSinceStartup => (float)Clock.RealTime;
+    public static double realtimeSinceStartupAsDouble => Clock.RealTime;
     public static int frameCount => Clock.FrameCount;
+
+    /// <summary>The local calendar time (the clock's start time plus real time), for day-based rules.</summary>
+    public static DateTime localNow => Clock.LocalNow;
 
     public static float timeScale
     {

@@ -36,6 +36,19 @@ public sealed partial class World : IDisposable
     public static bool HasCurrent => _current != null;
 
     public FrameClock Clock { get; }
+
+    /// <summary>
+    /// The run's one random generator (seed 0 unless the host sets another); the composition
+    /// root binds it, so components get it through Construct.
+    /// </summary>
+    public IRandomSource Random { get; set; } = new RandomSource(0);
+
+    /// <summary>
+    /// Whether the UI lays out right to left (the language reads that way): every canvas mirrors
+    /// its layout groups, text alignment and the elements marked for it (see Canvas).
+    /// </summary>
+    public bool RightToLeftLayout { get; set; }
+
     public MainThreadQueue MainThread { get; }
     public RoutineScheduler Routines { get; }
     public SceneRegistry Scenes { get; }

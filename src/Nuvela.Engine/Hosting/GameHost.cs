@@ -1,4 +1,5 @@
 using Nuvela.Engine.Core;
+using Nuvela.Engine.Input;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Rendering;
 using InputStatic = Nuvela.Engine.Input.Input;
@@ -38,6 +39,9 @@ public sealed class GameHost
     /// <summary>Replaces the window's input when set (an injected script).</summary>
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>When set, the application's focus whatever the window says (an input script's focus lines).</summary>
+    public bool? ScriptedFocus { get; set; }
+
     /// <summary>Keeps a picture of the last frame drawn in <see cref="FinalFrame"/>.</summary>
     public bool CaptureFinalFrame { get; set; }
 
@@ -68,9 +72,11 @@ public sealed class GameHost
         var input = InputStatic.State;
         if (InputSource != null) InputSource.BeforeFrame(frame, input);
         else Backend.PollInput(input);
-        input.BeginFrame();
+        var delta = FixedStep ? FixedDelta : Backend.FrameDelta;
+        input.BeginFrame(delta);
+        if (input.WindowKeyDown(KeyCode.F11)) ToggleFullscreen();
 
-        World.Step(FixedStep ? FixedDelta : Backend.FrameDelta);
+        World.Step(delta);
 
         Backend.BeginFrame();
         Graphics.RenderFrame();
@@ -79,6 +85,13 @@ public sealed class GameHost
         FrameRendered?.Invoke(this);
         if (CaptureFinalFrame && IsDone) FinalFrame = Capture();
         Backend.Present();
+    }
+
+    /// <summary>F11: full screen and back. The window's own key, so it works whoever holds the input.</summary>
+    private void ToggleFullscreen()
+    {
+        Backend.ToggleFullscreen();
+        Log.Info(Backend.IsFullscreen ? "Window: full screen" : "Window: back to a window");
     }
 
     /// <summary>The game area as drawn so far this frame.</summary>
@@ -90,7 +103,7 @@ public sealed class GameHost
     {
         var focused = Backend.IsFocused;
         if (focused) _focusSeen = true;
-        var effective = !_focusSeen || focused;
+        var effective = ScriptedFocus ?? (!_focusSeen || focused);
         if (effective != _focused)
         {
             _focused = effective;

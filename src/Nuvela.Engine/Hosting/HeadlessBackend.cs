@@ -16,6 +16,8 @@ public sealed class HeadlessBackend : IWindowBackend
     public bool IsFocused { get; set; } = true;
     public bool IsMinimized { get; set; }
     public GameArea Area => new(0, 0, Screen.width, Screen.height);
+    public bool IsFullscreen { get; private set; }
+    public WindowPlacement Placement => new(Screen.width, Screen.height, 0, 0, IsFullscreen);
 
     /// <summary>How many frames were started and shown.</summary>
     public int FramesBegun { get; private set; }
@@ -34,6 +36,7 @@ public sealed class HeadlessBackend : IWindowBackend
         Screen.width = area.Width;
         Screen.height = area.Height;
     }
+    public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
     public string GetClipboardText() => _clipboard.GetClipboardText();
     public void SetClipboardText(string text) => _clipboard.SetClipboardText(text);
     public void Dispose() { }

@@ -38,4 +38,13 @@ public interface IWindowBackend : IClipboard, IDisposable
 
     /// <summary>Asks for a new window size (as the player dragging its border would); seen from the next frame on.</summary>
     void Resize(int width, int height);
+
+    /// <summary>Whether the window fills its display.</summary>
+    bool IsFullscreen => false;
+
+    /// <summary>Switches between the plain window and full screen (the F11 key).</summary>
+    void ToggleFullscreen() { }
+
+    /// <summary>The plain window's size and position, and whether it is full screen, to remember for the next run; null when there is no window.</summary>
+    WindowPlacement? Placement => null;
 }

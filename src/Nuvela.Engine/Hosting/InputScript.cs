@@ -15,10 +15,15 @@ namespace Nuvela.Engine.Hosting;
 /// frame 41 type hello world # the rest of the line is typed
 /// frame 60 shot shots/a.png # saves the game area after frame 60 is drawn
 /// frame 70 window 800x600  # resizes the window after frame 70
+/// frame 80 focus off        # the application loses focus after frame 80 (focus on: back)
+/// frame 82 hover 100 300     # the pointer moves with no button held (an error while one is)
+/// frame 84 wheel -3          # three notches towards the player (scrolls down); or: wheel DX DY
+/// frame 86 leave             # the pointer leaves the window (back with the next pointer event)
+/// frame 88 drop faces/a.doll # a file dropped at the pointer (relative to the current folder)
 /// frame 90 quit
 /// </code>
 /// Frames count from 1; events of one frame apply in the order written. '#' starts a comment
-/// (except inside a typed text), blank lines are skipped.
+/// (except inside a typed text or a dropped file's name), blank lines are skipped.
 /// </summary>
 public sealed class InputScript
 {
@@ -43,7 +48,21 @@ public sealed class InputScript
             if (e != null) events.Add(e);
         }
         // Stable: events of one frame keep their written order.
-        return new InputScript(events.OrderBy(e => e.Frame).ToArray());
+        var sorted = events.OrderBy(e => e.Frame).ToArray();
+        CheckHovers(sorted);
+        return new InputScript(sorted);
+    }
+
+    // A hover is the mouse with no button held: one while the button is down is a script mistake.
+    private static void CheckHovers(IEnumerable<InputScriptEvent> events)
+    {
+        var down = false;
+        foreach (var e in events)
+        {
+            if (e.Action == InputScriptAction.Down) down = true;
+            else if (e.Action == InputScriptAction.Up) down = false;
+            else if (e.Action == InputScriptAction.Hover && down) throw Fail(e.Line, "'hover' while the button is held (release it with 'up' first)");
+        }
     }
 
     private static InputScriptEvent? ParseLine(string raw, int line)
@@ -72,9 +91,18 @@ public sealed class InputScript
                 ? new InputScriptEvent(frame, InputScriptAction.Shot, line) { Text = path }
                 : throw Fail(line, "'shot' needs a file name"),
             "window" => new InputScriptEvent(frame, InputScriptAction.Window, line) { Size = ParseSize(StripComment(rest), line) },
+            "focus" => new InputScriptEvent(frame, InputScriptAction.Focus, line) { Focused = ParseOnOff(StripComment(rest), line) },
             "quit" => StripComment(rest).Length == 0
                 ? new InputScriptEvent(frame, InputScriptAction.Quit, line)
                 : throw Fail(line, "'quit' takes nothing after it"),
+            "hover" => new InputScriptEvent(frame, InputScriptAction.Hover, line) { Point = ParsePoint(StripComment(rest), line, required: true) },
+            "wheel" => new InputScriptEvent(frame, InputScriptAction.Wheel, line) { Scroll = ParseNotches(StripComment(rest), line) },
+            "leave" => StripComment(rest).Length == 0
+                ? new InputScriptEvent(frame, InputScriptAction.Leave, line)
+                : throw Fail(line, "'leave' takes nothing after it"),
+            "drop" => rest.Trim().Length == 0
+                ? throw Fail(line, "'drop' needs a file name")
+                : new InputScriptEvent(frame, InputScriptAction.Drop, line) { Text = rest.Trim() },
             _ => throw Fail(line, "unknown action '" + words[2] + "'"),
         };
     }
@@ -97,6 +125,21 @@ public sealed class InputScript
         return new Vector2(x, y);
     }
 
+    private static Vector2 ParseNotches(string s, int line)
+    {
+        var parts = s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var values = new float[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]) || MathF.Abs(values[i]) > 1000f)
+                throw Fail(line, "expected wheel notches: DY, or DX DY");
+        return parts.Length switch
+        {
+            1 => new Vector2(0f, values[0]),
+            2 => new Vector2(values[0], values[1]),
+            _ => throw Fail(line, "expected wheel notches: DY, or DX DY"),
+        };
+    }
+
     private static (int, int) ParseSize(string s, int line)
     {
         var parts = s.Split('x', 'X');
@@ -107,6 +150,13 @@ public sealed class InputScript
             return (w, h);
         throw Fail(line, "expected a window size WIDTHxHEIGHT");
     }
+
+    private static bool ParseOnOff(string s, int line) => s.ToLowerInvariant() switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw Fail(line, "'focus' wants on or off"),
+    };
 
     private static KeyCode ParseKey(string s, int line)
     {

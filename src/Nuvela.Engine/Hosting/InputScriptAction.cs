@@ -30,4 +30,19 @@ public enum InputScriptAction
 
     /// <summary>The window is resized after this frame (to <see cref="InputScriptEvent.Size"/>).</summary>
     Window,
+
+    /// <summary>The application loses (<c>off</c>) or regains (<c>on</c>) focus after this frame, as when the player switches away.</summary>
+    Focus,
+
+    /// <summary>The wheel turned by <see cref="InputScriptEvent.Scroll"/> notches (y up: away from the player), at the pointer.</summary>
+    Wheel,
+
+    /// <summary>The pointer moved to a point with no button held (the mouse hovering).</summary>
+    Hover,
+
+    /// <summary>The pointer left the window (until it comes back with the next pointer event).</summary>
+    Leave,
+
+    /// <summary>A file (<see cref="InputScriptEvent.Text"/>) dropped onto the window at the pointer.</summary>
+    Drop,
 }

@@ -15,4 +15,10 @@ public sealed record InputScriptEvent(int Frame, InputScriptAction Action, int L
 
     /// <summary>The window size of a <see cref="InputScriptAction.Window"/> event.</summary>
     public (int Width, int Height) Size { get; init; }
+
+    /// <summary>The notches of a <see cref="InputScriptAction.Wheel"/> event: x right, y away from the player.</summary>
+    public Vector2 Scroll { get; init; }
+
+    /// <summary>The focus of a <see cref="InputScriptAction.Focus"/> event: true for <c>on</c>.</summary>
+    public bool Focused { get; init; }
 }

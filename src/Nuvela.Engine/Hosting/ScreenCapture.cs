@@ -31,6 +31,14 @@ public sealed class ScreenCapture
         return Color.FromBytes(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
     }
 
+    /// <summary>Reads a PNG such as <see cref="SavePng"/> writes.</summary>
+    /// <exception cref="InvalidDataException">The file is not a picture.</exception>
+    public static ScreenCapture LoadPng(string path)
+    {
+        if (!Texture2D.TryDecode(File.ReadAllBytes(path), out var texture)) throw new InvalidDataException(path + " is not a picture");
+        return new ScreenCapture(texture!.width, texture.height, texture.Pixels);
+    }
+
     public byte[] EncodeToPng() => Texture2D.EncodePng(Rgba, Width, Height);
 
     /// <summary>Writes the picture as a PNG, creating the folder when needed.</summary>

@@ -7,7 +7,8 @@ namespace Nuvela.Engine.Hosting;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into the input state, frame by frame, and saves the
-/// screenshots it asks for. The pointer stays where the script last put it.
+/// screenshots it asks for. The pointer stays where the script last put it (in the window until
+/// a <c>leave</c>); wheel turns and dropped files happen where it is.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -18,6 +19,7 @@ public sealed class ScriptedInput : IInputSource
     private int _next;
     private Vector2 _pointer;
     private bool _down;
+    private bool _inside = true;
 
     public ScriptedInput(InputScript script, string? baseDirectory = null)
     {
@@ -41,8 +43,11 @@ public sealed class ScriptedInput : IInputSource
             Apply(events[_next], state);
             _next++;
         }
-        state.SetMouse(new Vector2(_pointer.X, Screen.height - _pointer.Y), _down);
+        state.SetMouse(PointerOnScreen, _down);
+        state.SetPointerInWindow(_inside);
     }
+
+    private Vector2 PointerOnScreen => new(_pointer.X, Screen.height - _pointer.Y);
 
     private void Apply(InputScriptEvent e, InputState state)
     {
@@ -51,13 +56,27 @@ public sealed class ScriptedInput : IInputSource
             case InputScriptAction.Down:
                 _pointer = e.Point!.Value;
                 _down = true;
+                _inside = true;
                 break;
             case InputScriptAction.Move:
+            case InputScriptAction.Hover:
                 _pointer = e.Point!.Value;
+                _inside = true;
                 break;
             case InputScriptAction.Up:
                 if (e.Point is { } p) _pointer = p;
                 _down = false;
+                _inside = true;
+                break;
+            case InputScriptAction.Leave:
+                _inside = false;
+                break;
+            case InputScriptAction.Wheel:
+                state.AddScroll(e.Scroll);
+                break;
+            case InputScriptAction.Drop:
+                state.DropFiles([Path.GetFullPath(Path.Combine(BaseDirectory, e.Text))], PointerOnScreen);
+                Log.Info("Input script: frame " + e.Frame + " dropped " + e.Text);
                 break;
             case InputScriptAction.Key:
                 state.SetKey(e.Key, true);
@@ -75,6 +94,7 @@ public sealed class ScriptedInput : IInputSource
             case InputScriptAction.Shot:
             case InputScriptAction.Quit:
             case InputScriptAction.Window:
+            case InputScriptAction.Focus:
                 _afterRender.Add(e);
                 break;
         }
@@ -87,6 +107,12 @@ public sealed class ScriptedInput : IInputSource
             if (e.Action == InputScriptAction.Quit)
             {
                 host.RequestQuit();
+                continue;
+            }
+            if (e.Action == InputScriptAction.Focus)
+            {
+                host.ScriptedFocus = e.Focused;
+                Log.Info("Input script: frame " + frame + " focus " + (e.Focused ? "on" : "off"));
                 continue;
             }
             if (e.Action == InputScriptAction.Window)

@@ -7,7 +7,8 @@ namespace Nuvela.Engine.Input;
 /// This frame's input. The backend (or a test) writes the raw state with the Set methods
 /// and calls <see cref="BeginFrame"/>; game code reads through <see cref="Input"/>.
 /// Touches on a desktop are also produced by the primary mouse button (finger id 0 is kept
-/// for the mouse); tests can add fingers of their own.
+/// for the mouse); tests can add fingers of their own. The desktop adds the wheel, whether the
+/// pointer is in the window, files dropped onto it, and key repeat for the last key pressed.
 /// </summary>
 public sealed class InputState
 {
@@ -21,12 +22,37 @@ public sealed class InputState
     private readonly List<int> _lastIds = new();
     private readonly StringBuilder _typed = new();
     private readonly StringBuilder _rawTyped = new();
+    private readonly List<InputCapture> _captures = new();
+    private readonly List<string> _rawDropped = new();
+    private readonly List<string> _dropped = new();
+    private static readonly List<Touch> NoTouches = new();
+    private static readonly List<string> NoFiles = new();
+
+    /// <summary>How long a key is held before it starts repeating, and the time between repeats (real seconds).</summary>
+    public const float KeyRepeatDelay = 0.45f;
+
+    public const float KeyRepeatInterval = 0.04f;
+
+    private const float RepeatSlack = 0.0005f;
 
     private bool _rawMouse;
     private bool _mouse;
     private bool _mouseDown;
     private bool _mouseUp;
     private Vector2 _rawMousePos;
+    private Vector2 _mousePosition;
+    private Vector2 _mousePositionPrevious;
+    private Vector2 _frozenMouse;
+    private Vector2 _rawScroll;
+    private Vector2 _scroll;
+    private bool _rawInWindow = true;
+    private bool _inWindow = true;
+    private Vector2 _rawDropAt;
+    private Vector2 _dropAt;
+    private KeyCode _repeatKey;
+    private float _repeatHeld;
+    private float _repeatNext;
+    private bool _repeatFired;
 
     public bool MouseProducesTouch { get; set; } = true;
 
@@ -50,14 +76,34 @@ public sealed class InputState
 
     public void Type(string text) => _rawTyped.Append(text);
 
-    /// <summary>Turns the raw state into this frame's edges and touches.</summary>
-    public void BeginFrame()
+    /// <summary>Wheel (or two-finger) scrolling since the last frame, in notches: y up is away from the player, x right.</summary>
+    public void AddScroll(Vector2 notches)
+    {
+        if (float.IsFinite(notches.X) && float.IsFinite(notches.Y)) _rawScroll += notches;
+    }
+
+    /// <summary>Whether the pointer is over the window at all (a mouse that left it hovers nothing).</summary>
+    public void SetPointerInWindow(bool inside) => _rawInWindow = inside;
+
+    /// <summary>Files dropped onto the window since the last frame, at a screen point.</summary>
+    public void DropFiles(IEnumerable<string> paths, Vector2 screenPosition)
+    {
+        foreach (var p in paths)
+            if (!string.IsNullOrEmpty(p)) _rawDropped.Add(p);
+        _rawDropAt = screenPosition;
+    }
+
+    /// <summary>Turns the raw state into this frame's edges and touches; held keys do not repeat.</summary>
+    public void BeginFrame() => BeginFrame(0f);
+
+    /// <summary>Turns the raw state into this frame's edges and touches; <paramref name="deltaSeconds"/> (real time) drives key repeat.</summary>
+    public void BeginFrame(float deltaSeconds)
     {
         _mouseDown = _rawMouse && !_mouse;
         _mouseUp = !_rawMouse && _mouse;
         _mouse = _rawMouse;
-        mousePositionPrevious = mousePosition;
-        mousePosition = _rawMousePos;
+        _mousePositionPrevious = _mousePosition;
+        _mousePosition = _rawMousePos;
 
         _pressed.Clear();
         _released.Clear();
@@ -65,6 +111,15 @@ public sealed class InputState
         foreach (var k in _down) if (!_rawDown.Contains(k)) _released.Add(k);
         _down.Clear();
         _down.UnionWith(_rawDown);
+        StepRepeat(deltaSeconds);
+
+        _scroll = _rawScroll;
+        _rawScroll = Vector2.Zero;
+        _inWindow = _rawInWindow;
+        _dropped.Clear();
+        _dropped.AddRange(_rawDropped);
+        _rawDropped.Clear();
+        _dropAt = _rawDropAt;
 
         _typed.Clear();
         _typed.Append(_rawTyped);
@@ -81,6 +136,35 @@ public sealed class InputState
             if (id != 0 && !_rawFingers.ContainsKey(id)) AddTouch(id, _lastFingers[id], false);
     }
 
+    // As a desktop does: the last key pressed (not a modifier) repeats while it stays down.
+    private void StepRepeat(float dt)
+    {
+        _repeatFired = false;
+        var fresh = KeyCode.None;
+        foreach (var k in _pressed)
+            if (k is not (KeyCode.LeftShift or KeyCode.LeftControl) && (fresh == KeyCode.None || k < fresh)) fresh = k;
+        if (fresh != KeyCode.None)
+        {
+            _repeatKey = fresh;
+            _repeatHeld = 0f;
+            _repeatNext = KeyRepeatDelay;
+            return;
+        }
+        if (_repeatKey == KeyCode.None) return;
+        if (!_down.Contains(_repeatKey))
+        {
+            _repeatKey = KeyCode.None;
+            return;
+        }
+        if (!(dt > 0f)) return;
+        _repeatHeld += dt;
+        // A hair of slack: frame times summed in floats land just short of the delay.
+        if (_repeatHeld + RepeatSlack < _repeatNext) return;
+        _repeatFired = true;
+        // A long frame fires once, not once per missed interval.
+        while (_repeatNext <= _repeatHeld + RepeatSlack) _repeatNext += KeyRepeatInterval;
+    }
+
     private void AddTouch(int id, Vector2 pos, bool down)
     {
         var had = _lastFingers.TryGetValue(id, out var last);
@@ -93,21 +177,73 @@ public sealed class InputState
         else _lastFingers.Remove(id);
     }
 
+    // ---- capture ----
+
+    /// <summary>Whether some capture holds the input now (the readers below see nothing).</summary>
+    public bool IsCaptured => _captures.Count > 0;
+
+    /// <summary>
+    /// Takes all input until the capture is disposed. The latest capture reads; earlier ones
+    /// and game code see nothing. The pointer seen by game code stays where it was.
+    /// </summary>
+    public InputCapture Capture(string owner)
+    {
+        if (_captures.Count == 0) _frozenMouse = mousePosition;
+        var capture = new InputCapture(this, owner);
+        _captures.Add(capture);
+        return capture;
+    }
+
+    internal void Release(InputCapture capture) => _captures.Remove(capture);
+
+    internal bool IsReading(InputCapture capture) => _captures.Count > 0 && _captures[^1] == capture;
+
+    // ---- the frame as it is, for the capture ----
+
+    internal Vector2 RealMousePosition => _mousePosition;
+    internal bool RealMouseButton => _mouse;
+    internal bool RealMouseButtonDown => _mouseDown;
+    internal bool RealMouseButtonUp => _mouseUp;
+    internal bool RealKey(KeyCode key) => _down.Contains(key);
+    internal bool RealKeyDown(KeyCode key) => _pressed.Contains(key);
+
+    /// <summary>A key pressed this frame whoever holds the input: the window's own keys (full screen) answer even under a capture.</summary>
+    public bool WindowKeyDown(KeyCode key) => _pressed.Contains(key);
+
     // ---- reading ----
 
-    public Vector2 mousePosition { get; private set; }
-    public Vector2 mousePositionPrevious { get; private set; }
-    public int touchCount => _touches.Count;
-    public Touch GetTouch(int index) => _touches[index];
-    public IReadOnlyList<Touch> touches => _touches;
-    public string inputString => _typed.ToString();
-    public bool HasTyped => _typed.Length > 0;
+    public Vector2 mousePosition => IsCaptured ? _frozenMouse : _mousePosition;
+    public Vector2 mousePositionPrevious => IsCaptured ? _frozenMouse : _mousePositionPrevious;
 
-    public bool GetMouseButton(int button) => button == 0 && _mouse;
-    public bool GetMouseButtonDown(int button) => button == 0 && _mouseDown;
-    public bool GetMouseButtonUp(int button) => button == 0 && _mouseUp;
-    public bool GetKey(KeyCode key) => _down.Contains(key);
-    public bool GetKeyDown(KeyCode key) => _pressed.Contains(key);
-    public bool GetKeyUp(KeyCode key) => _released.Contains(key);
-    public bool anyKeyDown => _pressed.Count > 0 || _mouseDown;
+    public int touchCount => IsCaptured ? 0 : _touches.Count;
+    public Touch GetTouch(int index) => IsCaptured ? NoTouches[index] : _touches[index];
+    public IReadOnlyList<Touch> touches => IsCaptured ? NoTouches : _touches;
+    public string inputString => IsCaptured ? "" : _typed.ToString();
+    public bool HasTyped => !IsCaptured && _typed.Length > 0;
+
+    public bool GetMouseButton(int button) => button == 0 && !IsCaptured && _mouse;
+    public bool GetMouseButtonDown(int button) => button == 0 && !IsCaptured && _mouseDown;
+    public bool GetMouseButtonUp(int button) => button == 0 && !IsCaptured && _mouseUp;
+    public bool GetKey(KeyCode key) => !IsCaptured && _down.Contains(key);
+    public bool GetKeyDown(KeyCode key) => !IsCaptured && _pressed.Contains(key);
+    public bool GetKeyUp(KeyCode key) => !IsCaptured && _released.Contains(key);
+
+    /// <summary>Pressed this frame, or held long enough to repeat this frame (the last key pressed only).</summary>
+    public bool GetKeyRepeat(KeyCode key) => !IsCaptured && (_pressed.Contains(key) || (_repeatFired && _repeatKey == key));
+
+    /// <summary>This frame's wheel movement in notches (y up: away from the player); none while captured.</summary>
+    public Vector2 mouseScrollDelta => IsCaptured ? Vector2.Zero : _scroll;
+
+    /// <summary>Whether the mouse is over the window (false once it left; scripts and tests keep it in).</summary>
+    public bool pointerInWindow => _inWindow;
+
+    /// <summary>Files dropped onto the window this frame (the event system hands them out; none while captured).</summary>
+    public IReadOnlyList<string> droppedFiles => IsCaptured ? NoFiles : _dropped;
+
+    /// <summary>Files dropped this frame that a capture kept from the game (they are ignored).</summary>
+    public int droppedWhileCaptured => IsCaptured ? _dropped.Count : 0;
+
+    /// <summary>Where the files of this frame were dropped (screen pixels).</summary>
+    public Vector2 dropPosition => _dropAt;
+    public bool anyKeyDown => !IsCaptured && (_pressed.Count > 0 || _mouseDown);
 }

@@ -18,7 +18,13 @@ public enum KeyCode
     End,
     LeftShift,
     LeftControl,
+    B,
     C,
     V,
+    Y,
+    Z,
     F12,
+    F11,
+    PageUp,
+    PageDown,
 }

@@ -15,9 +15,9 @@ namespace Nuvela.Engine.Platform;
 /// </summary>
 public sealed class AssetStore
 {
-    public const string ENV_VARIABLE = "NUVELA_ASSETS";
-    public const string FOLDER_NAME = "assets";
-    private const string LOG_PREFIX = "Resources - ";
+    public const string EnvVariable = "NUVELA_ASSETS";
+    public const string FolderName = "assets";
+    private const string LogPrefix = "Resources - ";
 
     private static readonly string[] TextExtensions = [".json", ".txt", ".bytes", ".csv", ".xml"];
     private static readonly string[] ImageExtensions = [".png", ".jpg", ".jpeg"];
@@ -48,8 +48,8 @@ public sealed class AssetStore
     /// <summary>A store on the folder found by <see cref="FindRoot"/>; logs once when there is none.</summary>
     public static AssetStore CreateDefault()
     {
-        var root = FindRoot(Environment.GetEnvironmentVariable(ENV_VARIABLE), AppContext.BaseDirectory);
-        if (root == null) Log.Error(LOG_PREFIX + "no '" + FOLDER_NAME + "' folder next to " + AppContext.BaseDirectory + " or above; set " + ENV_VARIABLE);
+        var root = FindRoot(Environment.GetEnvironmentVariable(EnvVariable), AppContext.BaseDirectory);
+        if (root == null) Log.Error(LogPrefix + "no '" + FolderName + "' folder next to " + AppContext.BaseDirectory + " or above; set " + EnvVariable);
         return new AssetStore(root);
     }
 
@@ -64,12 +64,12 @@ public sealed class AssetStore
         {
             var named = Path.GetFullPath(envValue.Trim());
             if (Directory.Exists(named)) return named;
-            Log.Warning(LOG_PREFIX + ENV_VARIABLE + " names no folder: '" + Files.Printable(envValue) + "'");
+            Log.Warning(LogPrefix + EnvVariable + " names no folder: '" + Files.Printable(envValue) + "'");
         }
         if (string.IsNullOrWhiteSpace(baseDirectory)) return null;
         for (var dir = new DirectoryInfo(Path.GetFullPath(baseDirectory)); dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, FOLDER_NAME);
+            var candidate = Path.Combine(dir.FullName, FolderName);
             if (Directory.Exists(candidate)) return candidate;
         }
         return null;
@@ -106,7 +106,7 @@ public sealed class AssetStore
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
-            Log.Error(LOG_PREFIX + "can't parse '" + Files.Printable(what) + "' as " + typeof(T).Name + ": " + e.Message);
+            Log.Error(LogPrefix + "can't parse '" + Files.Printable(what) + "' as " + typeof(T).Name + ": " + e.Message);
             return default;
         }
     }
@@ -122,7 +122,7 @@ public sealed class AssetStore
         if (bytes == null) return null;
         if (!Texture2D.TryDecode(bytes, out var texture, LastSegment(path)) || texture == null)
         {
-            Log.Error(LOG_PREFIX + "'" + Files.Printable(path) + "' is not a picture that can be decoded");
+            Log.Error(LogPrefix + "'" + Files.Printable(path) + "' is not a picture that can be decoded");
             return null;
         }
         lock (_gate)
@@ -182,7 +182,7 @@ public sealed class AssetStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(e, LOG_PREFIX + "can't read '" + Files.Printable(path) + "'");
+            Log.Exception(e, LogPrefix + "can't read '" + Files.Printable(path) + "'");
             return null;
         }
     }
@@ -191,18 +191,18 @@ public sealed class AssetStore
     {
         if (Root == null)
         {
-            if (!quiet) Log.Error(LOG_PREFIX + "no assets folder; can't load '" + Files.Printable(path) + "'");
+            if (!quiet) Log.Error(LogPrefix + "no assets folder; can't load '" + Files.Printable(path) + "'");
             return null;
         }
         if (!Files.TryJoin(Root, path, out var full, out var reason))
         {
-            if (!quiet) Log.Error(LOG_PREFIX + "refused the asset path '" + Files.Printable(path) + "': " + reason);
+            if (!quiet) Log.Error(LogPrefix + "refused the asset path '" + Files.Printable(path) + "': " + reason);
             return null;
         }
         if (File.Exists(full)) return full;
         foreach (var ext in extensions)
             if (File.Exists(full + ext)) return full + ext;
-        if (!quiet) Log.Error(LOG_PREFIX + "no asset at '" + Files.Printable(path) + "'");
+        if (!quiet) Log.Error(LogPrefix + "no asset at '" + Files.Printable(path) + "'");
         return null;
     }
 

@@ -8,7 +8,7 @@ namespace Nuvela.Engine.Platform;
 /// </summary>
 public static class Files
 {
-    private const string LOG_PREFIX = "Files - ";
+    private const string LogPrefix = "Files - ";
 
     /// <summary>The persistent data directory, without a trailing separator.</summary>
     public static string DataPath => Services.DataPath;
@@ -37,7 +37,7 @@ public static class Files
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Exception(e, LOG_PREFIX + "can't create the data directory '" + DataPath + "'");
+            Log.Exception(e, LogPrefix + "can't create the data directory '" + DataPath + "'");
             return false;
         }
     }
@@ -81,7 +81,7 @@ public static class Files
     public static string? SafeJoin(string root, string? relative)
     {
         if (TryJoin(root, relative, out var path, out var reason)) return path;
-        Log.Error(LOG_PREFIX + "refused the name '" + Printable(relative) + "': " + reason);
+        Log.Error(LogPrefix + "refused the name '" + Printable(relative) + "': " + reason);
         return null;
     }
 
@@ -107,7 +107,7 @@ public static class Files
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(e, LOG_PREFIX + "can't read '" + path + "'");
+            Log.Exception(e, LogPrefix + "can't read '" + path + "'");
             return null;
         }
     }
@@ -120,7 +120,7 @@ public static class Files
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(e, LOG_PREFIX + "can't read '" + path + "'");
+            Log.Exception(e, LogPrefix + "can't read '" + path + "'");
             return null;
         }
     }
@@ -146,7 +146,7 @@ public static class Files
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(e, LOG_PREFIX + "can't write '" + path + "'");
+            Log.Exception(e, LogPrefix + "can't write '" + path + "'");
             try { File.Delete(temp); }
             catch (Exception) { /* best effort; the original file is untouched */ }
             return false;
@@ -165,13 +165,13 @@ public static class Files
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(e, LOG_PREFIX + "can't delete '" + path + "'");
+            Log.Exception(e, LogPrefix + "can't delete '" + path + "'");
             return false;
         }
     }
 
     /// <summary>A name safe to put in a log line: control characters dropped, length capped.</summary>
-    internal static string Printable(string? text)
+    public static string Printable(string? text)
     {
         if (text == null) return "(null)";
         var chars = new System.Text.StringBuilder(Math.Min(text.Length, 200));

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.NetworkInformation;
-using System.Net.Sockets;
 using Nuvela.Engine.Logging;
 
 namespace Nuvela.Engine.Platform;
@@ -8,14 +7,15 @@ namespace Nuvela.Engine.Platform;
 /// <summary>
 /// The device's network reachability, cheap to read every frame: a read returns the last probe's
 /// answer and, when that is older than <see cref="RefreshInterval"/>, starts a new probe in the
-/// background. The probe looks for an interface that is up, then resolves and connects to
-/// <see cref="ProbeHost"/> within <see cref="ProbeTimeout"/>; any failure reads as NotReachable,
-/// so a machine without network says so quickly. Tests set <see cref="Override"/>; the
-/// environment value NUVELA_NETWORK=offline|online forces the answer for a whole run.
+/// background. The probe looks for a network interface that is up and has an address other than
+/// the loopback one, as a phone reports its radio or local network; it contacts no host, since
+/// the game talks only to addresses the player gave it. Any failure reads as NotReachable. Tests
+/// set <see cref="Override"/>; the environment value NUVELA_NETWORK=offline|online forces the
+/// answer for a whole run.
 /// </summary>
 public static class Reachability
 {
-    public const string ENV_VARIABLE = "NUVELA_NETWORK";
+    public const string EnvVariable = "NUVELA_NETWORK";
 
     private static readonly object Gate = new();
     private static NetworkReachability? _probed;
@@ -30,8 +30,6 @@ public static class Reachability
     /// <summary>The answer before the first probe has finished.</summary>
     public static NetworkReachability Default { get; set; } = NetworkReachability.NotReachable;
 
-    public static string ProbeHost { get; set; } = "example.com";
-    public static int ProbePort { get; set; } = 443;
     public static TimeSpan ProbeTimeout { get; set; } = TimeSpan.FromSeconds(3);
     public static TimeSpan RefreshInterval { get; set; } = TimeSpan.FromSeconds(10);
 
@@ -84,7 +82,7 @@ public static class Reachability
         get
         {
             if (_envRead) return _forcedByEnv;
-            var value = GetEnv(ENV_VARIABLE)?.Trim().ToLowerInvariant();
+            var value = GetEnv(EnvVariable)?.Trim().ToLowerInvariant();
             _forcedByEnv = value switch
             {
                 "offline" or "0" or "none" => NetworkReachability.NotReachable,
@@ -118,20 +116,23 @@ public static class Reachability
         return task;
     }
 
-    private static async Task<NetworkReachability> DefaultProbe(CancellationToken token)
+    private static Task<NetworkReachability> DefaultProbe(CancellationToken token)
     {
-        if (!NetworkInterface.GetIsNetworkAvailable()) return NetworkReachability.NotReachable;
         try
         {
-            var addresses = await Dns.GetHostAddressesAsync(ProbeHost, token).ConfigureAwait(false);
-            if (addresses.Length == 0) return NetworkReachability.NotReachable;
-            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            await socket.ConnectAsync(addresses, ProbePort, token).ConfigureAwait(false);
-            return NetworkReachability.ReachableViaLocalAreaNetwork;
+            if (!NetworkInterface.GetIsNetworkAvailable()) return Task.FromResult(NetworkReachability.NotReachable);
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                token.ThrowIfCancellationRequested();
+                if (nic.OperationalStatus != OperationalStatus.Up || nic.NetworkInterfaceType == NetworkInterfaceType.Loopback) continue;
+                foreach (var address in nic.GetIPProperties().UnicastAddresses)
+                    if (!IPAddress.IsLoopback(address.Address) && !address.Address.IsIPv6LinkLocal)
+                        return Task.FromResult(NetworkReachability.ReachableViaLocalAreaNetwork);
+            }
         }
-        catch (Exception e) when (e is SocketException or OperationCanceledException or ArgumentException)
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or OperationCanceledException)
         {
-            return NetworkReachability.NotReachable;
         }
+        return Task.FromResult(NetworkReachability.NotReachable);
     }
 }

@@ -13,7 +13,7 @@ namespace Nuvela.Engine.Platform;
 /// </summary>
 public sealed class UrlOpener
 {
-    private const string LOG_PREFIX = "UrlOpener - ";
+    private const string LogPrefix = "UrlOpener - ";
 
     public static readonly IReadOnlyList<string> AllowedSchemes = ["http", "https", "market"];
 
@@ -53,25 +53,26 @@ public sealed class UrlOpener
     {
         if (!IsAllowed(url, out var reason))
         {
-            Log.Error(LOG_PREFIX + "refused to open '" + Files.Printable(url) + "': " + reason);
+            Log.Error(LogPrefix + "refused to open '" + Files.Printable(url) + "': " + reason);
             return UrlOpenResult.Rejected;
         }
         var link = url!.Trim();
         var program = FindProgram();
         if (program != null)
         {
-            var info = new ProcessStartInfo(program) { UseShellExecute = false, CreateNoWindow = true };
+            // No shell: the program gets the link as one argument (UseShellExecute is false by default).
+            var info = new ProcessStartInfo(program) { CreateNoWindow = true };
             info.ArgumentList.Add(link);
             if (TryLaunch(info))
             {
-                Log.Info(LOG_PREFIX + "opened " + link + " with " + program);
+                Log.Info(LogPrefix + "opened " + link + " with " + program);
                 return UrlOpenResult.Opened;
             }
-            Log.Warning(LOG_PREFIX + program + " did not start; copying " + link + " to the clipboard");
+            Log.Warning(LogPrefix + program + " did not start; copying " + link + " to the clipboard");
         }
         else
         {
-            Log.Warning(LOG_PREFIX + "no " + string.Join(" or ", _programs) + " on PATH; copying " + link + " to the clipboard");
+            Log.Warning(LogPrefix + "no " + string.Join(" or ", _programs) + " on PATH; copying " + link + " to the clipboard");
         }
         CopyInstead(link);
         return UrlOpenResult.CopiedToClipboard;
@@ -121,7 +122,7 @@ public sealed class UrlOpener
         try { return _launch(info); }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
         {
-            Log.Exception(e, LOG_PREFIX + "can't start " + info.FileName);
+            Log.Exception(e, LogPrefix + "can't start " + info.FileName);
             return false;
         }
     }
@@ -129,9 +130,9 @@ public sealed class UrlOpener
     private void CopyInstead(string link)
     {
         try { (_clipboard ?? SystemClipboard.Current).SetText(link); }
-        catch (Exception e) { Log.Exception(e, LOG_PREFIX + "can't copy the link to the clipboard"); }
+        catch (Exception e) { Log.Exception(e, LogPrefix + "can't copy the link to the clipboard"); }
         try { LinkCopiedInstead?.Invoke(link); }
-        catch (Exception e) { Log.Exception(e, LOG_PREFIX + "link-copied handler"); }
+        catch (Exception e) { Log.Exception(e, LogPrefix + "link-copied handler"); }
     }
 
     private static bool StartProcess(ProcessStartInfo info)

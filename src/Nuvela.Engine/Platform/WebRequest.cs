@@ -13,7 +13,7 @@ namespace Nuvela.Engine.Platform;
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
-    public const int DEFAULT_TIMEOUT_SECONDS = 60;
+    public const int DefaultTimeoutSeconds = 60;
 
     /// <summary>Answers larger than this are refused rather than held in memory.</summary>
     public static long MaxResponseBytes { get; set; } = 32L * 1024 * 1024;
@@ -41,8 +41,11 @@ public sealed class WebRequest : IDisposable
 
     public string url { get; }
 
-    /// <summary>Seconds before the request gives up; 0 or less means <see cref="DEFAULT_TIMEOUT_SECONDS"/>.</summary>
-    public int timeout { get; set; } = DEFAULT_TIMEOUT_SECONDS;
+    /// <summary>Seconds before the request gives up; 0 or less means <see cref="DefaultTimeoutSeconds"/>.</summary>
+    public int timeout { get; set; } = DefaultTimeoutSeconds;
+
+    /// <summary>Answers larger than this many bytes are refused; starts at <see cref="MaxResponseBytes"/>.</summary>
+    public long maxResponseBytes { get; set; } = MaxResponseBytes;
 
     /// <summary>Test hook: a time-out shorter than a second.</summary>
     internal TimeSpan? TimeoutOverride { get; set; }
@@ -87,7 +90,7 @@ public sealed class WebRequest : IDisposable
             _queued.TrySetResult();
             return this;
         }
-        var seconds = timeout > 0 ? timeout : DEFAULT_TIMEOUT_SECONDS;
+        var seconds = timeout > 0 ? timeout : DefaultTimeoutSeconds;
         _ = Task.Run(async () =>
         {
             var outcome = await Fetch(TimeSpan.FromSeconds(seconds)).ConfigureAwait(false);
@@ -106,20 +109,21 @@ public sealed class WebRequest : IDisposable
 
     public void Dispose() => Abort();
 
-    private async Task<Outcome> Fetch(TimeSpan limit)
+    private async Task<Outcome> Fetch(TimeSpan timeLimit)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return Outcome.Failed(WebRequestResult.ConnectionError, "Unsupported address");
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
-        cts.CancelAfter(TimeoutOverride ?? limit);
+        cts.CancelAfter(TimeoutOverride ?? timeLimit);
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             var code = (long)response.StatusCode;
-            if (response.Content.Headers.ContentLength > MaxResponseBytes)
+            var limit = maxResponseBytes;
+            if (response.Content.Headers.ContentLength > limit)
                 return Outcome.Failed(WebRequestResult.DataProcessingError, "Answer too large", code);
-            var body = await ReadLimited(response.Content, cts.Token).ConfigureAwait(false);
+            var body = await ReadLimited(response.Content, limit, cts.Token).ConfigureAwait(false);
             if (body == null) return Outcome.Failed(WebRequestResult.DataProcessingError, "Answer too large", code);
             if (!response.IsSuccessStatusCode)
                 return new Outcome(WebRequestResult.ProtocolError, "HTTP/1.1 " + code + " " + response.ReasonPhrase, code, body, false);
@@ -139,7 +143,7 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    private static async Task<byte[]?> ReadLimited(HttpContent content, CancellationToken token)
+    private static async Task<byte[]?> ReadLimited(HttpContent content, long limit, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var buffer = new MemoryStream();
@@ -147,7 +151,7 @@ public sealed class WebRequest : IDisposable
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + read > MaxResponseBytes) return null;
+            if (buffer.Length + read > limit) return null;
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();

@@ -19,4 +19,7 @@ public interface IPreferenceStore
 
     /// <summary>Starts a batch: sets made until the scope is disposed commit together.</summary>
     IDisposable BeginBatch();
+
+    /// <summary>False when sets only last for this run (the file is read-only or could not be used).</summary>
+    bool KeepsChanges => true;
 }

@@ -4,10 +4,13 @@ using Nuvela.Engine.Logging;
 namespace Nuvela.Engine.Prefs;
 
 /// <summary>
-/// The durable preference store: one SQLite table in WAL mode with synchronous=FULL, so every
-/// set has reached the disk when it returns (it survives a killed process and a power cut).
+/// The durable preference store: one SQLite table in WAL mode with synchronous=NORMAL. Every set
+/// is in the write-ahead log when it returns, so it survives a killed or crashed game; the syncs
+/// happen when a <see cref="WalCheckpointer"/> thread copies the log back, off the frame (after a
+/// power cut the last second of sets may be gone, but the store is never torn).
 /// Reads come from a cache loaded at open; writes go to the cache and the file.
-/// A file that is not a readable store is moved aside and a fresh store starts in its place.
+/// A file that is not a readable store is moved aside and a fresh store starts in its place; a
+/// file that can be read but not written (a read-only folder) is read, and changes last for the run.
 /// Thread-safe; a batch is shared by every thread that sets while it is open.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
@@ -32,6 +35,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private SqliteTransaction? _batch;
     private int _batchDepth;
     private bool _disposed;
+    private WalCheckpointer? _checkpointer;
+    private long _commits;
+    private long _worstCommitTicks;
+    private long _blockedCommits;
+    private long _worstBlockedTicks;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad file.</summary>
     public SqlitePreferenceStore(string path)
@@ -46,6 +54,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>False when the file could not be used and values live in memory for this run only.</summary>
     public bool IsDurable { get; private set; }
+
+    /// <summary>True when the file could only be read: its values are there, changes last for this run.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    public bool KeepsChanges => IsDurable;
+
+    /// <summary>Commits made so far: sets and deletes outside a batch, and batch ends.</summary>
+    public long Commits => Interlocked.Read(ref _commits);
+
+    /// <summary>The longest one commit took the caller, in milliseconds (preemption on a busy machine included).</summary>
+    public double WorstCommitMilliseconds => Ms(Interlocked.Read(ref _worstCommitTicks));
+
+    /// <summary>Commits during which the caller's thread blocked (waited for the disk or a lock, not a garbage collection); -1 where that is not known.</summary>
+    public long BlockedCommits => Interlocked.Read(ref _blockedCommits);
+
+    /// <summary>The longest commit during which the caller's thread blocked, in milliseconds: the worst disk wait.</summary>
+    public double WorstBlockedCommitMilliseconds => Ms(Interlocked.Read(ref _worstBlockedTicks));
+
+    private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Where the damaged file found at open went, or null when the file was sound.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -88,8 +115,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (!_entries.Remove(key)) return;
+            var commit = BeginMeasure();
             _deleteKey.Value = key;
             Execute(_delete, key);
+            EndMeasure(commit);
         }
     }
 
@@ -133,6 +162,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 _batchDepth = 0;
                 CommitBatch();
             }
+            // Stopped first: closing the last connection copies the log back itself.
+            _checkpointer?.Dispose();
+            _checkpointer = null;
             _upsert.Dispose();
             _delete.Dispose();
             _connection.Dispose();
@@ -146,11 +178,44 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _entries.Set(key, entry);
+            var commit = BeginMeasure();
             _upsertKey.Value = key;
             _upsertType.Value = (long)entry.Type;
             _upsertValue.Value = dbValue;
             Execute(_upsert, key);
+            EndMeasure(commit);
         }
+    }
+
+    private readonly struct CommitStart(long timestamp, long switches, int collections)
+    {
+        public readonly long Timestamp = timestamp;
+        public readonly long Switches = switches;
+        public readonly int Collections = collections;
+    }
+
+    // Outside a batch each write is a commit; inside one only the batch end is, so sets there are not measured.
+    private CommitStart BeginMeasure() =>
+        _batchDepth > 0 || !IsDurable
+            ? default
+            : new CommitStart(System.Diagnostics.Stopwatch.GetTimestamp(), ThreadBlocking.VoluntarySwitches(), GC.CollectionCount(0));
+
+    private void EndMeasure(CommitStart start)
+    {
+        if (start.Timestamp == 0) return;
+        var ticks = System.Diagnostics.Stopwatch.GetTimestamp() - start.Timestamp;
+        _commits++;
+        if (ticks > _worstCommitTicks) _worstCommitTicks = ticks;
+        // A thread also blocks while a garbage collection runs; that wait is not the store's.
+        if (start.Switches < 0) _blockedCommits = -1;
+        else if (ThreadBlocking.VoluntarySwitches() > start.Switches && GC.CollectionCount(0) == start.Collections)
+        {
+            if (_blockedCommits >= 0) _blockedCommits++;
+            if (ticks > _worstBlockedTicks) _worstBlockedTicks = ticks;
+            // Rare enough to say each time, so a measurement can tell when the waits fell.
+            Log.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Prefs: commit {0} blocked for {1:F2} ms", _commits, Ms(ticks)));
+        }
+        _checkpointer?.Committed();
     }
 
     // A failed write must not stop the game: the value stays readable for this run and the log says it was not kept.
@@ -171,7 +236,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             if (_disposed || _batchDepth == 0) return;
-            if (--_batchDepth == 0) CommitBatch();
+            if (--_batchDepth != 0) return;
+            var commit = BeginMeasure();
+            CommitBatch();
+            EndMeasure(commit);
         }
     }
 
@@ -218,6 +286,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             // Not damage (permissions, a full disk, a held lock): leave the file alone and run without it.
             CloseAfterFailure();
+            if (TryOpenReadOnly(e.Message)) return;
             Log.Error("Prefs: could not open " + Path + ", keeping preferences in memory for this run: " + e.Message);
             OpenInMemory();
             return;
@@ -266,10 +335,50 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         var mode = Scalar("PRAGMA journal_mode = WAL");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             Log.Warning("Prefs: " + Path + " runs in journal mode '" + mode + "' instead of WAL");
-        Pragma("PRAGMA synchronous = FULL");
+        // Commits are in the log when they return (a killed game keeps them); the syncs are the checkpointer's.
+        Pragma("PRAGMA synchronous = NORMAL");
+        Pragma("PRAGMA wal_autocheckpoint = 0");
+        // SQLite opens a file it may not write read-only without a word; every set would then fail.
+        if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+            throw new UnauthorizedAccessException("the file can only be read");
         if (!hasTable) CreateSchema();
         Load();
         PrepareCommands();
+        _checkpointer = new WalCheckpointer(Path);
+    }
+
+    // A store in a read-only folder: SQLite cannot make the -shm it needs for WAL, so it is read
+    // as it is (with its -wal when one was left), and changes stay in memory for this run.
+    private bool TryOpenReadOnly(string writeFailure)
+    {
+        if (!File.Exists(Path)) return false;
+        var withWal = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        // Immutable tells SQLite nothing else writes the file, so it needs no -shm; a -wal beside it would be ignored.
+        var immutable = new SqliteConnectionStringBuilder { DataSource = new Uri(Path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        foreach (var builder in File.Exists(Path + "-wal") ? [withWal, immutable] : new[] { immutable })
+        {
+            try
+            {
+                _connection = new SqliteConnection(builder.ToString());
+                _connection.Open();
+                var check = Scalar("PRAGMA quick_check");
+                if (!string.Equals(check, "ok", StringComparison.Ordinal)) throw new DamagedStoreException("integrity check failed: " + check);
+                if (!CheckSchema()) throw new DamagedStoreException("no table 'prefs'");
+                Load();
+            }
+            catch (Exception e) when (e is SqliteException or DamagedStoreException or IOException or UnauthorizedAccessException)
+            {
+                CloseAfterFailure();
+                Log.Warning("Prefs: " + Path + " could not be read either: " + e.Message);
+                continue;
+            }
+            _connection.Dispose();
+            OpenInMemory();
+            IsReadOnly = true;
+            Log.Error("Prefs: " + Path + " can't be written (" + writeFailure + "); its " + _entries.Count + " values are read and changes are kept for this run only");
+            return true;
+        }
+        return false;
     }
 
     // SQLite would delete the -wal and -shm of a file it cannot read when it closes; a foreign
@@ -299,6 +408,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void CloseAfterFailure()
     {
+        _checkpointer?.Dispose();
+        _checkpointer = null;
         _upsert?.Dispose();
         _delete?.Dispose();
         _connection?.Dispose();
@@ -332,25 +443,49 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         command.CommandText = "SELECT key, type, value FROM prefs";
         using var reader = command.ExecuteReader();
         var skipped = 0;
+        List<string>? named = null;
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || !TryReadValue(reader, out var value))
+            string? key = null;
+            try
             {
-                skipped++;
-                continue;
+                key = reader.IsDBNull(0) ? null : reader.GetValue(0) as string;
+                if (key != null && TryReadValue(reader, out var value))
+                {
+                    _entries.Set(key, value);
+                    continue;
+                }
             }
-            _entries.Set(reader.GetString(0), value);
+            catch (Exception e) when (e is InvalidOperationException or InvalidCastException or FormatException or OverflowException)
+            {
+                // Whatever the driver refuses to hand over counts as one unreadable row.
+            }
+            skipped++;
+            if (key != null && (named ??= new List<string>()).Count < 5) named.Add(key);
         }
         // One broken row must not cost the others; it reads as absent.
-        if (skipped > 0) Log.Warning("Prefs: skipped " + skipped + " unreadable row(s) in " + Path);
+        if (skipped > 0)
+        {
+            var which = named == null ? "" : " (e.g. '" + string.Join("', '", named) + "')";
+            Log.Warning("Prefs: skipped " + skipped + " unreadable row(s)" + which + " in " + Path);
+        }
     }
 
+    // NULL is checked first: the driver reports a NULL cell's field type as a number.
     private static bool TryReadValue(SqliteDataReader reader, out PrefValue value)
     {
         value = default;
         if (reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(long)) return false;
+        var type = (PrefType)reader.GetInt64(1);
+        if (reader.IsDBNull(2))
+        {
+            // SQLite stores a NaN float as NULL; any other NULL cell is missing.
+            if (type != PrefType.Float) return false;
+            value = PrefValue.OfFloat(float.NaN);
+            return true;
+        }
         var stored = reader.GetFieldType(2);
-        switch ((PrefType)reader.GetInt64(1))
+        switch (type)
         {
             case PrefType.Int when stored == typeof(long):
                 var number = reader.GetInt64(2);
@@ -359,9 +494,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return true;
             case PrefType.Float when stored == typeof(double) || stored == typeof(long):
                 value = PrefValue.OfFloat((float)reader.GetDouble(2));
-                return true;
-            case PrefType.Float when reader.IsDBNull(2):
-                value = PrefValue.OfFloat(float.NaN);
                 return true;
             case PrefType.String when stored == typeof(string):
                 value = PrefValue.OfString(reader.GetString(2));

@@ -16,8 +16,8 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
         return new byte[width * height * 4];
     }
 
-    /// <summary>An estimate good enough for layout in tests: 0.55 em per character.</summary>
-    public Vector2 MeasureText(Font? font, string text, float size) => new(text.Length * size * 0.55f, size);
+    /// <summary>An estimate good enough for layout in tests: 0.55 em per character (marks take none).</summary>
+    public Vector2 MeasureText(Font? font, string text, float size) => new(UI.Bidi.DisplayText.AdvancingLength(text) * size * 0.55f, size);
 
     public void Release(Texture2D texture) { }
     public void Release(RenderTexture target) { }

@@ -136,16 +136,20 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
         _nodeCount = 0;
         _clipCount = 0;
         var rootMatrix = new Matrix3x2(s, 0f, 0f, s, centre.X, centre.Y);
-        Visit(rt, rootMatrix, default, 1f, true, true, -1, isRoot: true);
+        var rightToLeft = (_world ?? (World.HasCurrent ? World.Current : null))?.RightToLeftLayout ?? false;
+        Visit(rt, rootMatrix, default, 1f, true, true, -1, isRoot: true, rightToLeft);
     }
 
-    private void Visit(RectTransform rt, Matrix3x2 parentMatrix, RectF parentRect, float alpha, bool blocks, bool interactable, int clip, bool isRoot)
+    private void Visit(RectTransform rt, Matrix3x2 parentMatrix, RectF parentRect, float alpha, bool blocks, bool interactable, int clip, bool isRoot,
+        bool rightToLeft)
     {
+        rt._rightToLeftPass = rightToLeft;
         Graphic? graphic = null;
         LayoutGroup? group = null;
         ContentSizeFitter? fitter = null;
         ScrollRect? scroll = null;
         Selectable? selectable = null;
+        FocusScope? scope = null;
         UIBehaviour? clipper = null;
         var comps = rt.gameObject._components;
         for (var i = 0; i < comps.Count; i++)
@@ -159,6 +163,7 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
                 case UiRole.Scroll: scroll ??= (ScrollRect)u; break;
                 case UiRole.Selectable: selectable ??= (Selectable)u; break;
                 case UiRole.Clip: clipper ??= u; break;
+                case UiRole.Scope: scope ??= (FocusScope)u; break;
                 case UiRole.Group:
                     var g = (CanvasGroup)u;
                     if (g.ignoreParentGroups)
@@ -182,8 +187,12 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
             if (fitter != null) fitter.FitAndApply(rt, parentRect);
             else rt.ApplyLayout(parentRect);
         }
-        group?.Arrange(rt);
-        scroll?.PrepareContent(rt);
+        if (group != null)
+        {
+            group._mirrored = rightToLeft && group.mirrorInRightToLeft;
+            group.Arrange(rt);
+        }
+        scroll?.PrepareContent(rt, rightToLeft);
 
         var extra = 1f;
         if (selectable != null)
@@ -192,10 +201,12 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
             extra = selectable.VisualScale;
         }
         var m = isRoot ? parentMatrix : UiMath.LocalMatrix(rt, extra) * parentMatrix;
+        if (scope != null) AddFocusNode(UiNodeKind.ScopePush, rt, m, alpha, blocks, interactable, clip).Scope = scope;
 
         var drawOwn = graphic != null && !(clipper is Mask { showMaskGraphic: false });
         if (graphic != null)
         {
+            graphic._rightToLeft = rightToLeft;
             graphic.OnLayout(rt);
             ref var n = ref NextNode();
             n.Kind = UiNodeKind.Graphic;
@@ -208,6 +219,7 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
             n.Clip = clip;
             n.Culled = clip >= 0 && !_clips[clip].Overlaps(n.Bounds);
         }
+        if (selectable != null) AddFocusNode(UiNodeKind.Selectable, rt, m, alpha, blocks, interactable, clip).Selectable = selectable;
 
         var childClip = clip;
         if (clipper != null)
@@ -225,7 +237,7 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
         {
             var child = children[i];
             if (child is not RectTransform crt || !child.gameObject.activeSelf || child.gameObject.IsDestroyed) continue;
-            Visit(crt, m, rt.rect, alpha, blocks, interactable, childClip, isRoot: false);
+            Visit(crt, m, rt.rect, alpha, blocks, interactable, childClip, isRoot: false, rightToLeft);
         }
 
         if (clipper != null)
@@ -234,7 +246,30 @@ public sealed class Canvas : UIBehaviour, IOverlaySource, IFramePhaseHandler
             pop.Kind = UiNodeKind.ClipPop;
             pop.Clip = clip;
         }
+        if (scope != null) NextNode().Kind = UiNodeKind.ScopePop;
     }
+
+    private ref UiNode AddFocusNode(UiNodeKind kind, RectTransform rt, in Matrix3x2 m, float alpha, bool blocks, bool interactable, int clip)
+    {
+        ref var n = ref NextNode();
+        n.Kind = kind;
+        n.Rect = rt;
+        n.ToScreen = m;
+        n.Bounds = UiMath.Bounds(rt.rect, m);
+        n.Alpha = alpha;
+        n.Blocks = blocks;
+        n.Interactable = interactable;
+        n.Clip = clip;
+        return ref n;
+    }
+
+    // ---- the record, for the keyboard's focus ----
+
+    internal int NodeCount => _nodeCount;
+
+    internal ref readonly UiNode NodeAt(int index) => ref _nodes[index];
+
+    internal RectF ClipRect(int index) => _clips[index];
 
     private ref UiNode NextNode()
     {

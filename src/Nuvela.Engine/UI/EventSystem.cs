@@ -2,6 +2,7 @@ using System.Numerics;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Input;
 using Nuvela.Engine.Logging;
+using Nuvela.Engine.Rendering;
 
 namespace Nuvela.Engine.UI;
 
@@ -12,17 +13,28 @@ namespace Nuvela.Engine.UI;
 /// that moves at least <see cref="pixelDragThreshold"/> pixels starts a drag on the first drag
 /// handler above the press; if that is not the pressed object, the press is cancelled (pointer
 /// up, no click), so a button inside a scroll view scrolls instead of clicking.
+/// The desktop's input comes through here too: the mouse hovering with no button held (enter,
+/// exit and move events; it leaves everything when it leaves the window), the wheel (a scroll
+/// event to the scroll handler under the pointer), files dropped onto the window, the keyboard's
+/// focus (<see cref="FocusNavigator"/>, drawn by <see cref="FocusRing"/>) and tooltips. While a
+/// capture holds the input (a full-screen ad), none of it reaches the game.
 /// </summary>
 public sealed class EventSystem : Behaviour, IFramePhaseHandler
 {
     private readonly List<PointerEventData> _pointers = new();
     private readonly List<PointerEventData> _spare = new();
     private readonly PointerEventData _mouse = new() { pointerId = 0 };
+    private readonly PointerEventData _drop = new() { pointerId = 0 };
     private readonly List<SceneObject> _chain = new(8);
+    private readonly FocusNavigator _focus = new();
+    private readonly TooltipPresenter _tooltips = new();
+    private readonly FocusRing _ring;
     private World? _world;
     private int? _dragThreshold;
     private int _stamp;
     private bool _mouseSeen;
+
+    public EventSystem() => _ring = new FocusRing(_focus);
 
     public static EventSystem? current { get; private set; }
 
@@ -38,15 +50,36 @@ public sealed class EventSystem : Behaviour, IFramePhaseHandler
     /// <summary>The object that has focus (a text field being edited), or none.</summary>
     public SceneObject? currentSelectedGameObject { get; private set; }
 
+    /// <summary>The control with the keyboard's focus (or the one the pointer pressed last), or none.</summary>
+    public Selectable? focusedSelectable => _focus.Focused;
+
+    /// <summary>Whether the focus ring shows (the keyboard moved the focus since the last press).</summary>
+    public bool focusRingVisible => _focus.RingVisible;
+
+    /// <summary>Gives a control the keyboard's focus, with its ring (none: no focus).</summary>
+    public void SetFocus(Selectable? selectable) => _focus.SetFocus(selectable);
+
+    /// <summary>What draws the focus ring (tests read its commands).</summary>
+    internal IOverlaySource Ring => _ring;
+
+    /// <summary>The tooltip on screen now, or none.</summary>
+    public Tooltip? shownTooltip => _tooltips.Shown;
+
+    /// <summary>The text of the tooltip on screen ("" when none).</summary>
+    public string shownTooltipText => _tooltips.ShownText;
+
     protected internal override void OnEnable()
     {
         current = this;
         _world = World.Current;
         _world.AddPhaseHandler(FramePhase.EarlyUpdate, this);
+        Graphics.AddOverlay(_ring);
     }
 
     protected internal override void OnDisable()
     {
+        Graphics.RemoveOverlay(_ring);
+        _tooltips.Hide();
         _world?.RemovePhaseHandler(FramePhase.EarlyUpdate, this);
         _world = null;
         if (current == this) current = null;
@@ -96,6 +129,14 @@ public sealed class EventSystem : Behaviour, IFramePhaseHandler
         _stamp++;
         var state = Input.Input.State;
         if (currentSelectedGameObject is { IsDestroyed: true } or { activeInHierarchy: false }) currentSelectedGameObject = null;
+        if (state.IsCaptured)
+        {
+            CancelPointers();
+            _tooltips.Hide();
+            if (state.droppedWhileCaptured > 0)
+                Log.Info("Dropped file ignored: the game takes no input while " + state.droppedWhileCaptured + " file(s) were dropped");
+            return;
+        }
         var mouseTouched = false;
         for (var i = 0; i < state.touchCount; i++)
         {
@@ -115,17 +156,111 @@ public sealed class EventSystem : Behaviour, IFramePhaseHandler
         }
         if (_mouse.pressed && !mouseTouched) Release(_mouse, _mouse.pointerCurrentRaycast);
 
-        if (!mouseTouched && state.MouseProducesTouch)
+        if (!mouseTouched && state.MouseProducesTouch) Hover(state);
+        Scroll(state);
+        Drop(state);
+        _focus.Process(state, this);
+        var hovered = state.pointerInWindow && _mouseSeen ? _mouse.pointerEnter : null;
+        _tooltips.Update(hovered, _focus.TryFindShown(out _, out _) ? _focus.Focused : null, _mouse.pressed || state.touchCount > 0,
+            World.HasCurrent ? Time.unscaledTime : 0f);
+    }
+
+    // The mouse with no button held: enter and exit as it goes, a move event to what it is over.
+    private void Hover(InputState state)
+    {
+        if (!state.pointerInWindow)
         {
-            if (state.mousePosition != state.mousePositionPrevious) _mouseSeen = true;
-            if (_mouseSeen)
-            {
-                _mouse.delta = state.mousePosition - _mouse.position;
-                _mouse.position = state.mousePosition;
-                _mouse.pointerCurrentRaycast = Canvas.RaycastAll(_mouse.position)?.gameObject;
-                HandleEnterExit(_mouse, _mouse.pointerCurrentRaycast);
-            }
+            _mouse.pointerCurrentRaycast = null;
+            HandleEnterExit(_mouse, null);
+            return;
         }
+        if (state.mousePosition != state.mousePositionPrevious) _mouseSeen = true;
+        if (!_mouseSeen) return;
+        _mouse.delta = state.mousePosition - _mouse.position;
+        _mouse.position = state.mousePosition;
+        var hit = Canvas.RaycastAll(_mouse.position)?.gameObject;
+        _mouse.pointerCurrentRaycast = hit;
+        HandleEnterExit(_mouse, hit);
+        if (_mouse.delta == Vector2.Zero || _mouse.pressed) return;
+        var handler = FindHandler<IPointerMoveHandler>(hit);
+        if (handler != null) Execute(handler, _mouse, static (IPointerMoveHandler h, PointerEventData e) => h.OnPointerMove(e));
+    }
+
+    // The wheel goes to the scroll handler under the pointer, bubbling up as presses do.
+    private void Scroll(InputState state)
+    {
+        var wheel = state.mouseScrollDelta;
+        if (wheel == Vector2.Zero || !state.pointerInWindow) return;
+        var hit = Canvas.RaycastAll(state.mousePosition)?.gameObject;
+        var handler = FindHandler<IScrollHandler>(hit);
+        if (handler == null) return;
+        _mouse.scrollDelta = wheel;
+        Execute(handler, _mouse, static (IScrollHandler h, PointerEventData e) => h.OnScroll(e));
+        _mouse.scrollDelta = Vector2.Zero;
+    }
+
+    // Each dropped file goes to the first handler that takes it: under the drop point first, then the scene's.
+    private void Drop(InputState state)
+    {
+        var files = state.droppedFiles;
+        if (files.Count == 0) return;
+        _drop.position = state.dropPosition;
+        _drop.pointerCurrentRaycast = Canvas.RaycastAll(_drop.position)?.gameObject;
+        for (var i = 0; i < files.Count; i++) DropOne(files[i]);
+    }
+
+    private void DropOne(string path)
+    {
+        var name = Path.GetFileName(path);
+        var asked = new List<IFileDropHandler>();
+        for (var t = _drop.pointerCurrentRaycast?.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject._components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IFileDropHandler h && IsLive(comps[i]) && Offer(h, path, asked)) return;
+        }
+        // Then the handlers outside the interface (scene components such as the editor); a control takes only drops on it.
+        foreach (var h in SceneObject.FindObjectsOfType<IFileDropHandler>())
+            if (!asked.Contains(h) && h is Component { transform: not RectTransform } c && IsLive(c) && Offer(h, path, asked)) return;
+        Log.Info("Dropped file ignored: nothing here opens '" + name + "'");
+        foreach (var fallback in SceneObject.FindObjectsOfType<IFileDropFallback>())
+        {
+            try { fallback.OnFileIgnored(path); }
+            catch (Exception e) { Log.Exception(e, "file drop fallback " + fallback); }
+        }
+    }
+
+    private bool Offer(IFileDropHandler handler, string path, List<IFileDropHandler> asked)
+    {
+        asked.Add(handler);
+        try
+        {
+            if (!handler.OnFileDropped(path, _drop)) return false;
+            Log.Info("Dropped file '" + Path.GetFileName(path) + "' taken by " + handler);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "file drop handler " + handler);
+            return false;
+        }
+    }
+
+    // An overlay took the input: presses end without a click and hovers are left.
+    private void CancelPointers()
+    {
+        for (var i = _pointers.Count - 1; i >= 0; i--)
+        {
+            var p = _pointers[i];
+            p.eligibleForClick = false;
+            Release(p, null);
+            HandleEnterExit(p, null);
+            _pointers.RemoveAt(i);
+            _spare.Add(p);
+        }
+        _mouse.eligibleForClick = false;
+        Release(_mouse, null);
+        HandleEnterExit(_mouse, null);
     }
 
     private PointerEventData PointerFor(int fingerId)
@@ -199,6 +334,7 @@ public sealed class EventSystem : Behaviour, IFramePhaseHandler
         data.pressPosition = data.position;
         data.rawPointerPress = hit;
         data.clickTime = World.HasCurrent ? Time.unscaledTime : 0f;
+        _focus.OnPointerPressed(hit);
 
         var selectable = FindHandler<ISelectHandler>(hit);
         if (selectable != currentSelectedGameObject) SetSelectedGameObject(selectable, data);

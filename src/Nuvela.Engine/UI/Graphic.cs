@@ -16,6 +16,9 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Multiplied in by controls (a button's pressed or disabled tint) without touching <see cref="color"/>.</summary>
     internal Color _tint = Color.white;
 
+    /// <summary>Set by the canvas pass: the graphic is laid out right to left.</summary>
+    internal bool _rightToLeft;
+
     internal override UiRole Role => UiRole.Graphic;
 
     /// <summary>The colour drawn: colour, control tint and the canvas-group alpha.</summary>

@@ -20,6 +20,9 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     public bool preserveAspect;
 
+    /// <summary>In a right-to-left layout the picture is drawn mirrored (an arrow that points to where the text goes).</summary>
+    public bool flipInRightToLeft;
+
     /// <summary>Corner radius in canvas units (plain colour only).</summary>
     public float cornerRadius;
 
@@ -195,6 +198,14 @@ public sealed class Image : Graphic
             return;
         }
         if (!sprite.MapPart(full, part, out var quad, out var src, out var whole)) return;
+        if (flipInRightToLeft && _rightToLeft)
+        {
+            // Mirrored by sampling the sprite from right to left (a negative source width), the
+            // trimmed block moved to the mirrored place; the mesh describes the unmirrored texture.
+            quad = new RectF(part.X + part.XMax - quad.XMax, quad.Y, quad.Width, quad.Height);
+            src = new RectF(src.XMax, src.Y, -src.Width, src.Height);
+            whole = false;
+        }
         var unit = Matrix3x2.CreateScale(quad.Width, quad.Height) * Matrix3x2.CreateTranslation(quad.X, quad.Y) * m;
         // The mesh describes the whole texture, so it only serves when all of it is shown.
         list.AddQuad(sprite.texture, src, unit, col, material, whole ? sprite.mesh : null);

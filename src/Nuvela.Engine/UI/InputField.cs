@@ -8,14 +8,15 @@ namespace Nuvela.Engine.UI;
 /// <summary>
 /// A one-line text field. A tap focuses it (the event system's selection); typed characters
 /// from the input layer go in at the caret; Backspace, Delete, Left, Right, Home and End edit
-/// and move (held keys repeat); Enter ends the edit, Escape ends it and restores the text it
+/// and move (held keys repeat, as the input state repeats them); Enter ends the edit, Escape ends it and restores the text it
 /// had when focused; a tap elsewhere ends it too. <see cref="characterLimit"/> caps the length.
+/// The text and the caret index stay in logical order; the caret is drawn where the text shows
+/// it (right-to-left text is shown prepared), and Left and Right move it on screen.
+/// <see cref="SelectAll"/> marks the whole text: typing then replaces it, Backspace or Delete
+/// clears it, and a move of the caret or a tap in the field lets the mark go.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
+public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
 {
-    private const float RepeatDelay = 0.45f;
-    private const float RepeatInterval = 0.04f;
-
     private string _text = "";
     private int _caret;
     private bool _focused;
@@ -23,11 +24,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private string _original = "";
     private Image? _caretImage;
     private float _blinkStart;
-    private float _caretX = -1f;
-    private string? _caretXText;
-    private int _caretXAt = -1;
-    private KeyCode _repeatKey;
-    private float _repeatAt;
+    private bool _allSelected;
+    private Image? _selectionImage;
 
     public Text? textComponent;
     public Graphic? placeholder;
@@ -36,6 +34,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public int characterLimit;
 
     public Color caretColor = new(0.18f, 0.16f, 0.23f, 1f);
+
+    /// <summary>The mark over a selected text; see-through, since it is drawn over the letters.</summary>
+    public Color selectionColor = new(0.55f, 0.42f, 0.95f, 0.32f);
     public float caretWidth = 4f;
     public float caretBlinkRate = 0.53f;
 
@@ -58,6 +59,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public bool isFocused => _focused;
 
+    /// <summary>The whole text is marked: what is typed next replaces it.</summary>
+    public bool allSelected => _allSelected;
+
+    /// <summary>Marks the whole text (when there is any) and puts the caret at its end.</summary>
+    public void SelectAll()
+    {
+        _allSelected = _text.Length > 0;
+        _caret = _text.Length;
+        _blinkStart = Now;
+    }
+
     public int caretPosition
     {
         get => _caret;
@@ -75,6 +87,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         value ??= "";
         if (characterLimit > 0 && value.Length > characterLimit) value = value.Substring(0, characterLimit);
         if (value == _text) return;
+        _allSelected = false;
         _text = value;
         _caret = Math.Clamp(_focused ? _text.Length : _caret, 0, _text.Length);
         ShowText();
@@ -100,6 +113,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
         if (!IsInteractable()) return;
         if (!_focused) ActivateInputField();
+        _allSelected = false;
         PlaceCaretAt(eventData.position);
     }
 
@@ -109,6 +123,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     }
 
     public void OnDeselect(PointerEventData eventData) => DeactivateInputField();
+
+    /// <summary>Enter or Space on the focused field starts editing it.</summary>
+    public void OnSubmit() => ActivateInputField();
 
     public void ActivateInputField()
     {
@@ -128,6 +145,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         try
         {
             _focused = false;
+            _allSelected = false;
             var es = EventSystem.current;
             if (es != null && es.currentSelectedGameObject == gameObject) es.SetSelectedGameObject(null);
             UpdateCaret();
@@ -154,7 +172,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         var bestDist = float.MaxValue;
         for (var i = 0; i <= _text.Length; i++)
         {
-            var d = MathF.Abs(textComponent.MeasurePrefix(_text, i) - x);
+            if (!textComponent.IsCaretStop(i)) continue;
+            var d = MathF.Abs(textComponent.CaretOffset(i) - x);
             if (d < bestDist)
             {
                 bestDist = d;
@@ -162,6 +181,38 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             }
         }
         caretPosition = best;
+    }
+
+    /// <summary>The caret stop furthest to the left (-1) or the right (+1) on screen.</summary>
+    private int EdgeOnScreen(int direction)
+    {
+        if (textComponent == null) return direction < 0 ? 0 : _text.Length;
+        var best = 0;
+        for (var i = 1; i <= _text.Length; i++)
+            if (textComponent.IsCaretStop(i) && (textComponent.CaretOffset(i) - textComponent.CaretOffset(best)) * direction > 0f) best = i;
+        return best;
+    }
+
+    /// <summary>The caret stop nearest the caret on screen towards the left (-1) or the right (+1); the caret itself when none.</summary>
+    private int MoveOnScreen(int direction)
+    {
+        if (textComponent == null) return _caret;
+        var from = textComponent.CaretOffset(_caret);
+        var best = _caret;
+        var bestDist = float.MaxValue;
+        for (var i = 0; i <= _text.Length; i++)
+        {
+            if (i == _caret || !textComponent.IsCaretStop(i)) continue;
+            var d = (textComponent.CaretOffset(i) - from) * direction;
+            // Two stops on one spot (where runs of both directions meet): the logical neighbour goes first.
+            if (d < 0f || (d < 0.01f && Math.Abs(i - _caret) > 1)) continue;
+            if (d < bestDist || (d == bestDist && Math.Abs(i - _caret) < Math.Abs(best - _caret)))
+            {
+                bestDist = d;
+                best = i;
+            }
+        }
+        return best;
     }
 
     // ---- editing ----
@@ -191,39 +242,47 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             DeactivateInputField();
             return;
         }
+        if (_allSelected) HandleSelectedKeys(state);
         if (state.HasTyped) Insert(state.inputString);
-        if (Repeats(state, KeyCode.Backspace) && _caret > 0)
+        if (state.GetKeyRepeat(KeyCode.Backspace) && _caret > 0)
         {
             var n = _caret >= 2 && char.IsSurrogatePair(_text[_caret - 2], _text[_caret - 1]) ? 2 : 1;
             _caret -= n;
             Edit(_text.Remove(_caret, n));
         }
-        if (Repeats(state, KeyCode.Delete) && _caret < _text.Length)
+        if (state.GetKeyRepeat(KeyCode.Delete) && _caret < _text.Length)
         {
             var n = _caret + 1 < _text.Length && char.IsSurrogatePair(_text[_caret], _text[_caret + 1]) ? 2 : 1;
             Edit(_text.Remove(_caret, n));
         }
-        if (Repeats(state, KeyCode.Left) && _caret > 0) caretPosition = _caret - (_caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) ? 2 : 1);
-        if (Repeats(state, KeyCode.Right) && _caret < _text.Length) caretPosition = _caret + (char.IsHighSurrogate(_text[_caret]) && _caret + 1 < _text.Length ? 2 : 1);
+        if (state.GetKeyRepeat(KeyCode.Left)) caretPosition = MoveOnScreen(-1);
+        if (state.GetKeyRepeat(KeyCode.Right)) caretPosition = MoveOnScreen(1);
         if (state.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (state.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
     }
 
-    private bool Repeats(InputState state, KeyCode key)
+    // With the whole text marked: typing or an erasing key clears it first; a caret key lets the
+    // mark go (Home at the start and End at the end, Left and Right at that end on screen, as
+    // text fields do).
+    private void HandleSelectedKeys(InputState state)
     {
-        var now = Now;
-        if (state.GetKeyDown(key))
+        if (state.HasTyped || state.GetKeyDown(KeyCode.Backspace) || state.GetKeyDown(KeyCode.Delete))
         {
-            _repeatKey = key;
-            _repeatAt = now + RepeatDelay;
-            return true;
+            _allSelected = false;
+            _caret = 0;
+            Edit("");
+            return;
         }
-        if (_repeatKey == key && state.GetKey(key) && now >= _repeatAt)
+        if (state.GetKeyDown(KeyCode.Home) || state.GetKeyDown(KeyCode.End))
         {
-            _repeatAt = now + RepeatInterval;
-            return true;
+            _allSelected = false;
+            caretPosition = state.GetKeyDown(KeyCode.Home) ? 0 : _text.Length;
         }
-        return false;
+        else if (state.GetKeyDown(KeyCode.Left) || state.GetKeyDown(KeyCode.Right))
+        {
+            _allSelected = false;
+            caretPosition = EdgeOnScreen(state.GetKeyDown(KeyCode.Left) ? -1 : 1);
+        }
     }
 
     private void Insert(string typed)
@@ -261,12 +320,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (textComponent == null) return 0f;
         var lines = textComponent.Lines;
         var w = lines.Count > 0 ? lines[0].Width : 0f;
-        return (width - w) * UiMath.HorizontalFraction(textComponent.alignment);
+        return (width - w) * UiMath.HorizontalFraction(textComponent.shownAlignment);
     }
 
     private void UpdateCaret()
     {
         if (textComponent == null) return;
+        UpdateSelectionMark();
         var show = _focused && (Now - _blinkStart) % (2f * caretBlinkRate) < caretBlinkRate;
         if (_caretImage == null)
         {
@@ -281,12 +341,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (_caretImage.gameObject.activeSelf != show) _caretImage.gameObject.SetActive(show);
         if (!show) return;
 
-        if (!ReferenceEquals(_caretXText, _text) || _caretXAt != _caret)
-        {
-            _caretX = textComponent.MeasurePrefix(_text, _caret);
-            _caretXText = _text;
-            _caretXAt = _caret;
-        }
+        var caretX = textComponent.CaretOffset(_caret);
         var trt = textComponent.rectTransform;
         var r = trt.rect;
         var size = textComponent.shownFontSize;
@@ -294,15 +349,42 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         var top = r.YMax - (r.Height - lineH) * UiMath.VerticalFractionFromTop(textComponent.alignment);
         var rt = _caretImage.rectTransform;
         rt.sizeDelta = new Vector2(caretWidth, size * 1.15f);
-        rt.anchoredPosition = new Vector2(LineStart(r.Width) + _caretX, top - lineH * 0.5f - r.Center.Y);
+        rt.anchoredPosition = new Vector2(LineStart(r.Width) + caretX, top - lineH * 0.5f - r.Center.Y);
 
-        // Text wider than the field scrolls so the caret stays in view (left-aligned fields).
-        if (UiMath.HorizontalFraction(textComponent.alignment) == 0f && trt.parent is RectTransform area)
+        // Text wider than the field scrolls so the caret stays in view (fields aligned to a side).
+        if (UiMath.HorizontalFraction(textComponent.shownAlignment) != 0.5f && trt.parent is RectTransform area)
         {
-            var shift = MathF.Max(0f, _caretX + caretWidth - area.rect.Width);
+            var room = area.rect.Width;
+            var at = LineStart(r.Width) + caretX;
+            var fits = textComponent.Lines.Count == 0 || textComponent.Lines[0].Width + caretWidth <= room;
+            var shift = fits ? 0f : at + caretWidth > room ? room - caretWidth - at : at < 0f ? -at : 0f;
             var ap = trt.anchoredPosition;
-            if (ap.X != -shift) trt.anchoredPosition = new Vector2(-shift, ap.Y);
+            if (ap.X != shift) trt.anchoredPosition = new Vector2(shift, ap.Y);
         }
+    }
+
+    private void UpdateSelectionMark()
+    {
+        var mark = _focused && _allSelected;
+        if (_selectionImage == null)
+        {
+            if (!mark) return;
+            var go = new SceneObject("Selection", textComponent!.transform, rect: true);
+            _selectionImage = go.AddComponent<Image>();
+            _selectionImage.raycastTarget = false;
+            var srt = go.rectTransform!;
+            srt.anchorMin = srt.anchorMax = new Vector2(0f, 0.5f);
+        }
+        if (_selectionImage.gameObject.activeSelf != mark) _selectionImage.gameObject.SetActive(mark);
+        if (!mark) return;
+        _selectionImage.color = selectionColor;
+        var r = textComponent!.rectTransform.rect;
+        var lineH = textComponent.shownFontSize * Text.LineHeightFactor * textComponent.lineSpacing;
+        var top = r.YMax - (r.Height - lineH) * UiMath.VerticalFractionFromTop(textComponent.alignment);
+        var width = textComponent.shownWidth;
+        var rt = _selectionImage.rectTransform;
+        rt.sizeDelta = new Vector2(width, lineH);
+        rt.anchoredPosition = new Vector2(LineStart(r.Width) + width * 0.5f, top - lineH * 0.5f - r.Center.Y);
     }
 
     internal override void ResetEngineState()
@@ -310,7 +392,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         base.ResetEngineState();
         _focused = false;
         _ending = false;
-        _caretXText = null;
-        _caretXAt = -1;
+        _allSelected = false;
     }
 }

@@ -6,12 +6,20 @@ namespace Nuvela.Engine.UI;
 /// <summary>
 /// Places the active children of its object inside the rectangle minus <see cref="padding"/>.
 /// It sets each child's anchors to the upper-left corner and its anchored position and size,
-/// every frame before the children are laid out.
+/// every frame before the children are laid out. In a right-to-left layout the whole
+/// arrangement is mirrored (a row runs from the right, padding and alignment swap sides) unless
+/// <see cref="mirrorInRightToLeft"/> is off.
 /// </summary>
 public abstract class LayoutGroup : UIBehaviour
 {
     public RectOffset padding = new();
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
+
+    /// <summary>Whether a right-to-left layout mirrors this group (off for rows whose order means screen sides).</summary>
+    public bool mirrorInRightToLeft = true;
+
+    /// <summary>Set by the canvas pass before <see cref="Arrange"/>.</summary>
+    internal bool _mirrored;
 
     internal override UiRole Role => UiRole.LayoutGroup;
 
@@ -21,9 +29,13 @@ public abstract class LayoutGroup : UIBehaviour
     /// <summary>What the group needs along an axis for its children.</summary>
     internal abstract void GetSizes(RectTransform rt, int axis, out float min, out float preferred, out float flexible);
 
-    /// <summary>Places a child by its upper-left corner, measured from the parent's upper-left corner downwards.</summary>
-    protected static void SetChild(RectTransform child, float x, float yFromTop, float width, float height)
+    /// <summary>
+    /// Places a child by its upper-left corner, measured from the parent's upper-left corner
+    /// downwards (from the upper-right corner leftwards when mirrored).
+    /// </summary>
+    protected void SetChild(RectTransform child, float x, float yFromTop, float width, float height)
     {
+        if (_mirrored && child.parent is RectTransform parent) x = parent.rect.Width - x - width;
         var corner = new Vector2(0f, 1f);
         child.anchorMin = corner;
         child.anchorMax = corner;

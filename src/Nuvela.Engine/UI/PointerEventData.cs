@@ -14,6 +14,9 @@ public sealed class PointerEventData
     public Vector2 delta;
     public Vector2 pressPosition;
 
+    /// <summary>The wheel's notches of a scroll event (y up: away from the player).</summary>
+    public Vector2 scrollDelta;
+
     /// <summary>The object the topmost graphic under the pointer belongs to, this frame.</summary>
     public SceneObject? pointerCurrentRaycast;
 

@@ -9,10 +9,16 @@ namespace Nuvela.Engine.UI;
 /// down by <see cref="decelerationRate"/> per second, and springs back inside its ends
 /// (<see cref="elasticity"/> is the spring's time in seconds). Positions are normalised 0..1:
 /// horizontal 0 shows the left end, vertical 1 shows the top end. Motion runs on real time.
+/// The mouse wheel over the view adds to the velocity, so it glides as a fling does; a view that
+/// scrolls one way only takes either axis of the wheel.
 /// </summary>
-public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float StopSpeed = 1f;
+    private const float MaxWheelSpeed = 8000f;
+
+    /// <summary>Canvas units a view moves into sight around a control the keyboard's focus reaches.</summary>
+    private const float FocusMargin = 24f;
 
     public RectTransform? content;
     public RectTransform? viewport;
@@ -25,6 +31,12 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     public Scrollbar? horizontalScrollbar;
     public Scrollbar? verticalScrollbar;
 
+    /// <summary>
+    /// Speed (canvas units per second) one wheel notch adds; with the default deceleration a
+    /// notch glides about half of it, some 180 units.
+    /// </summary>
+    public float scrollSensitivity = 360f;
+
     /// <summary>Raised with the normalised position whenever the content moved in a frame.</summary>
     public Action<Vector2>? onValueChanged;
 
@@ -36,6 +48,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     private Vector2 _prevPosition;
     private Vector2 _prevContentSize;
     private bool _hasPrev;
+    private bool _contentMirrored;
     private float _pendingX = float.NaN;
     private float _pendingY = float.NaN;
     private Scrollbar? _boundH;
@@ -187,9 +200,10 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     /// Called by the canvas pass before the children are laid out: sizes the viewport and the
     /// content now, so a position set this frame and the clamping use the new content size.
     /// </summary>
-    internal void PrepareContent(RectTransform self)
+    internal void PrepareContent(RectTransform self, bool rightToLeft = false)
     {
         if (content == null) return;
+        if (horizontal && rightToLeft != _contentMirrored) MirrorContent();
         var view = View;
         if (view != self)
         {
@@ -209,6 +223,28 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         if (movementType == ScrollMovementType.Clamped && !_dragging)
             SetContentPosition(content.anchoredPosition + CalculateOffset(content.anchoredPosition));
         if (content.anchoredPosition != before) content.ApplyLayout(view.rect);
+    }
+
+    /// <summary>
+    /// Where a horizontal list starts: 0 (its left end) in a left-to-right layout, 1 (its right
+    /// end) in a right-to-left one, where the content is anchored at the right.
+    /// </summary>
+    public float horizontalStartPosition => World.HasCurrent && World.Current.RightToLeftLayout ? 1f : 0f;
+
+    // A horizontal list in a right-to-left layout hangs from the view's right edge, so it starts
+    // there and grows to the left; the content's anchors are swapped once per change of direction.
+    private void MirrorContent()
+    {
+        var c = content!;
+        _contentMirrored = !_contentMirrored;
+        var min = c.anchorMin;
+        var max = c.anchorMax;
+        c.anchorMin = new Vector2(1f - max.X, min.Y);
+        c.anchorMax = new Vector2(1f - min.X, max.Y);
+        c.pivot = new Vector2(1f - c.pivot.X, c.pivot.Y);
+        c.anchoredPosition = new Vector2(-c.anchoredPosition.X, c.anchoredPosition.Y);
+        _velocity.X = -_velocity.X;
+        _hasPrev = false;
     }
 
     // ---- motion ----
@@ -336,6 +372,74 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         _dragging = false;
     }
 
+    // ---- the wheel and the keyboard ----
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (content == null || _dragging || !isActiveAndEnabled) return;
+        var wheel = eventData.scrollDelta;
+        // Wheel away from the player shows what is above (or to the left); a sideways swipe to the right shows what is to the right.
+        var push = new Vector2(-wheel.X, -wheel.Y) * scrollSensitivity;
+        if (horizontal && !vertical) push = new Vector2(MathF.Abs(wheel.X) > MathF.Abs(wheel.Y) ? -wheel.X : wheel.Y, 0f) * scrollSensitivity;
+        else if (vertical && !horizontal) push = new Vector2(0f, MathF.Abs(wheel.Y) >= MathF.Abs(wheel.X) ? -wheel.Y : wheel.X) * scrollSensitivity;
+        if (!horizontal) push.X = 0f;
+        if (!vertical) push.Y = 0f;
+        // Springing back from an end, the list settles there first: the spring would swallow the push.
+        var past = CalculateOffset(content.anchoredPosition);
+        if (past != Vector2.Zero)
+        {
+            SetContentPosition(content.anchoredPosition + past);
+            if (past.X != 0f) _velocity.X = 0f;
+            if (past.Y != 0f) _velocity.Y = 0f;
+        }
+        if (inertia)
+        {
+            // Turning the other way stops the glide first, as a finger catching the list would.
+            if (push.X != 0f && MathF.Sign(push.X) != MathF.Sign(_velocity.X)) _velocity.X = 0f;
+            if (push.Y != 0f && MathF.Sign(push.Y) != MathF.Sign(_velocity.Y)) _velocity.Y = 0f;
+            _velocity = Vector2.Clamp(_velocity + push, new Vector2(-MaxWheelSpeed), new Vector2(MaxWheelSpeed));
+            return;
+        }
+        var pos = content.anchoredPosition + push * 0.5f;
+        SetContentPosition(pos + CalculateOffset(pos));
+    }
+
+    /// <summary>Moves the content so that <paramref name="target"/> (inside it) is in view with a small margin, and stops any glide.</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (content == null || target == null) return;
+        var inside = false;
+        for (var t = target.parent; t != null && !inside; t = t.parent) inside = t == content;
+        if (!inside && target != content) return;
+        var vt = View;
+        var vm = vt.WorldMatrix2D;
+        var view = UiMath.Bounds(vt.rect, vm);
+        var box = UiMath.Bounds(target.rect, target.WorldMatrix2D);
+        var sx = UiMath.ScaleX(vm);
+        var sy = UiMath.ScaleY(vm);
+        if (sx <= 0f || sy <= 0f) return;
+        var shift = Vector2.Zero;
+        if (horizontal) shift.X = Reach(box.X, box.XMax, view.X, view.XMax, FocusMargin * sx, fromStart: true);
+        if (vertical) shift.Y = Reach(box.Y, box.YMax, view.Y, view.YMax, FocusMargin * sy, fromStart: false);
+        if (shift == Vector2.Zero) return;
+        _velocity = Vector2.Zero;
+        _pendingX = float.NaN;
+        _pendingY = float.NaN;
+        var pos = content.anchoredPosition + new Vector2(shift.X / sx, shift.Y / sy);
+        SetContentPosition(pos + CalculateOffset(pos));
+    }
+
+    // How far (screen pixels) the content must move so [lo, hi] lies within [viewLo + margin, viewHi - margin];
+    // a box larger than the view shows its start (the left end, or the top end).
+    private static float Reach(float lo, float hi, float viewLo, float viewHi, float margin, bool fromStart)
+    {
+        var room = viewHi - viewLo - 2f * margin;
+        if (hi - lo > room) return fromStart ? viewLo + margin - lo : viewHi - margin - hi;
+        if (lo < viewLo + margin) return viewLo + margin - lo;
+        if (hi > viewHi - margin) return viewHi - margin - hi;
+        return 0f;
+    }
+
     /// <summary>Pulling past an end moves the content less and less the further it goes.</summary>
     private static float RubberBand(float over, float viewSize)
     {
@@ -399,5 +503,6 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         _dragging = false;
         _dragPointer = -1;
         _hasPrev = false;
+        _contentMirrored = false;
     }
 }

@@ -8,19 +8,18 @@ namespace Nuvela.Engine.UI;
 /// Unlike a slider, a scroll bar drives other things: every change of its value, from code,
 /// from dragging or from the scroll view it is bound to, raises <see cref="onValueChanged"/>.
 /// </summary>
-public sealed class Scrollbar : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class Scrollbar : SlideControl
 {
     private float _value;
     private float _size = 0.2f;
-    private Vector2 _grabOffset;
-
-    public RectTransform? handleRect;
-    public SlideDirection direction = SlideDirection.LeftToRight;
 
     public Action<float>? onValueChanged;
 
     /// <summary>The scroll view bound to this bar hears the bar's changes here.</summary>
     internal Action<float>? boundScroll;
+
+    // The wheel and the arrows move what a bar shows; the keyboard's focus passes it by.
+    public Scrollbar() => navigable = false;
 
     public float value
     {
@@ -73,7 +72,7 @@ public sealed class Scrollbar : Selectable, IInitializePotentialDragHandler, IDr
         SlideAxis.SetSpan(handleRect, direction, from, from + _size);
     }
 
-    private RectTransform Track => handleRect?.parent as RectTransform ?? rectTransform;
+    protected override RectTransform Track => handleRect?.parent as RectTransform ?? rectTransform;
 
     internal override void ResetEngineState()
     {
@@ -81,24 +80,8 @@ public sealed class Scrollbar : Selectable, IInitializePotentialDragHandler, IDr
         boundScroll = null;
     }
 
-    public override void OnPointerDown(PointerEventData eventData)
+    protected override void FollowFraction(float f)
     {
-        base.OnPointerDown(eventData);
-        if (PressingPointer != eventData.pointerId) return;
-        if (!SlideAxis.TryGrabHandle(handleRect, Track, eventData.position, out _grabOffset)) FollowPointer(eventData);
-    }
-
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (eventData.pointerId == PressingPointer) FollowPointer(eventData);
-    }
-
-    private void FollowPointer(PointerEventData eventData)
-    {
-        if (!IsInteractable()) return;
-        if (!SlideAxis.Fraction(Track, direction, eventData.position, _grabOffset, out var f)) return;
         // The handle's centre follows the pointer over the part of the bar it can travel.
         var travel = 1f - _size;
         value = travel <= 0f ? 0f : (f - _size * 0.5f) / travel;

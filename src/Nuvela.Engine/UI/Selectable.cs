@@ -11,6 +11,9 @@ namespace Nuvela.Engine.UI;
 public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public bool interactable = true;
+
+    /// <summary>Whether the keyboard's focus stops here (scroll bars and hold-to-scroll arrows leave it out).</summary>
+    public bool navigable = true;
     public Graphic? targetGraphic;
     public Color normalColor = Color.white;
     public Color highlightedColor = new(0.96f, 0.96f, 0.96f, 1f);

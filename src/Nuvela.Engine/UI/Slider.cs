@@ -10,17 +10,17 @@ namespace Nuvela.Engine.UI;
 /// it); setting <see cref="value"/> from code moves the handle and raises nothing, so code that
 /// polls sliders sees only the player's movements.
 /// </summary>
-public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class Slider : SlideControl, IMoveHandler
 {
     private float _min;
     private float _max = 1f;
     private float _value;
-    private Vector2 _grabOffset;
 
     public RectTransform? fillRect;
-    public RectTransform? handleRect;
-    public SlideDirection direction = SlideDirection.LeftToRight;
     public bool wholeNumbers;
+
+    /// <summary>How far an arrow key moves the value; 0 moves a twentieth of the range (at least one for whole numbers).</summary>
+    public float keyboardStep;
 
     /// <summary>Raised with the new value when the player moves the slider.</summary>
     public Action<float>? onValueChanged;
@@ -92,27 +92,29 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         if (handleRect != null) SlideAxis.SetSpan(handleRect, direction, n, n);
     }
 
-    private RectTransform Track =>
+    /// <summary>
+    /// The arrows along the slider's direction step it as the player's own move (so its change
+    /// is heard); the other two arrows are left to move the focus.
+    /// </summary>
+    public bool OnMove(MoveDirection move)
+    {
+        if (!IsInteractable()) return false;
+        var horizontalSlider = SlideAxis.Axis(direction) == 0;
+        int sign;
+        if (horizontalSlider && move is MoveDirection.Left or MoveDirection.Right) sign = move == MoveDirection.Right ? 1 : -1;
+        else if (!horizontalSlider && move is MoveDirection.Up or MoveDirection.Down) sign = move == MoveDirection.Up ? 1 : -1;
+        else return false;
+        if (SlideAxis.Reversed(direction)) sign = -sign;
+        var range = _max - _min;
+        var step = keyboardStep > 0f ? keyboardStep : MathF.Abs(range) / 20f;
+        if (wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        Set(_value + sign * step * (range < 0f ? -1f : 1f), true);
+        return true;
+    }
+
+    protected override RectTransform Track =>
         handleRect?.parent as RectTransform ?? fillRect?.parent as RectTransform ?? rectTransform;
 
-    public override void OnPointerDown(PointerEventData eventData)
-    {
-        base.OnPointerDown(eventData);
-        if (PressingPointer != eventData.pointerId) return;
-        if (!SlideAxis.TryGrabHandle(handleRect, Track, eventData.position, out _grabOffset)) FollowPointer(eventData);
-    }
-
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (eventData.pointerId == PressingPointer) FollowPointer(eventData);
-    }
-
-    private void FollowPointer(PointerEventData eventData)
-    {
-        if (!IsInteractable()) return;
-        if (!SlideAxis.Fraction(Track, direction, eventData.position, _grabOffset, out var f)) return;
+    protected override void FollowFraction(float f) =>
         Set(MathX.LerpUnclamped(_min, _max, Math.Clamp(f, 0f, 1f)), true);
-    }
 }

@@ -1,7 +1,7 @@
 namespace Nuvela.Engine.UI;
 
 /// <summary>An on/off switch: a tap flips <see cref="isOn"/>, and <see cref="graphic"/> (the check mark) shows while on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
 
@@ -18,7 +18,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => OnSubmit();
+
+    /// <summary>Enter or Space on the focused switch flips it, as a tap does.</summary>
+    public void OnSubmit()
     {
         if (IsInteractable()) isOn = !_isOn;
     }

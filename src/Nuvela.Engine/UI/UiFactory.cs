@@ -490,7 +490,8 @@ public static class UiFactory
     /// <summary>
     /// A modal dialog: a full-screen scrim that blocks the UI below, and a centred "Window"
     /// with "Title", "Message" and "Buttons" (cancel first, then OK). A button runs its action
-    /// and closes the dialog (deactivates the root, which is returned active).
+    /// and closes the dialog (deactivates the root, which is returned active). The root is a
+    /// focus scope: Escape answers as the cancel button (as OK when there is none), Enter as OK.
     /// </summary>
     public static SceneObject Dialog(Transform parent, string title, string message, string okLabel, Action? onOk = null,
         string? cancelLabel = null, Action? onCancel = null, string name = "Dialog")
@@ -515,13 +516,15 @@ public static class UiFactory
         Label(window.transform, title, UiStyle.FontHeading, UiStyle.TextDark, TextAnchor.MiddleCenter, bold: true, name: "Title");
         var msg = Label(window.transform, message, UiStyle.FontBody, UiStyle.TextMuted, TextAnchor.UpperCenter, name: "Message");
         msg.wrap = true;
+        msg.startAlignWrappedInRightToLeft = true;
 
         var buttons = Row(window.transform, "Buttons", UiStyle.Spacing);
         buttons.childForceExpandWidth = true;
         Size(buttons, -1f, UiStyle.ButtonHeight);
+        Button? cancel = null;
         if (cancelLabel != null)
         {
-            var cancel = Button(buttons.transform, cancelLabel, () =>
+            cancel = Button(buttons.transform, cancelLabel, () =>
             {
                 onCancel?.Invoke();
                 root.SetActive(false);
@@ -534,6 +537,9 @@ public static class UiFactory
             root.SetActive(false);
         }, ButtonStyle.Primary, name: "Ok");
         Size(ok, 0f, UiStyle.ButtonHeight, 1f);
+        var scope = root.AddComponent<FocusScope>();
+        scope.cancelButton = cancel ?? ok;
+        scope.confirmButton = ok;
         return root;
     }
 }

@@ -9,6 +9,14 @@ public static class UiMath
     /// <summary>0 for left, 0.5 for centre, 1 for right.</summary>
     public static float HorizontalFraction(TextAnchor a) => (int)a % 3 * 0.5f;
 
+    /// <summary>The same anchor with left and right swapped (for a right-to-left layout).</summary>
+    public static TextAnchor MirrorHorizontally(TextAnchor a) => ((int)a % 3) switch
+    {
+        0 => a + 2,
+        2 => a - 2,
+        _ => a,
+    };
+
     /// <summary>0 for upper, 0.5 for middle, 1 for lower (measured from the top down).</summary>
     public static float VerticalFractionFromTop(TextAnchor a) => (int)a / 3 * 0.5f;
 

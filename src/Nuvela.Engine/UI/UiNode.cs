@@ -3,11 +3,13 @@ using Nuvela.Engine.Core;
 
 namespace Nuvela.Engine.UI;
 
-/// <summary>One entry of a canvas's frame: a graphic with its screen placement, or a clip step.</summary>
+/// <summary>One entry of a canvas's frame: a graphic with its screen placement, a clip step, a control or a focus scope's start and end.</summary>
 internal struct UiNode
 {
     public UiNodeKind Kind;
     public Graphic? Graphic;
+    public Selectable? Selectable;
+    public FocusScope? Scope;
     public RectTransform? Rect;
 
     /// <summary>Local rectangle space to screen pixels.</summary>
@@ -27,4 +29,7 @@ internal struct UiNode
 
     /// <summary>Entirely outside its clip: neither drawn nor hit.</summary>
     public bool Culled;
+
+    /// <summary>No canvas group above forbids interaction (controls and scopes).</summary>
+    public bool Interactable;
 }

@@ -12,4 +12,5 @@ internal enum UiRole : byte
     Scroll,
     Selectable,
     LayoutElement,
+    Scope,
 }

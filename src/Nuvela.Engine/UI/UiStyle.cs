@@ -40,7 +40,8 @@ public static class UiStyle
 
     // ---- control tints (multiplied into the control's own colour) ----
     public static readonly Color PressedTint = new(0.86f, 0.86f, 0.88f, 1f);
-    public static readonly Color HighlightTint = new(0.97f, 0.97f, 0.98f, 1f);
+    // Strong enough to see on a white tile: a desktop mouse shows where a click would land.
+    public static readonly Color HighlightTint = new(0.92f, 0.91f, 0.96f, 1f);
     public static readonly Color DisabledTint = new(0.85f, 0.85f, 0.85f, 0.5f);
     public const float PressedScale = 0.95f;
 

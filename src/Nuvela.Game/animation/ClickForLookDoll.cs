@@ -11,10 +11,14 @@ namespace Nuvela.Game.Animation;
 /// Moves the look target that the face rig follows: under the finger while the player touches
 /// the doll's area, home when the finger lifts, and, while look-at is on and idle, to random
 /// nearby points so that the doll glances around. Expression clips pause it (<see cref="pauseOnAnim"/>).
+/// On a desktop the mouse hovering over the area (no button held) is a finger that has not
+/// pressed: while look-at is on, the target follows it; when it leaves or rests for
+/// <see cref="hoverRestSeconds"/>, the target goes home and the glances start again.
 /// Pointer events come from the touch area itself or through a <see cref="DollTouchArea"/>.
 /// </summary>
 public sealed class ClickForLookDoll : Behaviour,
-    IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IEndDragHandler
+    IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IEndDragHandler,
+    IPointerMoveHandler
 {
     private static readonly WaitForSeconds WaitShort = new(0.2f);
     private static readonly WaitForSeconds WaitHalf = new(0.5f);
@@ -34,7 +38,17 @@ public sealed class ClickForLookDoll : Behaviour,
     public int prevX;
     public int prevY;
 
-    private static IRandomSource Random => RandomSource.Shared;
+    /// <summary>How long a hovering pointer may rest before the eyes go back to looking around (game seconds).</summary>
+    public float hoverRestSeconds = 3f;
+
+    private IRandomSource? _random;
+    private bool _hovering;
+    private float _lastHoverMove;
+
+    /// <summary>The run's generator. A component the container never injected (on a doll copied at run time) draws from the world's, the same one.</summary>
+    public void Construct(IRandomSource? random = null) => _random = random;
+
+    private IRandomSource Random => _random ??= World.Current.Random;
 
     protected override void Start()
     {
@@ -94,6 +108,7 @@ public sealed class ClickForLookDoll : Behaviour,
     public void OnPointerDown(PointerEventData eventData)
     {
         if (pointerId.HasValue) return;
+        _hovering = false;
         pointerId = eventData.pointerId;
         DollAnimController.instance?.ResetWaitSad();
         drag = true;
@@ -111,7 +126,36 @@ public sealed class ClickForLookDoll : Behaviour,
 
     public void OnPointerUp(PointerEventData eventData) => Release(eventData);
 
-    public void OnPointerExit(PointerEventData eventData) => Release(eventData);
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        Release(eventData);
+        if (_hovering && !pointerId.HasValue) EndHover();
+    }
+
+    /// <summary>The mouse moving with no button held: the target follows it while look-at is on.</summary>
+    public void OnPointerMove(PointerEventData eventData)
+    {
+        if (pointerId.HasValue || !statusRun || !FingerMovesTarget()) return;
+        StopAllRoutines();
+        PlaceUnder(eventData.position);
+        _hovering = true;
+        _lastHoverMove = Time.time;
+        DollAnimController.instance?.ResetWaitSad();
+    }
+
+    public bool IsHovering => _hovering;
+
+    protected override void Update()
+    {
+        if (_hovering && Time.time - _lastHoverMove >= hoverRestSeconds) EndHover();
+    }
+
+    // As a finger lifting: home after the reset's half second, then the glances again.
+    private void EndHover()
+    {
+        _hovering = false;
+        if (!resetStart) StartReset();
+    }
 
     public void OnEndDrag(PointerEventData eventData) => Release(eventData);
 

@@ -50,7 +50,12 @@ public sealed class DollAnimController : Behaviour, IDollExpressions, IEditorExp
     /// <summary>The editor's doll, fetched again at each use.</summary>
     public Doll? doll => DollHooks.Editor?.GetDoll();
 
-    private static IRandomSource Random => RandomSource.Shared;
+    private IRandomSource? _random;
+
+    /// <summary>The run's generator. A component the container never injected (on a doll copied at run time) draws from the world's, the same one.</summary>
+    public void Construct(IRandomSource? random = null) => _random = random;
+
+    private IRandomSource Random => _random ??= World.Current.Random;
 
     protected override void Awake()
     {

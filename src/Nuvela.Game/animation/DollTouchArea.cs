@@ -10,7 +10,8 @@ namespace Nuvela.Game.Animation;
 /// Put it on a raycast-target graphic over the doll.
 /// </summary>
 public sealed class DollTouchArea : Behaviour,
-    IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IEndDragHandler
+    IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IEndDragHandler,
+    IPointerMoveHandler
 {
     private static ClickForLookDoll? Look =>
         DollHooks.Editor?.GetDoll()?.clickForLookDoll is { IsDestroyed: false } look ? look : null;
@@ -28,4 +29,6 @@ public sealed class DollTouchArea : Behaviour,
     public void OnBeginDrag(PointerEventData eventData) => Look?.OnBeginDrag(eventData);
 
     public void OnEndDrag(PointerEventData eventData) => Look?.OnEndDrag(eventData);
+
+    public void OnPointerMove(PointerEventData eventData) => Look?.OnPointerMove(eventData);
 }

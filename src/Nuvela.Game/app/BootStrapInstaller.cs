@@ -12,12 +12,14 @@ public sealed class BootStrapInstaller : IInstaller, IInitializable
 {
     private readonly SceneObject _adsServiceTemplate;
     private readonly SceneObject _developerServiceTemplate;
+    private readonly RunSettings _settings;
     private Container? _container;
 
-    public BootStrapInstaller(SceneObject adsServiceTemplate, SceneObject developerServiceTemplate)
+    public BootStrapInstaller(SceneObject adsServiceTemplate, SceneObject developerServiceTemplate, RunSettings? settings = null)
     {
         _adsServiceTemplate = adsServiceTemplate;
         _developerServiceTemplate = developerServiceTemplate;
+        _settings = settings ?? new RunSettings();
     }
 
     /// <summary>The run's container, kept for scene builders that inject their components.</summary>
@@ -26,7 +28,10 @@ public sealed class BootStrapInstaller : IInstaller, IInitializable
     public void InstallBindings(ContainerBuilder builder)
     {
         builder.Bind<BootStrapInstaller>().AsInterfacesAndSelf().FromInstance(this);
-        new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate);
+        builder.Bind<RunSettings>().FromInstance(_settings);
+        // The run's one generator, seeded by the host (the app's --seed).
+        builder.Bind<IRandomSource>().FromInstance(World.Current.Random);
+        new MonetizationInstaller().Install(builder, _adsServiceTemplate, _developerServiceTemplate, settings: _settings);
     }
 
     public void Construct(Container container) => _container = container;
@@ -39,9 +44,9 @@ public sealed class BootStrapInstaller : IInstaller, IInitializable
     }
 
     /// <summary>Builds and starts the container for this run.</summary>
-    public static Container Start(SceneObject adsServiceTemplate, SceneObject developerServiceTemplate)
+    public static Container Start(SceneObject adsServiceTemplate, SceneObject developerServiceTemplate, RunSettings? settings = null)
     {
-        var root = new BootStrapInstaller(adsServiceTemplate, developerServiceTemplate);
+        var root = new BootStrapInstaller(adsServiceTemplate, developerServiceTemplate, settings);
         var builder = new ContainerBuilder();
         builder.Install(root);
         var container = builder.Build();

@@ -1,9 +1,13 @@
+using Nuvela.Engine.Core;
 namespace Nuvela.Game.App;
 
 public static class ListExtensions
 {
-    // One generator for the whole process; Random.Shared is created once and thread-safe.
-    private static Random Generator => Random.Shared;
+    // Static by design, so they draw from the run's one generator (the world's); without a
+    // running world (tools, plain tests) from a fixed-seed one.
+    private static readonly IRandomSource NoWorld = new RandomSource(0);
+
+    private static IRandomSource Generator => World.HasCurrent ? World.Current.Random : NoWorld;
 
     public static bool IsNullOrEmpty<T>(this ICollection<T>? collection) => collection == null || collection.Count == 0;
 
@@ -18,16 +22,16 @@ public static class ListExtensions
 
     /// <summary>A uniformly drawn element; default for an absent or empty list.</summary>
     public static T? GetRandomItem<T>(this IList<T>? list) =>
-        list == null || list.Count == 0 ? default : list[Generator.Next(list.Count)];
+        list == null || list.Count == 0 ? default : list[Generator.Range(0, list.Count)];
 
     /// <summary>Fisher–Yates, in place.</summary>
     public static void Shuffle<T>(this IList<T> list) => Shuffle(list, Generator);
 
-    internal static void Shuffle<T>(IList<T> list, Random random)
+    internal static void Shuffle<T>(IList<T> list, IRandomSource random)
     {
         for (var n = list.Count; n > 1; n--)
         {
-            var k = random.Next(n);
+            var k = random.Range(0, n);
             (list[k], list[n - 1]) = (list[n - 1], list[k]);
         }
     }

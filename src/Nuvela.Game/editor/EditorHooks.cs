@@ -6,6 +6,8 @@ namespace Nuvela.Game.Editor;
 /// Where the scene's components that the editor's controller calls out to are found. Each is
 /// optional: without it the call does nothing (the gallery's call has a fallback of its own).
 /// </summary>
+// Static like DollHooks: the registrants are scene components of the editor and gallery scenes,
+// which the run-long container does not hold; tests register fakes here.
 public static class EditorHooks
 {
     private static IEditorExpressions? _expressions;

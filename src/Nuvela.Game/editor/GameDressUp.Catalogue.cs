@@ -88,8 +88,10 @@ public sealed partial class GameDressUp
     /// <summary>The editor interface's controller (flag "up").</summary>
     public Animator? editorUI;
 
-    /// <summary>The draw for the wink after equips; tests set their own.</summary>
-    public static Random WinkRandom { get; set; } = new();
+    private IRandomSource? _random;
+
+    /// <summary>The run's generator (the wink after equips); the world's until the container injects it.</summary>
+    private IRandomSource Random => _random ??= World.Current.Random;
 
     // ---- building ----
 
@@ -111,7 +113,7 @@ public sealed partial class GameDressUp
         var buttons = new SceneObject?[groups.Length];
         if (panel == null || template == null)
         {
-            Log.Error(LOG_PREFIX + "the " + what + " group panel or its template button is missing; no " + what + " group buttons");
+            Log.Error(LogPrefix + "the " + what + " group panel or its template button is missing; no " + what + " group buttons");
             return buttons;
         }
         template.SetActive(false);
@@ -237,9 +239,11 @@ public sealed partial class GameDressUp
         RefreshEquipStateOfItemsPanel();
         ClearContentSize(scrollRectItems);
 
-        var name = group?.name;
-        if (name is GroupChest or GroupHead) PressItemButtonAt(1);
-        else if (name == GroupEyeShines && doll != null) PressItemButtonAt(doll.current_eyes_num);
+        // The head and the chest were opened on their first item as if it were tapped: that put
+        // the first head or skin back on, and Yes or No returned to the groups, so no other item
+        // could ever be chosen. Their items are shown like every group's; a tap on the worn one
+        // opens the editor.
+        if (group?.name == GroupEyeShines && doll != null) PressItemButtonAt(doll.current_eyes_num);
     }
 
     public void SelectBgGroup(int index)
@@ -264,7 +268,8 @@ public sealed partial class GameDressUp
     private static void ScrollToStart(ScrollRect? view)
     {
         if (view == null) return;
-        view.horizontalNormalizedPosition = 0f;
+        // A horizontal strip starts at its right end in a right-to-left layout.
+        view.horizontalNormalizedPosition = view.horizontalStartPosition;
         view.verticalNormalizedPosition = 1f;
     }
 
@@ -333,7 +338,7 @@ public sealed partial class GameDressUp
         var item = GetItem(button.ItemId);
         if (item == null)
         {
-            Log.Warning(LOG_PREFIX + "item button '" + button.name + "' holds '" + button.ItemId + "', which is not in the catalogue");
+            Log.Warning(LogPrefix + "item button '" + button.name + "' holds '" + button.ItemId + "', which is not in the catalogue");
             return;
         }
         inBackgrounds = item.group != null && item.group.name == GroupBackground;
@@ -346,7 +351,7 @@ public sealed partial class GameDressUp
         ArgumentNullException.ThrowIfNull(item);
         if (doll == null)
         {
-            Log.Warning(LOG_PREFIX + "no doll is open; '" + item.name + "' is not put on");
+            Log.Warning(LogPrefix + "no doll is open; '" + item.name + "' is not put on");
             return;
         }
         if (doll.HasItemEquipped(item))
@@ -368,7 +373,7 @@ public sealed partial class GameDressUp
             if (expressions != null && expressions.eyeActive)
             {
                 itemEquip++;
-                if (itemEquip >= WinkRandom.Next(8, 16))
+                if (itemEquip >= Random.Range(8, 16))
                 {
                     expressions.Wink();
                     itemEquip = 0;
@@ -376,6 +381,8 @@ public sealed partial class GameDressUp
             }
             SoundEffects.instance?.PlayEquip();
             doll.EquipItem(item, true);
+            // The tutorial teaches opening the catalogue and putting something on; done, it ends.
+            if (showedTutor == 0) EndTutor();
             if (item.isEditableItem) UpdateColoringPanels(item, dontDef: false);
         }
         RefreshEquipStateOfItemsPanel();
@@ -389,7 +396,7 @@ public sealed partial class GameDressUp
         var editor = ItemEditorPanel;
         if (editor == null)
         {
-            Log.Warning(LOG_PREFIX + "no item editor on the scene; '" + item.name + "' can't be edited");
+            Log.Warning(LogPrefix + "no item editor on the scene; '" + item.name + "' can't be edited");
             return;
         }
         editor.uneqippItem = item;

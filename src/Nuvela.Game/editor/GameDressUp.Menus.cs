@@ -145,7 +145,7 @@ public sealed partial class GameDressUp
         if (editor == null)
         {
             // Hiding the bottom interface with no editor panel to close would leave no way back.
-            Log.Warning(LOG_PREFIX + "no item editor on the scene; the bottom interface stays as it is");
+            Log.Warning(LogPrefix + "no item editor on the scene; the bottom interface stays as it is");
             return;
         }
         if (!editor.IsPanelShown) SetBottomUiShown(false);

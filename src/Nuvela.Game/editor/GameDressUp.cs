@@ -9,6 +9,7 @@ using Nuvela.Game.App;
 using Nuvela.Game.Dolls;
 using Nuvela.Game.Persistence;
 using Nuvela.Game.Social;
+using Nuvela.Platform.Localization;
 
 namespace Nuvela.Game.Editor;
 
@@ -20,7 +21,7 @@ namespace Nuvela.Game.Editor;
 /// </summary>
 public sealed partial class GameDressUp : Game, IDollEditorHost
 {
-    private const string LOG_PREFIX = "GameDressUp - ";
+    private const string LogPrefix = "GameDressUp - ";
 
     public static GameDressUp? Instance { get; private set; }
 
@@ -60,7 +61,11 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
     /// <summary>1 once the tutorial has been finished.</summary>
     [HideInEditor] public int showedTutor;
 
-    public void Construct(IAdsService adsService) => _adsService = adsService;
+    public void Construct(IAdsService adsService, IRandomSource? random = null)
+    {
+        _adsService = adsService;
+        _random = random;
+    }
 
     protected override void OnCreated()
     {
@@ -89,15 +94,28 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         prefs.SetInt(PrefKeys.FirstLaunch, countLaunch);
 
         StartGameWithSavingDollOrCreateNew();
+        if (!prefs.KeepsChanges) TellChangesAreNotKept();
 
         if (SaveManager.GameStartsCount > 1 && !SaveManager.RateGameIsAlredyRated)
         {
             if (dialogRateGame != null) dialogRateGame.CheckDateAndShow();
-            else Log.Warning(LOG_PREFIX + "no rate dialog on the scene; it is not offered");
+            else Log.Warning(LogPrefix + "no rate dialog on the scene; it is not offered");
         }
 
         if (_adsService != null) _adsService.ShowBanners();
-        else Log.Warning(LOG_PREFIX + "no ads service; banners are not asked for");
+        else Log.Warning(LogPrefix + "no ads service; banners are not asked for");
+    }
+
+    /// <summary>How long the player is told that changes are not kept, in real seconds.</summary>
+    public const float ChangesNotKeptSeconds = 6f;
+
+    // A read-only data folder still shows the dolls; the player learns once, at start, that edits will not last.
+    private static void TellChangesAreNotKept()
+    {
+        Log.Warning(LogPrefix + "the preference store keeps no changes in this run; the player is told");
+        var toast = Toast.instance;
+        if (toast == null) return;
+        toast.Show(GameLocalization.Current.GetTranslation(TermKeys.ChangesNotSaved, false), ChangesNotKeptSeconds);
     }
 
     // ---- the doll ----
@@ -115,7 +133,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
     /// <summary>Reopens the doll last selected, or creates a first save with a new default doll when there is none.</summary>
     public void StartGameWithSavingDollOrCreateNew()
     {
-        var saves = SaveManager.GetSavesIndexes();
+        var saves = SaveManager.GetShownSavesIndexes();
         if (saves.Count == 0)
         {
             AddClearSave();
@@ -128,7 +146,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         {
             // A missing or stale id would open a save with no records; the newest doll opens instead.
             var fallback = saves[^1];
-            Log.Warning(LOG_PREFIX + "'" + PrefKeys.LastSelectedDollId + "' is " + last + ", which is not in the gallery; save " + fallback + " is opened");
+            Log.Warning(LogPrefix + "'" + PrefKeys.LastSelectedDollId + "' is " + last + ", which is not in the gallery; save " + fallback + " is opened");
             last = fallback;
             Services.Prefs.SetInt(PrefKeys.LastSelectedDollId, last);
         }
@@ -137,7 +155,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         var loader = LoadSaveToEditorDoll.Instance;
         if (loader == null)
         {
-            Log.Error(LOG_PREFIX + "no LoadSaveToEditorDoll on the scene; save " + last + " can't be opened");
+            Log.Error(LogPrefix + "no LoadSaveToEditorDoll on the scene; save " + last + " can't be opened");
             return;
         }
         loader.SwitchToDoll(last);
@@ -170,7 +188,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         var template = LoadSaveToEditorDoll.Instance?.default_doll;
         if (template == null)
         {
-            Log.Error(LOG_PREFIX + "no default doll template (LoadSaveToEditorDoll.default_doll); no doll is created");
+            Log.Error(LogPrefix + "no default doll template (LoadSaveToEditorDoll.default_doll); no doll is created");
             return;
         }
         CreateDollOnScene(template, true);
@@ -184,7 +202,7 @@ public sealed partial class GameDressUp : Game, IDollEditorHost
         var created = copy.GetComponent<Doll>();
         if (created == null)
         {
-            Log.Error(LOG_PREFIX + "the doll template '" + template.name + "' has no Doll component");
+            Log.Error(LogPrefix + "the doll template '" + template.name + "' has no Doll component");
             SceneObject.Destroy(copy);
             return;
         }

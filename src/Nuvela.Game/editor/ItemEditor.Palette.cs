@@ -37,6 +37,8 @@ public sealed partial class ItemEditor
         SetShown(panelPalette, false);
         SetShown(paletteModeColorTransform, false);
         SetShown(paletteModeColorOnly, false);
+        SetShown(swatchRowColorOnly, false);
+        SetShown(swatchRowColorTransform, false);
         colorOnly = false;
         shaderMode = false;
 
@@ -44,6 +46,7 @@ public sealed partial class ItemEditor
         var copy = EditCopy;
         RecordOf(OpenDoll, copy)?.OpenPalette(this);
 
+        ShowSwatches(copy);
         if (copy != null && copy.isEditableItem)
         {
             if (curColorBtn != null) curColorBtn.color = savedOnEndEditColor.ToRGB();
@@ -126,7 +129,10 @@ public sealed partial class ItemEditor
             SetShown(ColorOnlyColorBtn?.gameObject, false);
             SetShown(ColorTransformColorBtn?.gameObject, false);
             shaderMode = true;
-            if (curSaturation != null) curSaturation.material = hsvMat;
+            // The hue-shift material on this white track drew it white whatever the hue; the track
+            // is tinted with the colour the hue track shows under its handle instead (see Update).
+            if (curSaturation != null) curSaturation.material = null;
+            _shaderTrackOffset = (ShaderByte(copy.shaderShiftHUE) - 128) / 256f;
             TintHueTrack(hue, true, copy.shaderShiftHUE, 0f);
             SetRange(hue, copy.shaderMinHUE, copy.shaderMaxHUE);
             SetRange(saturation, copy.shaderMinSat, copy.shaderMaxSat);

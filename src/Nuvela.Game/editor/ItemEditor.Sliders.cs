@@ -196,6 +196,17 @@ public sealed partial class ItemEditor
     {
         var copy = EditCopy;
         if (copy == null) return;
+        ChangeColor(copy, before => component switch
+        {
+            0 => before with { h = value },
+            1 => before with { s = value },
+            _ => before with { v = value },
+        });
+    }
+
+    /// <summary>Changes the colour of the selected sides (colour 1 for both or the left, colour 2 for the right), saves it and feeds the tracker.</summary>
+    private void ChangeColor(EquippableItem copy, Func<ColorHSV, ColorHSV> change)
+    {
         ColorHSV before;
         SaveManager.SaveSide side;
         if (leftColor && rightColor)
@@ -215,13 +226,7 @@ public sealed partial class ItemEditor
         }
         else return;
 
-        var after = before;
-        switch (component)
-        {
-            case 0: after.h = value; break;
-            case 1: after.s = value; break;
-            default: after.v = value; break;
-        }
+        var after = change(before);
         SetColor(copy, after, side);
         FeedColorTracker(before, after);
     }

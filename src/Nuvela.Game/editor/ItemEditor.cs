@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
@@ -16,7 +17,7 @@ namespace Nuvela.Game.Editor;
 /// </summary>
 public sealed partial class ItemEditor : CheckedComponent, IEditorColorSides, IItemEditorPanel
 {
-    public const float UNDO_SAVE_TIME = 0.3f;
+    [DesignName("named by the game design")] public const float UNDO_SAVE_TIME = 0.3f;
 
     /// <summary>The colour sliders' neutral position.</summary>
     public static readonly ColorHSV SLIDERS_DEFAULTS_WHITE = new(1f, 0f, 1f);
@@ -127,6 +128,7 @@ public sealed partial class ItemEditor : CheckedComponent, IEditorColorSides, II
     private ColorHSV _colorBeforeChange;
     private ColorHSV _colorAfterChange = new(0f, 0f, 0f);
     private float _lastColorChangeTime;
+    private float _shaderTrackOffset;
 
     private ColorChangeSwitchButton[]? _sideButtons;
 
@@ -170,12 +172,20 @@ public sealed partial class ItemEditor : CheckedComponent, IEditorColorSides, II
         var saturation = colorOnly ? sliderSaturationColorOnly : sliderSaturationColorTransform;
         var value = colorOnly ? sliderValueColorOnly : sliderValueColorTransform;
         var h = hue != null ? hue.value : 0f;
-        if (curSaturation != null)
-            curSaturation.color = shaderMode ? new Color(ShaderByte(h) / 255f, 1f, 1f, 1f) : new ColorHSV(h, 1f, 1f).ToRGB();
+        if (curSaturation != null) curSaturation.color = new ColorHSV(shaderMode ? ShaderTrackHue(hue, h) : h, 1f, 1f).ToRGB();
         if (!shaderMode && !colorBtnPause && curColorBtn != null)
             curColorBtn.color = new ColorHSV(h, saturation != null ? saturation.value : 0f, value != null ? value.value : 1f).ToRGB();
 
         if (_colorWaiting && Time.unscaledTime - _lastColorChangeTime > UNDO_SAVE_TIME) StopColorTracker();
+    }
+
+    // The hue a shader item takes at this slider value, as the hue track draws it: the handle's
+    // place along the track, turned by the item's own hue shift.
+    private float ShaderTrackHue(Slider? hue, float h)
+    {
+        if (hue == null || hue.maxValue <= hue.minValue) return 0f;
+        var turns = (h - hue.minValue) / (hue.maxValue - hue.minValue) + _shaderTrackOffset;
+        return turns - MathF.Floor(turns);
     }
 
     /// <summary>A shader parameter as the sprite colour carries it: truncated, low 8 bits.</summary>

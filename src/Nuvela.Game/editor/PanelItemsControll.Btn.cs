@@ -18,6 +18,8 @@ public sealed partial class PanelItemsControll
         public bool pressed;
 
         private int _pointer = NoPointer;
+        private float _pressedAt;
+        private float _valueAtPress;
 
         public void OnPointerDown(PointerEventData eventData)
         {
@@ -26,9 +28,16 @@ public sealed partial class PanelItemsControll
             if (selectable != null && !selectable.IsInteractable()) return;
             pressed = true;
             _pointer = eventData.pointerId;
+            _pressedAt = Time.time;
+            _valueAtPress = panelItems?.scrollbar?.value ?? 0f;
         }
 
-        public void OnPointerUp(PointerEventData eventData) => Release(eventData.pointerId);
+        public void OnPointerUp(PointerEventData eventData)
+        {
+            var tap = pressed && eventData.pointerId == _pointer && Time.time - _pressedAt < TapSeconds;
+            Release(eventData.pointerId);
+            if (tap) panelItems?.Page(side, _valueAtPress);
+        }
 
         public void OnPointerExit(PointerEventData eventData) => Release(eventData.pointerId);
 

@@ -71,21 +71,43 @@ public sealed class LoadSaveToEditorDoll : CheckedComponent
 
         SaveManager.CachingSave(save_num, SnapshotPrefix);
         editor.PanelDollSelection?.SetActive(false);
+        if (BuildDoll(editor, default_doll, save_num) == null) return;
+        SaveManager.AddDoll_ForCacheProcessing(save_num);
+        StartRoutine(waitSeconds(OverlayHideSeconds, () => DollHooks.Editor?.LoadingOverlay?.SetActive(false)));
+    }
 
-        var copy = SceneObject.Instantiate(default_doll, editor.PlaceForDoll);
+    /// <summary>
+    /// Builds the open doll again from its stored records, at once and without a portrait or an
+    /// ad: what an undo or an import shows. False when no doll is open or it can't be built.
+    /// </summary>
+    public bool ReloadOpenDoll()
+    {
+        var editor = DollHooks.Editor;
+        var old = editor?.GetDoll();
+        if (editor == null || old == null || default_doll == null) return false;
+        SceneObject.Destroy(old.gameObject);
+        editor.SetDoll(null);
+        var doll = BuildDoll(editor, default_doll, old.dollId);
+        editor.RefreshEquipStateOfItemsPanel();
+        editor.RefreshEquipStateOfBgsPanel();
+        return doll != null;
+    }
+
+    private Doll? BuildDoll(IDollEditorHost editor, SceneObject template, int save_num)
+    {
+        var copy = SceneObject.Instantiate(template, editor.PlaceForDoll);
         var doll = copy.GetComponent<Doll>();
         if (doll == null)
         {
-            Log.Error("LoadSaveToEditorDoll - the doll template '" + default_doll.name + "' has no Doll component");
+            Log.Error("LoadSaveToEditorDoll - the doll template '" + template.name + "' has no Doll component");
             SceneObject.Destroy(copy);
-            return;
+            return null;
         }
         editor.SetDoll(doll);
         doll.dollId = SaveManager.current_save_num;
         copy.name = DollObjectName;
 
         doll.saveInfos = SaveManager.LoadItems(save_num);
-        SaveManager.AddDoll_ForCacheProcessing(save_num);
 
         foreach (var record in SaveManager.SaveInfos_DictToList(doll.saveInfos))
         {
@@ -106,7 +128,7 @@ public sealed class LoadSaveToEditorDoll : CheckedComponent
         }
 
         TintSkin(copy);
-        StartRoutine(waitSeconds(OverlayHideSeconds, () => DollHooks.Editor?.LoadingOverlay?.SetActive(false)));
+        return doll;
     }
 
     /// <summary>Renders the open doll's portrait, asks for an interstitial, then removes the doll.</summary>

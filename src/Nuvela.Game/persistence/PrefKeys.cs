@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using System.Globalization;
 
 namespace Nuvela.Game.Persistence;
@@ -6,6 +7,7 @@ namespace Nuvela.Game.Persistence;
 /// Every key of the preference store, in one place. Earlier builds wrote these exact strings,
 /// so none of them may change. Keys with a number are built by the methods below.
 /// </summary>
+[DesignName("the stored preference keys and their names as the game design gives them")]
 public static class PrefKeys
 {
     // Gallery and save records.

@@ -10,7 +10,7 @@ namespace Nuvela.Game.Persistence;
 /// </summary>
 public static class PrefSaving
 {
-    public const string ANY_MODE = "AnyMode";
+    [DesignName("named by the game design")] public const string ANY_MODE = "AnyMode";
     public const int SavesPerDoll = 30;
     public const char DollKeySeparator = '%';
 
@@ -114,8 +114,8 @@ public static class PrefSaving
     public static List<T> LoadList<T>(string listName, Func<string, T> loadFunc)
     {
         if (loadFunc == null) throw new ArgumentException("loadFunc can't be empty");
-        var count = GetListCount(listName);
-        var result = new List<T>(Math.Max(count, 0));
+        var count = StoredElementCount(listName);
+        var result = new List<T>(count);
         for (var i = 0; i < count; i++) result.Add(loadFunc(PrefKeys.GenericListElementKey(listName, i)));
         return result;
     }
@@ -134,6 +134,9 @@ public static class PrefSaving
             prefs.SetInt(PrefKeys.GenericListCountKey(listName), list.Count);
         }
     }
+
+    private static int StoredElementCount(string listName) =>
+        StoredListCount.Read(PrefKeys.GenericListCountKey(listName), position => PrefKeys.GenericListElementKey(listName, position));
 
     public static int GetListCount(string listName) => Services.Prefs.GetInt(PrefKeys.GenericListCountKey(listName), 0);
 

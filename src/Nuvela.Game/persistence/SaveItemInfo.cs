@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using System.Globalization;
 using System.Text;
 using Nuvela.Engine.Logging;
@@ -9,20 +10,20 @@ namespace Nuvela.Game.Persistence;
 /// The saved record of one doll slot: the item worn there and its colours, sizes, positions,
 /// rotations and layers for the left (1) and right (2) side. The kinds derived from it decide
 /// which fields the text form carries and how they are put on the doll.
-/// Text form: item|Slot|p0|p1|... with every parameter written as floor(v * 1000).
+/// Text form: item|Slot|p0|p1|... with every parameter written as the nearest integer to v * 1000.
 /// </summary>
 [Serializable]
 public partial class SaveItemInfo
 {
-    public const float H_DEF = 0f;
-    public const float S_DEF = 0f;
-    public const float V_DEF = 1f;
-    public const float R_DEF = 128f;
-    public const float G_DEF = 128f;
-    public const float B_DEF = 128f;
-    public const string STR_SEPARATOR = "|";
-    public const float PRECISSION_COLOR = 1000f;
-    public const float PRECISSION_FLOAT = 1000f;
+    [DesignName("the record format constants the game design names")] public const float H_DEF = 0f;
+    [DesignName("the record format constants the game design names")] public const float S_DEF = 0f;
+    [DesignName("the record format constants the game design names")] public const float V_DEF = 1f;
+    [DesignName("the record format constants the game design names")] public const float R_DEF = 128f;
+    [DesignName("the record format constants the game design names")] public const float G_DEF = 128f;
+    [DesignName("the record format constants the game design names")] public const float B_DEF = 128f;
+    [DesignName("the record format constants the game design names")] public const string STR_SEPARATOR = "|";
+    [DesignName("the record format constants the game design names")] public const float PRECISSION_COLOR = 1000f;
+    [DesignName("the record format constants the game design names")] public const float PRECISSION_FLOAT = 1000f;
 
     private const char Separator = '|';
 
@@ -142,15 +143,19 @@ public partial class SaveItemInfo
         return false;
     }
 
-    /// <summary>floor(v * 1000) in single precision; not-a-number writes 0, and the rest is held to the int range.</summary>
+    /// <summary>
+    /// The nearest integer to v * 1000, halves away from zero; not-a-number writes 0, and the rest
+    /// is held to the int range. The product is taken in double precision: a value read back from
+    /// its text (n / 1000 in single precision) lies within a hundredth of n there, so it writes n
+    /// again, where flooring the single-precision product could write n - 1 and drift at every save.
+    /// </summary>
     public static int Encode(float value)
     {
-        float scaled = value * PRECISSION_FLOAT;
-        if (float.IsNaN(scaled)) return 0;
-        var floored = MathF.Floor(scaled);
-        if (floored >= int.MaxValue) return int.MaxValue;
-        if (floored <= int.MinValue) return int.MinValue;
-        return (int)floored;
+        if (float.IsNaN(value)) return 0;
+        var nearest = Math.Round(value * (double)PRECISSION_FLOAT, MidpointRounding.AwayFromZero);
+        if (nearest >= int.MaxValue) return int.MaxValue;
+        if (nearest <= int.MinValue) return int.MinValue;
+        return (int)nearest;
     }
 
     // A "|" inside an id would break the record apart on reading; it is never written.

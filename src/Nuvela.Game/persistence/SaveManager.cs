@@ -23,7 +23,7 @@ public static class SaveManager
     }
 
     public const int RecordCount = 26;
-    public const string strDollsForCacheProcessing = PrefKeys.DollsForCacheProcessing;
+    [DesignName("named by the game design")] public const string strDollsForCacheProcessing = PrefKeys.DollsForCacheProcessing;
     public const string RateDateFormat = "MM/dd/yyyy HH:mm:ss";
 
     /// <summary>The save index of the doll open in the editor; every write of its records uses it.</summary>
@@ -127,6 +127,45 @@ public static class SaveManager
             foreach (var pair in records) prefs.SetString(PrefKeys.ItemInfoKey(prefix, k++), pair.Value.ToString());
             prefs.SetInt(PrefKeys.ItemInfoCountKey(prefix), k);
         }
+        RecordWrites++;
+    }
+
+    /// <summary>
+    /// How many times a doll's records were written this run; the edit history looks at it to
+    /// learn that an edit happened, without a hook in every caller.
+    /// </summary>
+    public static int RecordWrites { get; private set; }
+
+    /// <summary>The records' texts in map order: what <see cref="SaveItems"/> writes.</summary>
+    public static string[] RecordTexts(Dictionary<Slot, SaveItemInfo> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        var texts = new string[records.Count];
+        var k = 0;
+        foreach (var pair in records) texts[k++] = pair.Value.ToString();
+        return texts;
+    }
+
+    /// <summary>Writes record texts as they are, then the count, in one batch, as an edit writes the records.</summary>
+    public static void SaveRecordTexts(int save_index, IReadOnlyList<string> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        var prefix = PrefKeys.SaveItemInfoPrefix(save_index);
+        var prefs = Services.Prefs;
+        using (prefs.BeginBatch())
+        {
+            for (var k = 0; k < texts.Count; k++) prefs.SetString(PrefKeys.ItemInfoKey(prefix, k), texts[k]);
+            prefs.SetInt(PrefKeys.ItemInfoCountKey(prefix), texts.Count);
+        }
+    }
+
+    /// <summary>The save's stored record texts in order; a missing one reads as empty.</summary>
+    public static string[] LoadRecordTexts(int save_index)
+    {
+        var prefix = PrefKeys.SaveItemInfoPrefix(save_index);
+        var texts = new string[RecordCount];
+        for (var k = 0; k < RecordCount; k++) texts[k] = Services.Prefs.GetString(PrefKeys.ItemInfoKey(prefix, k), "");
+        return texts;
     }
 
     /// <summary>
@@ -229,7 +268,45 @@ public static class SaveManager
 
     public static string LoadName(int save_index) => Services.Prefs.GetString(PrefKeys.SaveNameKey(save_index), "");
 
-    public static List<int> GetSavesIndexes() => LoadIntList(PrefKeys.SlotIndex);
+    /// <summary>The gallery's save indexes in order; a repeated or negative index is logged and dropped.</summary>
+    public static List<int> GetSavesIndexes()
+    {
+        var stored = LoadIntList(PrefKeys.SlotIndex);
+        var list = new List<int>(stored.Count);
+        var seen = new HashSet<int>();
+        List<int>? dropped = null;
+        foreach (var index in stored)
+        {
+            if (index >= 0 && seen.Add(index)) list.Add(index);
+            else (dropped ??= new List<int>()).Add(index);
+        }
+        if (dropped != null)
+            Log.Error("SaveManager - the gallery list repeats or holds negative save indexes " + string.Join(", ", dropped) + "; they are dropped");
+        return list;
+    }
+
+    /// <summary>
+    /// The gallery's save indexes whose doll is in the store (its name or records); the others
+    /// are logged and left out, so a damaged list never opens or shows a doll that is not there.
+    /// </summary>
+    public static List<int> GetShownSavesIndexes()
+    {
+        var list = GetSavesIndexes();
+        var missing = list.FindAll(index => !IsSaveStored(index));
+        if (missing.Count == 0) return list;
+        Log.Error("SaveManager - the gallery lists save indexes " + string.Join(", ", missing.Count > 10 ? missing.GetRange(0, 10) : missing)
+            + (missing.Count > 10 ? " and " + (missing.Count - 10) + " more" : "") + " with nothing stored; they are not shown");
+        list.RemoveAll(index => !IsSaveStored(index));
+        return list;
+    }
+
+    /// <summary>Whether anything of the save (its name or its records) is in the store.</summary>
+    public static bool IsSaveStored(int save_index)
+    {
+        var prefs = Services.Prefs;
+        var prefix = PrefKeys.SaveItemInfoPrefix(save_index);
+        return prefs.HasKey(PrefKeys.SaveNameKey(save_index)) || prefs.HasKey(PrefKeys.ItemInfoCountKey(prefix)) || prefs.HasKey(PrefKeys.ItemInfoKey(prefix, 0));
+    }
 
     public static void SetSavesIndexes(List<int> list) => SaveIntList(PrefKeys.SlotIndex, list);
 
@@ -238,14 +315,28 @@ public static class SaveManager
     {
         using (Services.Prefs.BeginBatch())
         {
-            var index = LastCreatedSaveIndex + 1;
-            LastCreatedSaveIndex = index;
             var list = GetSavesIndexes();
+            var index = NextFreeSaveIndex(list);
+            LastCreatedSaveIndex = index;
             list.Add(index);
             SetSavesIndexes(list);
             SaveName(index, string.IsNullOrEmpty(name) ? "Save " + PrefKeys.Num(index) : name);
             return index;
         }
+    }
+
+    // "LastSaveIndex" + 1, unless a damaged counter would hand out an index whose doll is
+    // listed or stored: then the first index above them, so no doll is overwritten.
+    private static int NextFreeSaveIndex(List<int> gallery)
+    {
+        var last = LastCreatedSaveIndex;
+        var index = last + 1;
+        foreach (var listed in gallery)
+            if (listed >= index) index = listed + 1;
+        while (IsSaveStored(index)) index++;
+        if (index != last + 1)
+            Log.Error("SaveManager - '" + PrefKeys.LastSaveIndex + "' is " + last + ", behind saves that are listed or stored; the new save is " + index);
+        return index;
     }
 
     /// <summary>Removes the index from the gallery; its records stay, and are never read again.</summary>
@@ -313,8 +404,8 @@ public static class SaveManager
     public static List<int> LoadIntList(string prefix)
     {
         var prefs = Services.Prefs;
-        var count = prefs.GetInt(PrefKeys.IntListCountKey(prefix), 0);
-        var list = new List<int>(Math.Max(count, 0));
+        var count = StoredElementCount(PrefKeys.IntListCountKey(prefix), prefix);
+        var list = new List<int>(count);
         for (var i = 0; i < count; i++) list.Add(prefs.GetInt(PrefKeys.ListElementKey(prefix, i), 0));
         return list;
     }
@@ -333,8 +424,8 @@ public static class SaveManager
     public static List<string> LoadStringList(string prefix)
     {
         var prefs = Services.Prefs;
-        var count = prefs.GetInt(PrefKeys.StringListCountKey(prefix), 0);
-        var list = new List<string>(Math.Max(count, 0));
+        var count = StoredElementCount(PrefKeys.StringListCountKey(prefix), prefix);
+        var list = new List<string>(count);
         for (var i = 0; i < count; i++) list.Add(prefs.GetString(PrefKeys.ListElementKey(prefix, i), ""));
         return list;
     }
@@ -348,6 +439,9 @@ public static class SaveManager
             for (var i = 0; i < list.Count; i++) prefs.SetString(PrefKeys.ListElementKey(prefix, i), list[i] ?? "");
         }
     }
+
+    private static int StoredElementCount(string countKey, string prefix) =>
+        StoredListCount.Read(countKey, position => PrefKeys.ListElementKey(prefix, position));
 
     public static string LoadStringList_OneItem(string prefix, int index)
     {

@@ -1,3 +1,4 @@
+using Nuvela.Game.App;
 using Nuvela.Engine.Audio;
 using Nuvela.Engine.Logging;
 
@@ -9,9 +10,6 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public static class AudioUtils
 {
-    /// <summary>The random source of <see cref="PlayRandomSound(AudioSource, AudioClip[])"/>; tests seed their own.</summary>
-    public static Random Random { get; set; } = Random.Shared;
-
     public static void PlaySound(AudioSource? source, AudioClip? clip) => PlaySound(source, clip, 1f);
 
     /// <summary>Plays the clip once on the source, over whatever it plays, at the volume scale.</summary>
@@ -33,7 +31,7 @@ public static class AudioUtils
             Log.Warning("AudioUtils - PlayRandomSound was given no clips");
             return;
         }
-        PlaySound(source, clips[Random.Next(clips.Length)], volumeScale);
+        PlaySound(source, clips.GetRandomItem(), volumeScale);
     }
 
     /// <summary>Makes the source loop the clip from its start.</summary>

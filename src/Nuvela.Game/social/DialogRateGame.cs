@@ -18,12 +18,12 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public sealed class DialogRateGame : CheckedComponent
 {
-    private const string LOG_PREFIX = "DialogRateGame - ";
-    private const float PICK_GROW_SECONDS = 0.1f;
-    private const float PICK_SHRINK_SECONDS = 0.1f;
-    private const float CONFIRM_GROW_SECONDS = 0.1f;
-    private const float CONFIRM_SHRINK_SECONDS = 0.05f;
-    private const float WAIT_BEFORE_LINK_SECONDS = 1f;
+    private const string LogPrefix = "DialogRateGame - ";
+    private const float PickGrowSeconds = 0.1f;
+    private const float PickShrinkSeconds = 0.1f;
+    private const float ConfirmGrowSeconds = 0.1f;
+    private const float ConfirmShrinkSeconds = 0.05f;
+    private const float WaitBeforeLinkSeconds = 1f;
 
     /// <summary>The star buttons and the confirm button.</summary>
     public SceneObject? buttonsRoot;
@@ -48,8 +48,8 @@ public sealed class DialogRateGame : CheckedComponent
     private RoutineHandle? _pickAnimation;
     private RoutineHandle? _confirmAnimation;
 
-    /// <summary>The local wall clock; tests set their own day.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+    /// <summary>The local calendar time, from the engine's clock; static so tests set their own day before any world exists.</summary>
+    public static Func<DateTime> LocalNow { get; set; } = () => Time.localNow;
 
     /// <summary>The link the dialog opened last (for the player's toast and for tests); null before any.</summary>
     public string? LastOpenedLink { get; private set; }
@@ -95,10 +95,10 @@ public sealed class DialogRateGame : CheckedComponent
     /// <summary>A star pressed: 1 is the leftmost.</summary>
     public void OnClick_Rate(int rateValue)
     {
-        Log.Info(LOG_PREFIX + "OnClick_Rate " + rateValue);
+        Log.Info(LogPrefix + "OnClick_Rate " + rateValue);
         if (rateValue < 1 || rateValue > stars.Length)
         {
-            Log.Error(LOG_PREFIX + "no star " + rateValue + " among " + stars.Length + "; ignored");
+            Log.Error(LogPrefix + "no star " + rateValue + " among " + stars.Length + "; ignored");
             return;
         }
         SetActive(gmOk, true);
@@ -146,14 +146,14 @@ public sealed class DialogRateGame : CheckedComponent
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus || !isRateLinkWasOpened) return;
-        Log.Info(LOG_PREFIX + "OnApplicationFocus " + hasFocus);
+        Log.Info(LogPrefix + "OnApplicationFocus " + hasFocus);
         Hide();
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         if (paused || !isRateLinkWasOpened) return;
-        Log.Info(LOG_PREFIX + "OnApplicationPause " + paused);
+        Log.Info(LogPrefix + "OnApplicationPause " + paused);
         Hide();
     }
 
@@ -161,8 +161,8 @@ public sealed class DialogRateGame : CheckedComponent
     {
         var t = star.transform;
         star.gameObject.SetActive(true);
-        yield return Animate(PICK_GROW_SECONDS, (_, p) => t.localScale = Uniform(1f + 0.5f * p));
-        yield return Animate(PICK_SHRINK_SECONDS, (_, p) => t.localScale = Uniform(1.5f - 0.5f * p));
+        yield return Animate(PickGrowSeconds, (_, p) => t.localScale = Uniform(1f + 0.5f * p));
+        yield return Animate(PickShrinkSeconds, (_, p) => t.localScale = Uniform(1.5f - 0.5f * p));
         _pickAnimation = null;
     }
 
@@ -175,10 +175,10 @@ public sealed class DialogRateGame : CheckedComponent
             if (star == null) continue;
             var t = star.transform;
             star.gameObject.SetActive(true);
-            yield return Animate(CONFIRM_GROW_SECONDS, (_, p) => t.localScale = Uniform(1f + 0.5f * p));
-            yield return Animate(CONFIRM_SHRINK_SECONDS, (_, p) => t.localScale = Uniform(1.5f - 0.5f * p));
+            yield return Animate(ConfirmGrowSeconds, (_, p) => t.localScale = Uniform(1f + 0.5f * p));
+            yield return Animate(ConfirmShrinkSeconds, (_, p) => t.localScale = Uniform(1.5f - 0.5f * p));
         }
-        yield return new WaitForSeconds(WAIT_BEFORE_LINK_SECONDS);
+        yield return new WaitForSeconds(WaitBeforeLinkSeconds);
         _confirmAnimation = null;
         OpenRateLink();
     }

@@ -9,6 +9,6 @@ public sealed class PrivacyPolicy : CheckedComponent
     public UrlOpenResult OpenPrivacyPolicyURL()
     {
         SoundEffects.instance?.PlayTap();
-        return WebLinks.OpenURL(WebLinks.PRIVACY_POLICY_URL);
+        return WebLinks.OpenURL(WebLinks.PrivacyPolicyUrl);
     }
 }

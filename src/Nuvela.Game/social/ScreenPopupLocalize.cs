@@ -18,7 +18,7 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public sealed class ScreenPopupLocalize : CheckedComponent
 {
-    private const string LOG_PREFIX = "ScreenPopupLocalize - ";
+    private const string LogPrefix = "ScreenPopupLocalize - ";
 
     public SceneObject? popupScreenshot;
     public SceneObject? shareBtn;
@@ -27,6 +27,9 @@ public sealed class ScreenPopupLocalize : CheckedComponent
     [CanBeNull] public Text? messageText;
 
     [CanBeNull] public Toast? toast;
+
+    /// <summary>Under the message: where the picture was saved, shortened with "~" for the home folder.</summary>
+    [CanBeNull] public Text? pathText;
 
     [HideInEditor] public string resultPermission = "";
 
@@ -75,23 +78,29 @@ public sealed class ScreenPopupLocalize : CheckedComponent
         if (instance == this) instance = null;
     }
 
-    /// <summary>The success text: the translation of "ScreenSuccessed", a space and the product name in single quotes.</summary>
-    public string SuccessMessage()
-    {
-        var raw = Translate(TermKeys.ScreenSuccessed, fix: false) + " '" + ProductInfo.PRODUCT_NAME + "'";
-        // Composed first and fixed once, so a right-to-left text keeps the name in its place.
-        return LocalizationManager.FixForDisplay(raw);
-    }
+    /// <summary>
+    /// The success text: the translation of "ScreenSuccessed", a space and the product name in
+    /// single quotes, in logical order; the popup's label prepares the whole line for display, so a
+    /// right-to-left text keeps the name in its place.
+    /// </summary>
+    public string SuccessMessage() => Translate(TermKeys.ScreenSuccessed, fix: false) + " '" + ProductInfo.ProductName + "'";
 
-    public void ShowSuccess()
+    /// <summary>Where the last picture went, as shown under the message; empty after a failure.</summary>
+    public string SavedPath { get; private set; } = "";
+
+    /// <summary>The success text; with the saved file's path under it when the capture told it.</summary>
+    public void ShowSuccess(string? filePath = null)
     {
         Message = SuccessMessage();
+        // The message names only the folder; the path says where it is.
+        SavedPath = string.IsNullOrEmpty(filePath) ? "" : HomeShortPath.Of(filePath);
         ShowPopup(shareVisible: true);
     }
 
     public void ShowFailure()
     {
-        Message = Translate(TermKeys.ScreenFailed, fix: true);
+        Message = Translate(TermKeys.ScreenFailed, fix: false);
+        SavedPath = "";
         ShowPopup(shareVisible: false);
     }
 
@@ -106,7 +115,7 @@ public sealed class ScreenPopupLocalize : CheckedComponent
     {
         popupScreenshot?.SetActive(false);
         SoundEffects.instance?.PlayTap();
-        if (_adsService == null) Log.Warning(LOG_PREFIX + "no ads service; no interstitial after the popup");
+        if (_adsService == null) Log.Warning(LogPrefix + "no ads service; no interstitial after the popup");
         else _adsService.ShowInterstitial(null);
     }
 
@@ -116,13 +125,13 @@ public sealed class ScreenPopupLocalize : CheckedComponent
         var target = toast ?? Toast.instance;
         if (target == null)
         {
-            Log.Warning(LOG_PREFIX + "no toast to show '" + text + "'");
+            Log.Warning(LogPrefix + "no toast to show '" + text + "'");
             return;
         }
         target.Show(text);
     }
 
-    private void OnExportSucceeded(ScreenshotExportResult result) => OnMainThread(ShowSuccess);
+    private void OnExportSucceeded(ScreenshotExportResult result) => OnMainThread(() => ShowSuccess(result.FilePath));
 
     private void OnExportFailed(ScreenshotExportResult result) => OnMainThread(ShowFailure);
 
@@ -138,6 +147,11 @@ public sealed class ScreenPopupLocalize : CheckedComponent
     private void ShowPopup(bool shareVisible)
     {
         if (messageText != null) messageText.text = Message;
+        if (pathText != null)
+        {
+            pathText.text = SavedPath;
+            pathText.gameObject.SetActive(SavedPath.Length > 0);
+        }
         shareBtn?.SetActive(shareVisible);
         popupScreenshot?.SetActive(true);
     }

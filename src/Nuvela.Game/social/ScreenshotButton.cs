@@ -17,8 +17,8 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public sealed class ScreenshotButton : CheckedComponent
 {
-    private const string LOG_PREFIX = "ScreenshotButton - ";
-    private const int SDK_WITHOUT_STORAGE_PERMISSION = 33;
+    private const string LogPrefix = "ScreenshotButton - ";
+    private const int SdkWithoutStoragePermission = 33;
 
     /// <summary>Path of the last capture; empty until a capture starts.</summary>
     [HideInEditor] public string saveScrnFilename = "";
@@ -37,8 +37,10 @@ public sealed class ScreenshotButton : CheckedComponent
     private LocalizationManager? _localization;
     private IDeviceInfo _device = new DesktopDeviceInfo();
 
-    /// <summary>The random source of the message pick; tests seed their own.</summary>
-    public Random random = Random.Shared;
+    private IRandomSource? _random;
+
+    /// <summary>The run's generator (the message pick); the world's until the container injects it.</summary>
+    private IRandomSource Random => _random ??= World.Current.Random;
 
     /// <summary>The stored gallery permission state; -1 when never set. The capture flow does not use it.</summary>
     public int userPermission
@@ -51,17 +53,18 @@ public sealed class ScreenshotButton : CheckedComponent
     /// The localisation when it is not the run's, and the device facts when they are not the
     /// desktop's. The scene's injection calls it again; null arguments keep what was given.
     /// </summary>
-    public void Construct(LocalizationManager? localization = null, IDeviceInfo? device = null)
+    public void Construct(LocalizationManager? localization = null, IDeviceInfo? device = null, IRandomSource? random = null)
     {
         if (localization != null) _localization = localization;
         if (device != null) _device = device;
+        if (random != null) _random = random;
     }
 
     protected override void Start()
     {
         _button = GetComponent<Button>();
         _maker = ScreenshotsMaker.instance ?? SceneObject.FindObjectOfType<ScreenshotsMaker>(includeInactive: true);
-        if (_button == null) Log.Error(LOG_PREFIX + "no Button on " + name);
+        if (_button == null) Log.Error(LogPrefix + "no Button on " + name);
         else _button.onClick += OnClick_Screenshot;
     }
 
@@ -76,13 +79,13 @@ public sealed class ScreenshotButton : CheckedComponent
         var manager = _maker?.Manager;
         if (_maker == null || manager == null) return;
 
-        if (_device.SdkLevel >= SDK_WITHOUT_STORAGE_PERMISSION || _device.IsPermissionGranted(DesktopDeviceInfo.WRITE_EXTERNAL_STORAGE))
+        if (_device.SdkLevel >= SdkWithoutStoragePermission || _device.IsPermissionGranted(DesktopDeviceInfo.WRITE_EXTERNAL_STORAGE))
         {
             var resolution = manager.Config.GetFirstActiveResolution();
             var path = manager.GetFilePathForNow();
             if (resolution == null || path == null)
             {
-                Log.Error(LOG_PREFIX + "the capture manager has no active resolution");
+                Log.Error(LogPrefix + "the capture manager has no active resolution");
                 ScreenPopupLocalize.instance?.ShowFailure();
                 return;
             }
@@ -102,11 +105,11 @@ public sealed class ScreenshotButton : CheckedComponent
         var dialog = shareSheetDialog ?? ShareSheetDialog.instance;
         if (dialog == null)
         {
-            Log.Error(LOG_PREFIX + "no share sheet in the scene");
+            Log.Error(LogPrefix + "no share sheet in the scene");
             return;
         }
 
-        var term = drawWithUsMessages.Length > 0 ? drawWithUsMessages[random.Next(drawWithUsMessages.Length)] : "";
+        var term = drawWithUsMessages.Length > 0 ? drawWithUsMessages[Random.Range(0, drawWithUsMessages.Length)] : "";
         gmBtnShare?.SetActive(false);
         gmTrobber?.SetActive(true);
 
@@ -115,7 +118,7 @@ public sealed class ScreenshotButton : CheckedComponent
         var request = new ShareRequest()
             .AddFile(saveScrnFilename)
             .SetTitle(Translate(TermKeys.Share))
-            .SetSubject(ProductInfo.PRODUCT_NAME)
+            .SetSubject(ProductInfo.ProductName)
             .SetText(message)
             .SetCallback(OnShareEnded);
         dialog.Show(request);
@@ -123,7 +126,7 @@ public sealed class ScreenshotButton : CheckedComponent
 
     private void OnShareEnded(ShareResult result, string? target)
     {
-        Log.Info(LOG_PREFIX + "share ended: " + result + (target == null ? "" : " via " + target));
+        Log.Info(LogPrefix + "share ended: " + result + (target == null ? "" : " via " + target));
         gmBtnShare?.SetActive(true);
         gmTrobber?.SetActive(false);
     }

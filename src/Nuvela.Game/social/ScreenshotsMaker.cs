@@ -14,7 +14,7 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public sealed class ScreenshotsMaker : Behaviour
 {
-    private const string LOG_PREFIX = "ScreenshotsMaker - ";
+    private const string LogPrefix = "ScreenshotsMaker - ";
 
     /// <summary>Multiplier of the window size for captures.</summary>
     public int superSize = 1;
@@ -53,7 +53,7 @@ public sealed class ScreenshotsMaker : Behaviour
     {
         if (instance != null && instance != this && !instance.IsDestroyed)
         {
-            Log.Info(LOG_PREFIX + "a second copy on " + name + " is destroyed");
+            Log.Info(LogPrefix + "a second copy on " + name + " is destroyed");
             SceneObject.Destroy(gameObject);
             return;
         }
@@ -76,7 +76,7 @@ public sealed class ScreenshotsMaker : Behaviour
     {
         if (_manager == null)
         {
-            Log.Error(LOG_PREFIX + "no capture manager");
+            Log.Error(LogPrefix + "no capture manager");
             return;
         }
         AudioUtils.PlaySound(audioSource, captureSound);

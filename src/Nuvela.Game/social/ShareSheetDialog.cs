@@ -15,7 +15,7 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public sealed class ShareSheetDialog : CheckedComponent
 {
-    private const string LOG_PREFIX = "ShareSheetDialog - ";
+    private const string LogPrefix = "ShareSheetDialog - ";
 
     public SceneObject? panel;
     [CanBeNull] public Text? titleText;
@@ -92,7 +92,7 @@ public sealed class ShareSheetDialog : CheckedComponent
         if (_sheet is not { IsOpen: true } sheet) return;
         if (index < 0 || index >= sheet.Targets.Count)
         {
-            Log.Warning(LOG_PREFIX + "no target at " + index);
+            Log.Warning(LogPrefix + "no target at " + index);
             return;
         }
         sheet.Choose(sheet.Targets[index]);
@@ -117,14 +117,14 @@ public sealed class ShareSheetDialog : CheckedComponent
     private void OnOpened()
     {
         var sheet = _sheet!;
-        if (titleText != null) titleText.text = LocalizationManager.FixForDisplay(sheet.Title);
-        if (messageText != null) messageText.text = LocalizationManager.FixForDisplay(sheet.Text);
+        if (titleText != null) titleText.text = sheet.Title;
+        if (messageText != null) messageText.text = sheet.Text;
         for (var i = 0; i < targetButtons.Length; i++)
         {
             var offered = i < sheet.Targets.Count;
             targetButtons[i]?.gameObject.SetActive(offered);
             if (offered && i < targetLabels.Length && targetLabels[i] != null)
-                targetLabels[i].text = LocalizationManager.FixForDisplay(sheet.Targets[i].Label);
+                targetLabels[i].text = sheet.Targets[i].Label;
         }
         panel?.SetActive(true);
     }
@@ -136,6 +136,6 @@ public sealed class ShareSheetDialog : CheckedComponent
         var text = Localization.GetTranslation(outcome.MessageTerm, fixForRightToLeft: false);
         var target = toast ?? Toast.instance;
         if (target != null) target.Show(text);
-        else Log.Info(LOG_PREFIX + text);
+        else Log.Info(LogPrefix + text);
     }
 }

@@ -6,7 +6,10 @@ using Nuvela.Platform.Localization;
 
 namespace Nuvela.Game.Social;
 
-/// <summary>Keeps a text showing the translation of a term, again whenever the language changes.</summary>
+/// <summary>
+/// Keeps a text showing the translation of a term, again whenever the language changes. The
+/// translation goes in logical order: the text wraps it and prepares each line for display.
+/// </summary>
 public sealed class TermText : Behaviour
 {
     public string term = "";
@@ -40,6 +43,6 @@ public sealed class TermText : Behaviour
     public void Refresh()
     {
         if (target == null || _localization == null || term.Length == 0) return;
-        target.text = _localization.GetTranslation(term);
+        target.text = _localization.GetTranslation(term, fixForRightToLeft: false);
     }
 }

@@ -10,7 +10,7 @@ namespace Nuvela.Game.Social;
 /// </summary>
 public sealed class Toast : Behaviour
 {
-    private const float FADE_SECONDS = 0.35f;
+    private const float FadeSeconds = 0.35f;
 
     public Text? label;
     public CanvasGroup? group;
@@ -37,11 +37,11 @@ public sealed class Toast : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows a text (already translated; right-to-left letters are prepared here).</summary>
-    public void Show(string text)
+    /// <summary>Shows a text (already translated, in logical order: the label prepares it for display), for <see cref="seconds"/> unless told.</summary>
+    public void Show(string text, float? forSeconds = null)
     {
-        if (label != null) label.text = LocalizationManager.FixForDisplay(text);
-        _left = Math.Max(0.1f, seconds);
+        if (label != null) label.text = text;
+        _left = Math.Max(0.1f, forSeconds ?? seconds);
         SetAlpha(1f);
     }
 
@@ -55,7 +55,7 @@ public sealed class Toast : Behaviour
     {
         if (_left <= 0f) return;
         _left -= Time.unscaledDeltaTime;
-        SetAlpha(_left <= 0f ? 0f : Math.Min(1f, _left / FADE_SECONDS));
+        SetAlpha(_left <= 0f ? 0f : Math.Min(1f, _left / FadeSeconds));
     }
 
     private void SetAlpha(float alpha)

@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Platform;
 
@@ -14,31 +15,31 @@ public static class WebLinks
     // ---- build configuration ----
 
     /// <summary>The application id in the Android stores.</summary>
-    public const string APP_ID = "com.nuvela.app";
+    public const string AppId = "com.nuvela.app";
 
     /// <summary>The application's numeric id in the App Store.</summary>
-    public const string IOS_APP_ID = "6741280315";
+    public const string IosAppId = "6741280315";
 
     /// <summary>The maker's developer id in the App Store.</summary>
-    public const string IOS_DEVELOPER_ID = "1768204519";
+    public const string IosDeveloperId = "1768204519";
 
     /// <summary>The maker's publisher account on Google Play, as the store's query writes it.</summary>
-    public const string PUBLISHER = "Nuvela+Games";
+    public const string Publisher = "Nuvela+Games";
 
     /// <summary>The maker's web site (no trailing slash).</summary>
-    public const string MAKER_SITE = "https://nuvela.games";
+    public const string MakerSite = "https://nuvela.games";
 
     // ---- the links ----
 
-    public const string ANDROID_LISTING = "market://details?id=" + APP_ID;
-    public const string IOS_LISTING = "https://apps.apple.com/app/id" + IOS_APP_ID;
-    public const string ANDROID_LISTING_WEB = "https://play.google.com/store/apps/details?id=" + APP_ID;
-    public const string ANDROID_MORE_GAMES = "market://search?q=pub:" + PUBLISHER;
-    public const string IOS_MORE_GAMES = "https://apps.apple.com/developer/id" + IOS_DEVELOPER_ID;
-    public const string ANDROID_MORE_GAMES_WEB = "https://play.google.com/store/apps/developer?id=" + PUBLISHER;
+    [DesignName("store links the game design names")] public const string ANDROID_LISTING = "market://details?id=" + AppId;
+    [DesignName("store links the game design names")] public const string IOS_LISTING = "https://apps.apple.com/app/id" + IosAppId;
+    [DesignName("store links the game design names")] public const string ANDROID_LISTING_WEB = "https://play.google.com/store/apps/details?id=" + AppId;
+    [DesignName("store links the game design names")] public const string ANDROID_MORE_GAMES = "market://search?q=pub:" + Publisher;
+    [DesignName("store links the game design names")] public const string IOS_MORE_GAMES = "https://apps.apple.com/developer/id" + IosDeveloperId;
+    [DesignName("store links the game design names")] public const string ANDROID_MORE_GAMES_WEB = "https://play.google.com/store/apps/developer?id=" + Publisher;
 
     /// <summary>The privacy-policy document: a plain-text file on the maker's site.</summary>
-    public const string PRIVACY_POLICY_URL = MAKER_SITE + "/privacy-policy.txt";
+    public const string PrivacyPolicyUrl = MakerSite + "/privacy-policy.txt";
 
     /// <summary>The platform whose links are used; desktop and web builds are <see cref="LinkPlatform.Other"/>.</summary>
     public static LinkPlatform Platform { get; set; } = LinkPlatform.Other;

@@ -24,4 +24,7 @@ public interface IMuteService
 
     /// <summary>Releases a lock; a lock not held is ignored. Sound returns with the next tap once no lock is left.</summary>
     void UnMute(object locker);
+
+    /// <summary>The host page's visibility message: "visible" releases the visibility lock, any other text takes it.</summary>
+    void OnVisibilityChange(string visibilityState);
 }

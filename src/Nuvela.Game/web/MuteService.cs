@@ -3,6 +3,7 @@ using Nuvela.Engine;
 using Nuvela.Engine.Audio;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
+using Nuvela.Game.Ads.Core;
 using InputStatic = Nuvela.Engine.Input.Input;
 
 namespace Nuvela.Game.Web;
@@ -15,18 +16,23 @@ namespace Nuvela.Game.Web;
 /// </summary>
 public sealed class MuteService : Behaviour, IMuteService
 {
-    public const string MUTE_PREFS_KEY = "com.settings.mute";
-    public const string FOCUS_KEY = "com.focus.mute";
-    public const string PAUSE_KEY = "com.pause.mute";
-    public const string VISIBILITY_KEY = "com.visibility.mute";
+    [DesignName("mute lock keys the game design names")] public const string MUTE_PREFS_KEY = "com.settings.mute";
+    [DesignName("mute lock keys the game design names")] public const string FOCUS_KEY = "com.focus.mute";
+    [DesignName("mute lock keys the game design names")] public const string PAUSE_KEY = "com.pause.mute";
+    [DesignName("mute lock keys the game design names")] public const string VISIBILITY_KEY = "com.visibility.mute";
 
     /// <summary>The page's visibility state in which sound may play.</summary>
-    public const string VISIBLE_STATE = "visible";
+    public const string VisibleState = "visible";
 
     private readonly List<object> _soundLockers = new();
     private readonly StringBuilder _line = new();
 
+    private IAdsService? _adsService;
+
     public event Action? OnMuteStateUpdatedByPlayer;
+
+    /// <summary>The ads service, when bound: a full-screen ad holds the global audio pause, and a tap must not lift it.</summary>
+    public void Construct(IAdsService? adsService = null) => _adsService = adsService;
 
     public bool IsMuted => Services.Prefs.GetInt(MUTE_PREFS_KEY, 0) == 1;
 
@@ -79,7 +85,7 @@ public sealed class MuteService : Behaviour, IMuteService
     /// <summary>The host page's visibility message: "visible" releases the lock, anything else takes it.</summary>
     public void OnVisibilityChange(string visibilityState)
     {
-        if (visibilityState == VISIBLE_STATE) UnMute(VISIBILITY_KEY);
+        if (visibilityState == VisibleState) UnMute(VISIBILITY_KEY);
         else Mute(VISIBILITY_KEY);
     }
 
@@ -99,8 +105,11 @@ public sealed class MuteService : Behaviour, IMuteService
     {
         if (_soundLockers.Count > 0) return;
         if (!InputStatic.GetMouseButtonDown(0) && InputStatic.touchCount == 0) return;
+        if (_adsService != null && _adsService.IsAnyFullscreenAdsShowing()) return;
+        if (AudioListener.volume == 1f && !AudioListener.pause) return;
         AudioListener.volume = 1f;
         AudioListener.pause = false;
+        Log.Info("MuteService - sound back with a tap");
     }
 
     private void UpdateState()
@@ -117,14 +126,5 @@ public sealed class MuteService : Behaviour, IMuteService
         AudioListener.pause = true;
     }
 
-    private void RaisePlayerUpdate()
-    {
-        var handlers = OnMuteStateUpdatedByPlayer;
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
-        {
-            try { handler(); }
-            catch (Exception e) { Log.Exception(e, "MuteService - a mute listener failed"); }
-        }
-    }
+    private void RaisePlayerUpdate() => Listeners.Raise(OnMuteStateUpdatedByPlayer, "MuteService - a mute listener failed");
 }

@@ -9,19 +9,19 @@ namespace Nuvela.Platform.Device;
 /// </summary>
 public static class AssetLocator
 {
-    public const string ENV_VARIABLE = "NUVELA_ASSETS";
-    public const string FOLDER_NAME = "assets";
+    public const string EnvVariable = "NUVELA_ASSETS";
+    public const string FolderName = "assets";
 
     private static string? _cached;
 
     /// <summary>The assets folder, or null when none is found. Found once per process.</summary>
     public static string? AssetsDirectory => _cached ??= Find(
-        Environment.GetEnvironmentVariable(ENV_VARIABLE), AppContext.BaseDirectory, Environment.CurrentDirectory);
+        Environment.GetEnvironmentVariable(EnvVariable), AppContext.BaseDirectory, Environment.CurrentDirectory);
 
     /// <summary>The assets folder; throws with a clear message when there is none.</summary>
     public static string RequireAssetsDirectory() =>
         AssetsDirectory ?? throw new DirectoryNotFoundException(
-            "No '" + FOLDER_NAME + "' folder found above '" + AppContext.BaseDirectory + "'; set " + ENV_VARIABLE + ".");
+            "No '" + FolderName + "' folder found above '" + AppContext.BaseDirectory + "'; set " + EnvVariable + ".");
 
     /// <summary>A path inside the assets folder ("localization" → ".../assets/localization"), or null.</summary>
     public static string? Resolve(string relativePath)
@@ -37,7 +37,7 @@ public static class AssetLocator
         {
             var full = Path.GetFullPath(envValue.Trim());
             if (Directory.Exists(full)) return full;
-            Log.Warning("AssetLocator - " + ENV_VARIABLE + " names no folder: '" + envValue + "'");
+            Log.Warning("AssetLocator - " + EnvVariable + " names no folder: '" + envValue + "'");
         }
 
         foreach (var start in startDirectories)
@@ -45,7 +45,7 @@ public static class AssetLocator
             if (string.IsNullOrWhiteSpace(start)) continue;
             for (var dir = new DirectoryInfo(Path.GetFullPath(start)); dir != null; dir = dir.Parent)
             {
-                var candidate = Path.Combine(dir.FullName, FOLDER_NAME);
+                var candidate = Path.Combine(dir.FullName, FolderName);
                 if (Directory.Exists(candidate)) return candidate;
             }
         }

@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using System.Runtime.InteropServices;
 using Nuvela.Engine.Logging;
 
@@ -11,14 +12,14 @@ namespace Nuvela.Platform.Device;
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
     /// <summary>The desktop answers as a current phone would.</summary>
-    public const int DESKTOP_SDK_LEVEL = 34;
+    public const int DesktopSdkLevel = 34;
 
-    public const string WRITE_EXTERNAL_STORAGE = "android.permission.WRITE_EXTERNAL_STORAGE";
+    [DesignName("the Android permission constant the game design names")] public const string WRITE_EXTERNAL_STORAGE = "android.permission.WRITE_EXTERNAL_STORAGE";
 
     private readonly HashSet<string> _denied = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
-    public DesktopDeviceInfo(int sdkLevel = DESKTOP_SDK_LEVEL)
+    public DesktopDeviceInfo(int sdkLevel = DesktopSdkLevel)
     {
         SdkLevel = sdkLevel;
     }

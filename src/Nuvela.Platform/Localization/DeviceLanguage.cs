@@ -1,41 +1,50 @@
 namespace Nuvela.Platform.Localization;
 
 /// <summary>
-/// The desktop's language, read from the environment the way gettext does: the first set of
+/// The desktop's languages, read from the environment the way gettext does: the first set of
 /// LC_ALL, LC_MESSAGES and LANG is the locale; an explicit "C" or "POSIX" locale means the
-/// untranslated (English) texts; otherwise the first usable entry of LANGUAGE (a colon list)
-/// wins, then the locale itself. "ru_RU.UTF-8" reads as locale "ru-RU", language "ru".
+/// untranslated (English) texts; otherwise LANGUAGE, a colon list of languages in order of
+/// preference, is followed whole (the first one the game ships wins, so "uk:ru" gives Russian),
+/// and only when it names none usable does the locale itself count. Unlike gettext, LANGUAGE
+/// is also read when no locale is set at all. "ru_RU.UTF-8" reads as locale "ru-RU", language "ru".
 /// </summary>
 public static class DeviceLanguage
 {
-    public const string FALLBACK_CODE = "en";
+    public const string FallbackCode = "en";
 
-    /// <summary>The locale as "ll" or "ll-RR" (e.g. "pt-BR"), or null when none is set or it is C/POSIX.</summary>
-    public static string? DetectLocale(Func<string, string?> getEnv)
+    /// <summary>The preferred locales, best first, as "ll" or "ll-RR"; empty when none is set or the locale is C/POSIX.</summary>
+    public static IReadOnlyList<string> DetectLocales(Func<string, string?> getEnv)
     {
         ArgumentNullException.ThrowIfNull(getEnv);
         var locale = FirstSet(getEnv, "LC_ALL", "LC_MESSAGES", "LANG");
-        if (locale != null && IsPosixLocale(locale)) return null;
+        if (locale != null && IsPosixLocale(locale)) return [];
 
+        var found = new List<string>();
         var language = getEnv("LANGUAGE");
         if (!string.IsNullOrWhiteSpace(language))
         {
             foreach (var entry in language.Split(':'))
             {
                 var parsed = ParseLocale(entry);
-                if (parsed != null) return parsed;
+                if (parsed != null && !found.Contains(parsed, StringComparer.OrdinalIgnoreCase)) found.Add(parsed);
             }
         }
-
-        return locale == null ? null : ParseLocale(locale);
+        if (found.Count == 0 && locale != null && ParseLocale(locale) is { } own) found.Add(own);
+        return found;
     }
 
-    /// <summary>The language part of the detected locale, lower case; "en" when nothing usable is set.</summary>
-    public static string DetectLanguageCode(Func<string, string?> getEnv) =>
-        PrimaryCode(DetectLocale(getEnv)) ?? FALLBACK_CODE;
+    /// <summary>The most preferred locale (see <see cref="DetectLocales"/>), or null when none is set or it is C/POSIX.</summary>
+    public static string? DetectLocale(Func<string, string?> getEnv) => DetectLocales(getEnv) is [var first, ..] ? first : null;
 
-    /// <summary>The locale of this process's environment, or null.</summary>
+    /// <summary>The language part of the most preferred locale, lower case; "en" when nothing usable is set.</summary>
+    public static string DetectLanguageCode(Func<string, string?> getEnv) =>
+        PrimaryCode(DetectLocale(getEnv)) ?? FallbackCode;
+
+    /// <summary>The most preferred locale of this process's environment, or null.</summary>
     public static string? CurrentLocale() => DetectLocale(Environment.GetEnvironmentVariable);
+
+    /// <summary>The preferred locales of this process's environment, best first.</summary>
+    public static IReadOnlyList<string> CurrentLocales() => DetectLocales(Environment.GetEnvironmentVariable);
 
     /// <summary>
     /// "ru_RU.UTF-8" → "ru-RU", "sr_RS@latin" → "sr-RS", "de" → "de". Null for C/POSIX, empty

@@ -14,12 +14,12 @@ namespace Nuvela.Platform.Localization;
 /// </summary>
 public sealed class LocalizationManager
 {
-    public const string DEFAULT_LANGUAGE_CODE = "en";
+    public const string DefaultLanguageCode = "en";
 
     /// <summary>The terms folder inside the packaged assets.</summary>
-    public const string ASSETS_FOLDER = "localization";
+    public const string AssetsFolder = "localization";
 
-    private const string LOG_PREFIX = "Localization - ";
+    private const string LogPrefix = "Localization - ";
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -37,19 +37,24 @@ public sealed class LocalizationManager
     private bool _deferPick;
 
     /// <param name="deviceLocale">
-    /// The device's locale ("ru-RU"); null reads it from the environment. Pass a value in tests.
+    /// The device's locale ("ru-RU"), or its languages in order of preference as a colon list
+    /// ("uk:ru"); null reads them from the environment. Pass a value in tests.
     /// </param>
     public LocalizationManager(string? deviceLocale = null)
     {
-        DeviceLocale = deviceLocale ?? DeviceLanguage.CurrentLocale() ?? DeviceLanguage.FALLBACK_CODE;
+        var locales = deviceLocale == null
+            ? DeviceLanguage.CurrentLocales()
+            : deviceLocale.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        DeviceLocales = locales.Count > 0 ? locales : [DeviceLanguage.FallbackCode];
+        DeviceLocale = DeviceLocales[0];
     }
 
     /// <summary>A manager with every language of assets/localization/ loaded and the device's language current.</summary>
     public static LocalizationManager CreateFromAssets(string? deviceLocale = null)
     {
         var manager = new LocalizationManager(deviceLocale);
-        var folder = AssetLocator.Resolve(ASSETS_FOLDER);
-        if (folder == null) Log.Error(LOG_PREFIX + "no assets folder; every term shows its key");
+        var folder = AssetLocator.Resolve(AssetsFolder);
+        if (folder == null) Log.Error(LogPrefix + "no assets folder; every term shows its key");
         else manager.LoadDirectory(folder);
         return manager;
     }
@@ -57,11 +62,17 @@ public sealed class LocalizationManager
     /// <summary>Raised after the current language changed.</summary>
     public event Action? OnLanguageChanged;
 
-    /// <summary>The device's locale as detected, e.g. "ru-RU"; "en" when nothing was set.</summary>
+    /// <summary>The device's most preferred locale as detected, e.g. "ru-RU"; "en" when nothing was set.</summary>
     public string DeviceLocale { get; }
 
-    /// <summary>The code of the loaded language that best fits the device: exact, then by language part, then "en".</summary>
-    public string DeviceLanguageCode => FindForCode(DeviceLocale)?.Info.Code ?? DEFAULT_LANGUAGE_CODE;
+    /// <summary>The device's locales in order of preference (the LANGUAGE list), never empty.</summary>
+    public IReadOnlyList<string> DeviceLocales { get; }
+
+    /// <summary>
+    /// The code of the loaded language that best fits the device: the first preferred locale the
+    /// package has (exact, then by language part), else "en".
+    /// </summary>
+    public string DeviceLanguageCode => FindForDevice()?.Info.Code ?? DefaultLanguageCode;
 
     /// <summary>Every loaded language, enabled or not, in load order.</summary>
     public IReadOnlyList<LanguageInfo> Languages => _tables.Select(t => t.Info).ToArray();
@@ -79,7 +90,7 @@ public sealed class LocalizationManager
     {
         if (!Directory.Exists(directory))
         {
-            Log.Error(LOG_PREFIX + "no terms folder at '" + directory + "'");
+            Log.Error(LogPrefix + "no terms folder at '" + directory + "'");
             return 0;
         }
         int loaded;
@@ -105,7 +116,7 @@ public sealed class LocalizationManager
             try { json = File.ReadAllText(file); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Exception(e, LOG_PREFIX + "can't read '" + file + "'");
+                Log.Exception(e, LogPrefix + "can't read '" + file + "'");
                 continue;
             }
             if (LoadJson(json, Path.GetFileName(file))) loaded++;
@@ -120,12 +131,12 @@ public sealed class LocalizationManager
         try { file = JsonSerializer.Deserialize<LanguageFile>(json, JsonOptions); }
         catch (JsonException e)
         {
-            Log.Error(LOG_PREFIX + "damaged language file '" + sourceName + "': " + e.Message);
+            Log.Error(LogPrefix + "damaged language file '" + sourceName + "': " + e.Message);
             return false;
         }
         if (file is null || string.IsNullOrWhiteSpace(file.Code) || string.IsNullOrWhiteSpace(file.Name))
         {
-            Log.Error(LOG_PREFIX + "language file '" + sourceName + "' has no Name or Code; skipped");
+            Log.Error(LogPrefix + "language file '" + sourceName + "' has no Name or Code; skipped");
             return false;
         }
 
@@ -134,7 +145,7 @@ public sealed class LocalizationManager
         {
             if (value is null)
             {
-                Log.Warning(LOG_PREFIX + "term '" + key + "' in '" + sourceName + "' has no text; skipped");
+                Log.Warning(LogPrefix + "term '" + key + "' in '" + sourceName + "' has no text; skipped");
                 continue;
             }
             terms[key] = value;
@@ -153,7 +164,7 @@ public sealed class LocalizationManager
         {
             if (_tables.Any(t => SameCode(t.Info.Code, info.Code)))
             {
-                Log.Error(LOG_PREFIX + "language code '" + info.Code + "' is loaded already; '" + info.Name + "' skipped");
+                Log.Error(LogPrefix + "language code '" + info.Code + "' is loaded already; '" + info.Name + "' skipped");
                 return false;
             }
             _tables = [.. _tables, new LanguageTable(info, new Dictionary<string, string>(terms, StringComparer.Ordinal))];
@@ -171,7 +182,7 @@ public sealed class LocalizationManager
         lock (_gate)
         {
             if (_chosen) return;
-            var best = FindForCode(DeviceLocale) ?? FindForCode(DEFAULT_LANGUAGE_CODE) ?? _tables.FirstOrDefault(t => t.Info.Enabled);
+            var best = FindForDevice() ?? FindForCode(DefaultLanguageCode) ?? _tables.FirstOrDefault(t => t.Info.Enabled);
             changed = best != _current;
             _current = best;
         }
@@ -210,8 +221,8 @@ public sealed class LocalizationManager
             var table = FindByName(languageName) ?? FindExact(code) ?? FindForCode(code);
             if (table is null || !table.Info.Enabled)
             {
-                Log.Warning(LOG_PREFIX + "no language for '" + languageName + "' / '" + code + "'; using '" + DEFAULT_LANGUAGE_CODE + "'");
-                table = FindExact(DEFAULT_LANGUAGE_CODE) ?? _current;
+                Log.Warning(LogPrefix + "no language for '" + languageName + "' / '" + code + "'; using '" + DefaultLanguageCode + "'");
+                table = FindExact(DefaultLanguageCode) ?? _current;
             }
             changed = table != _current;
             _current = table;
@@ -234,7 +245,7 @@ public sealed class LocalizationManager
         if (current != null && current.Terms.TryGetValue(term, out var text))
             return fixForRightToLeft ? Fixed(current, term, text) : text;
 
-        var english = FindExact(DEFAULT_LANGUAGE_CODE);
+        var english = FindExact(DefaultLanguageCode);
         if (english != null && english.Terms.TryGetValue(term, out var fallback))
         {
             ReportMiss(term, current?.Info.Code ?? "", "using English");
@@ -258,24 +269,29 @@ public sealed class LocalizationManager
     {
         var current = _current;
         return (current != null && current.Terms.ContainsKey(term))
-               || (FindExact(DEFAULT_LANGUAGE_CODE)?.Terms.ContainsKey(term) ?? false);
+               || (FindExact(DefaultLanguageCode)?.Terms.ContainsKey(term) ?? false);
     }
 
     /// <summary>
     /// A translated pattern with its {0}-style holes filled (invariant culture), then fixed for
     /// display. A pattern that does not fit its arguments is logged and shown unfilled.
     /// </summary>
-    public string Format(string term, params object?[] args)
+    public string Format(string term, params object?[] args) => RtlTextFixer.Fix(Fill(term, args));
+
+    /// <summary>
+    /// A translated pattern with its {0}-style holes filled (invariant culture), in logical order,
+    /// for a window text (which prepares it line by line). A pattern that does not fit its
+    /// arguments is logged and given unfilled.
+    /// </summary>
+    public string Fill(string term, params object?[] args)
     {
         var pattern = GetTranslation(term, fixForRightToLeft: false);
-        string text;
-        try { text = string.Format(CultureInfo.InvariantCulture, pattern, args); }
+        try { return string.Format(CultureInfo.InvariantCulture, pattern, args); }
         catch (FormatException)
         {
-            Log.Error(LOG_PREFIX + "term '" + term + "' does not fit its " + args.Length + " argument(s)");
-            text = pattern;
+            Log.Error(LogPrefix + "term '" + term + "' does not fit its " + args.Length + " argument(s)");
+            return pattern;
         }
-        return RtlTextFixer.Fix(text);
     }
 
     /// <summary>The raw text of a term in one language (by exact code), without fall-back or fixing.</summary>
@@ -314,18 +330,18 @@ public sealed class LocalizationManager
         {
             if (!_reportedMisses.Add((code, term))) return;
         }
-        Log.Warning(LOG_PREFIX + "term '" + term + "' is missing in '" + code + "'; " + action);
+        Log.Warning(LogPrefix + "term '" + term + "' is missing in '" + code + "'; " + action);
     }
 
     private void RaiseChanged()
     {
-        Log.Info(LOG_PREFIX + "language is now " + CurrentLanguage + " (" + CurrentLanguageCode + ")");
+        Log.Info(LogPrefix + "language is now " + CurrentLanguage + " (" + CurrentLanguageCode + ")");
         var handlers = OnLanguageChanged;
         if (handlers is null) return;
         foreach (var handler in handlers.GetInvocationList().Cast<Action>())
         {
             try { handler(); }
-            catch (Exception e) { Log.Exception(e, LOG_PREFIX + "a language-change listener failed"); }
+            catch (Exception e) { Log.Exception(e, LogPrefix + "a language-change listener failed"); }
         }
     }
 
@@ -335,6 +351,14 @@ public sealed class LocalizationManager
         var wanted = code.Trim();
         foreach (var t in _tables)
             if (SameCode(t.Info.Code, wanted)) return t;
+        return null;
+    }
+
+    // The first of the device's preferred locales that a loaded language serves.
+    private LanguageTable? FindForDevice()
+    {
+        foreach (var locale in DeviceLocales)
+            if (FindForCode(locale) is { } table) return table;
         return null;
     }
 

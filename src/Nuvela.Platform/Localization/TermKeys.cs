@@ -16,6 +16,9 @@ public static class TermKeys
     public const string Loading = "Loading";
     public const string PleaseWait = "PleaseWait";
 
+    /// <summary>The line under the logo on the loading screen.</summary>
+    public const string Tagline = "Tagline";
+
     // Screenshot and share
     public const string TakePicture = "TakePicture";
     public const string ScreenshotTitle = "ScreenshotTitle";
@@ -37,6 +40,13 @@ public static class TermKeys
     public const string ShareNoFileManager = "ShareNoFileManager";
     public const string LinkCopiedToClipboard = "LinkCopiedToClipboard";
 
+    // Store
+    public const string ChangesNotSaved = "ChangesNotSaved";
+    public const string DataFolderInUseTitle = "DataFolderInUseTitle";
+
+    /// <summary>{0}: the data folder.</summary>
+    public const string DataFolderInUse = "DataFolderInUse";
+
     // Rate dialog
     public const string RateTitle = "RateTitle";
     public const string RateMessage = "RateMessage";
@@ -48,6 +58,7 @@ public static class TermKeys
     public const string Gallery = "Gallery";
     public const string NewDoll = "NewDoll";
     public const string CreateDollQuestion = "CreateDollQuestion";
+    public const string CreateRandomDoll = "CreateRandomDoll";
     public const string DeleteDollQuestion = "DeleteDollQuestion";
     public const string DeleteDollWarning = "DeleteDollWarning";
     public const string EditNameTitle = "EditNameTitle";
@@ -65,8 +76,22 @@ public static class TermKeys
     public const string On = "On";
     public const string Off = "Off";
     public const string PrivacyPolicy = "PrivacyPolicy";
+    public const string PrivacyChoices = "PrivacyChoices";
     public const string MoreGames = "MoreGames";
     public const string Language = "Language";
+
+    // The consent form
+    public const string ConsentTitle = "ConsentTitle";
+    public const string ConsentMessage = "ConsentMessage";
+    public const string ConsentAgree = "ConsentAgree";
+    public const string ConsentDisagree = "ConsentDisagree";
+    public const string ConsentManage = "ConsentManage";
+    public const string ConsentManageMessage = "ConsentManageMessage";
+    public const string ConsentDeviceStorage = "ConsentDeviceStorage";
+    public const string ConsentPersonalisedAds = "ConsentPersonalisedAds";
+    public const string ConsentAdMeasurement = "ConsentAdMeasurement";
+    public const string ConsentConfirm = "ConsentConfirm";
+    public const string ConsentNote = "ConsentNote";
 
     // Menus
     public const string Menu = "Menu";
@@ -76,11 +101,19 @@ public static class TermKeys
     public const string HideInterface = "HideInterface";
     public const string EyesFollow = "EyesFollow";
 
+    // Desktop: the keys on the settings page, a dropped file nothing opens
+    public const string KeysTitle = "KeysTitle";
+    public const string KeysList = "KeysList";
+    public const string DropFileIgnored = "DropFileIgnored";
+    public const string Redo = "Redo";
+    public const string Kiss = "Kiss";
+
     // Item editor
     public const string EditorColor = "EditorColor";
     public const string EditorHue = "EditorHue";
     public const string EditorSaturation = "EditorSaturation";
     public const string EditorBrightness = "EditorBrightness";
+    public const string EditorSwatches = "EditorSwatches";
     public const string EditorHeight = "EditorHeight";
     public const string EditorWidth = "EditorWidth";
     public const string EditorSize = "EditorSize";
@@ -98,6 +131,7 @@ public static class TermKeys
     // Tutorial hints
     public const string TutorShowInterface = "TutorShowInterface";
     public const string TutorOpenMenu = "TutorOpenMenu";
+    public const string TutorChoosePart = "TutorChoosePart";
     public const string TutorPickItem = "TutorPickItem";
 
     // Catalogue groups: the key is the group's object name
@@ -125,6 +159,9 @@ public static class TermKeys
     public const string GroupFacialsBrows = "group_facials_brows";
     public const string GroupFacialsNose = "group_facials_nose";
     public const string GroupInMouth = "group_in_mouth";
+    public const string GroupDresses = "group_dresses";
+    public const string GroupNeckplaces = "group_neckplaces";
+    public const string GroupScarves = "group_scarves";
 
     /// <summary>The share message terms, one picked at random per share.</summary>
     public static readonly IReadOnlyList<string> DrawWithUsMessages =

@@ -12,7 +12,7 @@ namespace Nuvela.Platform.Sharing;
 /// </summary>
 public sealed class FolderOpener
 {
-    private const string LOG_PREFIX = "FolderOpener - ";
+    private const string LogPrefix = "FolderOpener - ";
 
     private readonly Func<string, string?> _getEnv;
     private readonly Func<ProcessStartInfo, Process?> _start;
@@ -56,11 +56,8 @@ public sealed class FolderOpener
     {
         var program = FindProgram();
         if (program == null) return null;
-        var info = new ProcessStartInfo(program)
-        {
-            UseShellExecute = false,
-            CreateNoWindow = true,
-        };
+        // No shell: the folder is one argument (UseShellExecute is false by default).
+        var info = new ProcessStartInfo(program) { CreateNoWindow = true };
         // Absolute, so the argument can't start with "-" and pass for an option.
         info.ArgumentList.Add(Path.GetFullPath(folder));
         return info;
@@ -70,13 +67,13 @@ public sealed class FolderOpener
     {
         if (string.IsNullOrWhiteSpace(folder) || !Directory.Exists(folder))
         {
-            Log.Error(LOG_PREFIX + "no folder at '" + folder + "'");
+            Log.Error(LogPrefix + "no folder at '" + folder + "'");
             return false;
         }
         var info = BuildStartInfo(folder);
         if (info == null)
         {
-            Log.Error(LOG_PREFIX + "no " + string.Join(" or ", _programs) + " on PATH; can't open '" + folder + "'");
+            Log.Error(LogPrefix + "no " + string.Join(" or ", _programs) + " on PATH; can't open '" + folder + "'");
             return false;
         }
         try
@@ -84,15 +81,15 @@ public sealed class FolderOpener
             using var process = _start(info);
             if (process == null)
             {
-                Log.Error(LOG_PREFIX + info.FileName + " did not start");
+                Log.Error(LogPrefix + info.FileName + " did not start");
                 return false;
             }
-            Log.Info(LOG_PREFIX + "opened '" + folder + "' with " + info.FileName);
+            Log.Info(LogPrefix + "opened '" + folder + "' with " + info.FileName);
             return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Exception(e, LOG_PREFIX + "can't start " + info.FileName);
+            Log.Exception(e, LogPrefix + "can't start " + info.FileName);
             return false;
         }
     }

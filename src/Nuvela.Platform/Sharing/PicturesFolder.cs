@@ -8,11 +8,11 @@ namespace Nuvela.Platform.Sharing;
 /// </summary>
 public static class PicturesFolder
 {
-    public const string APP_FOLDER = "Nuvela";
+    public const string AppFolder = "Nuvela";
 
     /// <summary>The folder captures are written to.</summary>
     public static string Default(Func<string, string?>? getEnv = null) =>
-        Path.Combine(PicturesDirectory(getEnv), APP_FOLDER);
+        Path.Combine(PicturesDirectory(getEnv), AppFolder);
 
     /// <summary>The user's pictures folder itself.</summary>
     public static string PicturesDirectory(Func<string, string?>? getEnv = null)

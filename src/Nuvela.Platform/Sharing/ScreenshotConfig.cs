@@ -11,10 +11,10 @@ namespace Nuvela.Platform.Sharing;
 /// </summary>
 public sealed class ScreenshotConfig
 {
-    public const string DEFAULT_PATTERN = "Nuvela_{yyyyMMdd_HHmmss}.png";
-    private const int MAX_SAME_NAME = 1000;
+    public const string DefaultPattern = "Nuvela_{yyyyMMdd_HHmmss}.png";
+    private const int MaxSameName = 1000;
 
-    private string _fileNamePattern = DEFAULT_PATTERN;
+    private string _fileNamePattern = DefaultPattern;
 
     public ScreenshotConfig(string? outputFolder = null)
     {
@@ -26,7 +26,7 @@ public sealed class ScreenshotConfig
     public string FileNamePattern
     {
         get => _fileNamePattern;
-        set => _fileNamePattern = string.IsNullOrWhiteSpace(value) ? DEFAULT_PATTERN : value;
+        set => _fileNamePattern = string.IsNullOrWhiteSpace(value) ? DefaultPattern : value;
     }
 
     /// <summary>The folder pictures are written to (created on the first capture).</summary>
@@ -44,7 +44,7 @@ public sealed class ScreenshotConfig
         catch (FormatException e)
         {
             Log.Error("Screenshot - bad file name pattern '" + _fileNamePattern + "': " + e.Message);
-            name = Expand(DEFAULT_PATTERN, resolution, localTime);
+            name = Expand(DefaultPattern, resolution, localTime);
         }
         return Sanitize(name);
     }
@@ -60,7 +60,7 @@ public sealed class ScreenshotConfig
         if (!File.Exists(path)) return path;
         var stem = Path.GetFileNameWithoutExtension(name);
         var ext = Path.GetExtension(name);
-        for (var i = 2; i < MAX_SAME_NAME; i++)
+        for (var i = 2; i < MaxSameName; i++)
         {
             var candidate = Path.Combine(OutputFolder, stem + "_" + i.ToString(CultureInfo.InvariantCulture) + ext);
             if (!File.Exists(candidate)) return candidate;

@@ -12,7 +12,7 @@ namespace Nuvela.Platform.Sharing;
 /// </summary>
 public sealed class ScreenshotManager
 {
-    private const string LOG_PREFIX = "Screenshot - ";
+    private const string LogPrefix = "Screenshot - ";
 
     private readonly Func<CaptureResolution, CapturedImage>? _captureSource;
     private readonly Action<Action>? _deliver;
@@ -152,7 +152,7 @@ public sealed class ScreenshotManager
         try { _deliver(() => Finish(result)); }
         catch (Exception e)
         {
-            Log.Exception(e, LOG_PREFIX + "can't hand the result over; reporting it here");
+            Log.Exception(e, LogPrefix + "can't hand the result over; reporting it here");
             Finish(result);
         }
         return result;
@@ -160,8 +160,8 @@ public sealed class ScreenshotManager
 
     private ScreenshotExportResult Finish(ScreenshotExportResult result)
     {
-        if (result.Succeeded) Log.Info(LOG_PREFIX + "saved " + result.FilePath + " (" + result.Width + "x" + result.Height + ")");
-        else Log.Error(LOG_PREFIX + "export failed for '" + result.FilePath + "': " + result.Reason);
+        if (result.Succeeded) Log.Info(LogPrefix + "saved " + result.FilePath + " (" + result.Width + "x" + result.Height + ")");
+        else Log.Error(LogPrefix + "export failed for '" + result.FilePath + "': " + result.Reason);
         ScreenshotNotifications.Invoke(result.Succeeded ? OnExportSucceeded : OnExportFailed, result, "manager");
         ScreenshotNotifications.Raise(result);
         return result;

@@ -11,7 +11,7 @@ namespace Nuvela.Platform.Sharing;
 /// </summary>
 public sealed class ShareSheet
 {
-    private const string LOG_PREFIX = "ShareSheet - ";
+    private const string LogPrefix = "ShareSheet - ";
 
     private readonly Action<string> _setClipboard;
     private readonly Func<string, bool> _openFolder;
@@ -73,7 +73,7 @@ public sealed class ShareSheet
 
         Request = request;
         _targets = targets.ToArray();
-        Log.Info(LOG_PREFIX + "shown with " + string.Join(", ", _targets.Select(t => t.Id)));
+        Log.Info(LogPrefix + "shown with " + string.Join(", ", _targets.Select(t => t.Id)));
         OnOpened?.Invoke();
     }
 
@@ -83,7 +83,7 @@ public sealed class ShareSheet
         ArgumentNullException.ThrowIfNull(target);
         if (!IsOpen || !_targets.Contains(target))
         {
-            Log.Warning(LOG_PREFIX + "target " + target.Id + " chosen but not on the open sheet");
+            Log.Warning(LogPrefix + "target " + target.Id + " chosen but not on the open sheet");
             return null;
         }
         return Complete(Perform(Request!, target));
@@ -95,7 +95,7 @@ public sealed class ShareSheet
         var target = _targets.FirstOrDefault(t => t.Kind == kind);
         if (target == null)
         {
-            Log.Warning(LOG_PREFIX + ShareTarget.IdOf(kind) + " is not offered");
+            Log.Warning(LogPrefix + ShareTarget.IdOf(kind) + " is not offered");
             return null;
         }
         return Choose(target);
@@ -154,11 +154,11 @@ public sealed class ShareSheet
             _targets = [];
         }
         LastOutcome = outcome;
-        if (outcome.Result == ShareResult.Failed) Log.Error(LOG_PREFIX + outcome);
-        else Log.Info(LOG_PREFIX + outcome);
+        if (outcome.Result == ShareResult.Failed) Log.Error(LogPrefix + outcome);
+        else Log.Info(LogPrefix + outcome);
 
         try { outcome.Request.Callback?.Invoke(outcome.Result, outcome.Target?.Id); }
-        catch (Exception e) { Log.Exception(e, LOG_PREFIX + "the request's callback failed"); }
+        catch (Exception e) { Log.Exception(e, LogPrefix + "the request's callback failed"); }
 
         var handlers = OnCompleted;
         if (handlers != null)
@@ -166,7 +166,7 @@ public sealed class ShareSheet
             foreach (var handler in handlers.GetInvocationList().Cast<Action<ShareOutcome>>())
             {
                 try { handler(outcome); }
-                catch (Exception e) { Log.Exception(e, LOG_PREFIX + "a completion listener failed"); }
+                catch (Exception e) { Log.Exception(e, LogPrefix + "a completion listener failed"); }
             }
         }
         return outcome;

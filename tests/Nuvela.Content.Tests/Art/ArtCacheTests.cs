@@ -35,19 +35,19 @@ public sealed class ArtCacheTests : IDisposable
     [Fact]
     public void The_key_follows_the_content_and_the_scale()
     {
-        var a = ArtCache.KeyFor(SvgFixtures.WHITE_BOX, 0.8f);
+        var a = ArtCache.KeyFor(SvgFixtures.WhiteBox, 0.8f);
 
-        Assert.Equal(a, ArtCache.KeyFor(SvgFixtures.WHITE_BOX, 0.8f));
-        Assert.NotEqual(a, ArtCache.KeyFor(SvgFixtures.WHITE_BOX, 1f));
-        Assert.NotEqual(a, ArtCache.KeyFor(SvgFixtures.WHITE_BOX + " ", 0.8f));
+        Assert.Equal(a, ArtCache.KeyFor(SvgFixtures.WhiteBox, 0.8f));
+        Assert.NotEqual(a, ArtCache.KeyFor(SvgFixtures.WhiteBox, 1f));
+        Assert.NotEqual(a, ArtCache.KeyFor(SvgFixtures.WhiteBox + " ", 0.8f));
         Assert.Matches("^[0-9a-f]{64}$", a);
     }
 
     [Fact]
     public void A_hit_does_not_rasterise_again()
     {
-        var first = _cache.GetOrRasterize(SvgFixtures.WHITE_BOX, 0.8f, _rasterizer, out var firstHit);
-        var second = _cache.GetOrRasterize(SvgFixtures.WHITE_BOX, 0.8f, _rasterizer, out var secondHit);
+        var first = _cache.GetOrRasterize(SvgFixtures.WhiteBox, 0.8f, _rasterizer, out var firstHit);
+        var second = _cache.GetOrRasterize(SvgFixtures.WhiteBox, 0.8f, _rasterizer, out var secondHit);
 
         Assert.False(firstHit);
         Assert.True(secondHit);
@@ -66,7 +66,7 @@ public sealed class ArtCacheTests : IDisposable
         { "width too large", b => { var c = (byte[])b.Clone(); c[10] = 0x7f; return c; } },
         { "extra bytes", b => [.. b, 1, 2, 3] },
         { "block outside the picture", b => { var c = (byte[])b.Clone(); c[24] = 90; return c; } },
-        { "bad tile class", b => { var c = (byte[])b.Clone(); c[ArtCache.HEADER_SIZE] = 7; return c; } },
+        { "bad tile class", b => { var c = (byte[])b.Clone(); c[ArtCache.HeaderSize] = 7; return c; } },
     };
 
     [Theory]
@@ -74,17 +74,17 @@ public sealed class ArtCacheTests : IDisposable
     public void A_damaged_file_is_logged_deleted_and_rasterised_again(string damage, Func<byte[], byte[]> spoil)
     {
         using var log = new CapturingLogSink();
-        var good = _cache.GetOrRasterize(SvgFixtures.WHITE_BOX, 1f, _rasterizer, out _);
-        var path = _cache.PathFor(ArtCache.KeyFor(SvgFixtures.WHITE_BOX, 1f));
+        var good = _cache.GetOrRasterize(SvgFixtures.WhiteBox, 1f, _rasterizer, out _);
+        var path = _cache.PathFor(ArtCache.KeyFor(SvgFixtures.WhiteBox, 1f));
         File.WriteAllBytes(path, spoil(File.ReadAllBytes(path)));
 
-        var again = _cache.GetOrRasterize(SvgFixtures.WHITE_BOX, 1f, _rasterizer, out var hit);
+        var again = _cache.GetOrRasterize(SvgFixtures.WhiteBox, 1f, _rasterizer, out var hit);
 
         Assert.False(hit, damage);
         Assert.Equal(2, _rasterizer.Calls);
         Assert.Equal(good.Rgba, again.Rgba);
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("damaged cache file") && m.Contains(path));
-        Assert.True(_cache.TryRead(ArtCache.KeyFor(SvgFixtures.WHITE_BOX, 1f), out _), "the rewritten file is whole");
+        Assert.True(_cache.TryRead(ArtCache.KeyFor(SvgFixtures.WhiteBox, 1f), out _), "the rewritten file is whole");
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class ArtCacheTests : IDisposable
         File.WriteAllText(_dir.Combine("blocker"), "a file where the cache folder should be");
         var blocked = new ArtCache(_dir.Combine("blocker", "cache"));
 
-        var raster = blocked.GetOrRasterize(SvgFixtures.WHITE_BOX, 1f, _rasterizer, out var hit);
+        var raster = blocked.GetOrRasterize(SvgFixtures.WhiteBox, 1f, _rasterizer, out var hit);
 
         Assert.False(hit);
         Assert.Equal(100, raster.Width);

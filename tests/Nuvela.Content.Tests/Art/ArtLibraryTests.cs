@@ -17,12 +17,12 @@ public sealed class ArtLibraryTests : IDisposable
     [Fact]
     public void Keys_are_group_and_name_with_both_halves_of_paired_files()
     {
-        _dir.Write("art/eyes/eye_L.svg", SvgFixtures.RED_LEFT);
-        _dir.Write("art/shines/shine_LR.svg", SvgFixtures.RED_LEFT);
-        _dir.Write("art/ears/ear_L.svg", SvgFixtures.RED_LEFT);
+        _dir.Write("art/eyes/eye_L.svg", SvgFixtures.RedLeft);
+        _dir.Write("art/shines/shine_LR.svg", SvgFixtures.RedLeft);
+        _dir.Write("art/ears/ear_L.svg", SvgFixtures.RedLeft);
         _dir.Write("art/ears/ear_R.svg", SvgFixtures.Circle());
-        _dir.Write("art/ui/sub/icon.svg", SvgFixtures.WHITE_BOX);
-        _dir.Write("art/_tools/scratch.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/ui/sub/icon.svg", SvgFixtures.WhiteBox);
+        _dir.Write("art/_tools/scratch.svg", SvgFixtures.WhiteBox);
         _dir.Write("art/eyes/readme.txt", "not art");
 
         var library = ArtLibrary.Load(Root, rasterizer: _rasterizer);
@@ -54,13 +54,39 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.Equal(library.Get("shines/shine_L").Pivot, library.Get("shines/shine_R").Pivot);
     }
 
+    [Fact]
+    public void A_denser_load_draws_more_pixels_per_unit_at_the_same_size_in_units_and_caches_apart()
+    {
+        _dir.Write("art/eyes/eye_L.svg", SvgFixtures.RedLeft);
+        var plain = ArtLibrary.Load(Root, Cache, _rasterizer).Get("eyes/eye_L");
+        var dense = ArtLibrary.Load(Root, Cache, _rasterizer, density: 2f).Get("eyes/eye_L");
+
+        Assert.Equal(2f * plain.PixelsPerUnit, dense.PixelsPerUnit);
+        Assert.Equal(plain.Width / plain.PixelsPerUnit, dense.Width / dense.PixelsPerUnit, 1);
+        Assert.Equal(plain.Pivot, dense.Pivot);
+        Assert.Equal(2, _rasterizer.Calls); // the dense one is not the plain one's cache entry
+    }
+
+    // A 9:16 game area this many framebuffer pixels tall (a dense display's are twice the window's).
+    [Theory]
+    [InlineData(540, 0.5f)]
+    [InlineData(960, 0.5f)]
+    [InlineData(1080, 0.75f)]
+    [InlineData(1440, 0.75f)]
+    [InlineData(1920, 1f)]
+    [InlineData(2880, 1.5f)]
+    [InlineData(3840, 2f)]
+    [InlineData(5760, 2f)]
+    public void The_density_follows_the_game_areas_height_in_quarter_steps_up_to_2x(int height, float density) =>
+        Assert.Equal(density, ArtDensity.For(height * 9 / 16, height));
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_warm_load_rasterises_nothing(bool preload)
     {
-        _dir.Write("art/a/one.svg", SvgFixtures.WHITE_BOX);
-        _dir.Write("art/a/two_L.svg", SvgFixtures.RED_LEFT);
+        _dir.Write("art/a/one.svg", SvgFixtures.WhiteBox);
+        _dir.Write("art/a/two_L.svg", SvgFixtures.RedLeft);
         var cold = ArtLibrary.Load(Root, Cache, _rasterizer, preload: preload);
         Assert.Equal(2, _rasterizer.Calls);
         Assert.Equal(2, cold.Stats.Rasterised);
@@ -77,7 +103,7 @@ public sealed class ArtLibraryTests : IDisposable
     [Fact]
     public void An_edited_svg_is_rasterised_again_and_the_rest_comes_from_the_cache()
     {
-        _dir.Write("art/a/one.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/a/one.svg", SvgFixtures.WhiteBox);
         _dir.Write("art/a/two.svg", SvgFixtures.Circle());
         ArtLibrary.Load(Root, Cache, _rasterizer);
         _dir.Write("art/a/two.svg", SvgFixtures.Circle("#00ff00"));
@@ -93,10 +119,10 @@ public sealed class ArtLibraryTests : IDisposable
     public void A_cache_file_damaged_after_indexing_is_drawn_again_on_first_use()
     {
         using var log = new CapturingLogSink();
-        _dir.Write("art/a/one.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/a/one.svg", SvgFixtures.WhiteBox);
         ArtLibrary.Load(Root, Cache, _rasterizer);
         var lazy = ArtLibrary.Load(Root, Cache, _rasterizer);
-        File.WriteAllBytes(Cache.PathFor(ArtCache.KeyFor(SvgFixtures.WHITE_BOX, ArtManifest.DEFAULT_SCALE)), [1, 2, 3]);
+        File.WriteAllBytes(Cache.PathFor(ArtCache.KeyFor(SvgFixtures.WhiteBox, ArtManifest.DefaultScale)), [1, 2, 3]);
 
         var image = lazy.Get("a/one");
 
@@ -109,7 +135,7 @@ public sealed class ArtLibraryTests : IDisposable
     public void A_broken_svg_is_logged_and_skipped_while_the_others_load()
     {
         using var log = new CapturingLogSink();
-        _dir.Write("art/a/good.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/a/good.svg", SvgFixtures.WhiteBox);
         var bad = _dir.Write("art/a/bad.svg", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 1 1'><path d=");
 
         var library = ArtLibrary.Load(Root, Cache, _rasterizer);
@@ -136,9 +162,9 @@ public sealed class ArtLibraryTests : IDisposable
     [Fact]
     public void The_manifest_sets_scales_per_group_and_pivots_per_sprite()
     {
-        _dir.Write("art/a/box.svg", SvgFixtures.WHITE_BOX);
-        _dir.Write("art/bg/box.svg", SvgFixtures.WHITE_BOX);
-        _dir.Write("art/bg/pinned.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/a/box.svg", SvgFixtures.WhiteBox);
+        _dir.Write("art/bg/box.svg", SvgFixtures.WhiteBox);
+        _dir.Write("art/bg/pinned.svg", SvgFixtures.WhiteBox);
         _dir.Write("art/art.json", """
             { "scale": 0.5, "groups": { "bg": { "scale": 2 } }, "sprites": { "bg/pinned": { "pivot": [0, 0] } } }
             """);
@@ -160,12 +186,12 @@ public sealed class ArtLibraryTests : IDisposable
     public void A_bad_manifest_falls_back_to_the_defaults(string json)
     {
         using var log = new CapturingLogSink();
-        _dir.Write("art/a/box.svg", SvgFixtures.WHITE_BOX);
+        _dir.Write("art/a/box.svg", SvgFixtures.WhiteBox);
         _dir.Write("art/art.json", json);
 
         var library = ArtLibrary.Load(Root, rasterizer: _rasterizer);
 
-        Assert.Equal(ArtManifest.DEFAULT_SCALE * ArtLibrary.USER_UNITS_PER_UNIT, library.Get("a/box").PixelsPerUnit);
+        Assert.Equal(ArtManifest.DefaultScale * ArtLibrary.UserUnitsPerUnit, library.Get("a/box").PixelsPerUnit);
         Assert.Contains(log.Errors, m => m.StartsWith("ArtManifest - "));
     }
 
@@ -183,8 +209,8 @@ public sealed class ArtLibraryTests : IDisposable
     [Fact]
     public void The_contact_sheet_is_a_png_with_every_sprite()
     {
-        _dir.Write("art/a/one.svg", SvgFixtures.WHITE_BOX);
-        _dir.Write("art/b/two_L.svg", SvgFixtures.RED_LEFT);
+        _dir.Write("art/a/one.svg", SvgFixtures.WhiteBox);
+        _dir.Write("art/b/two_L.svg", SvgFixtures.RedLeft);
         var library = ArtLibrary.Load(Root, rasterizer: _rasterizer);
         var png = _dir.Combine("out", "sheet.png");
 

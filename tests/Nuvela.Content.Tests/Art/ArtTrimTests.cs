@@ -32,14 +32,14 @@ public sealed class ArtTrimTests : IDisposable
         var l = pixels.Layout;
         Assert.Equal((raw.Width, raw.Height, raw.Pivot), (l.FullWidth, l.FullHeight, l.Pivot));
         Assert.True(l.Width * l.Height < raw.Width * raw.Height, "nothing was trimmed");
-        Assert.Equal(0, l.X % SpritePixels.ALIGN);
-        Assert.Equal(0, l.Top % SpritePixels.ALIGN);
+        Assert.Equal(0, l.X % SpritePixels.Align);
+        Assert.Equal(0, l.Top % SpritePixels.Align);
         for (var y = 0; y < raw.Height; y++)
         for (var x = 0; x < raw.Width; x++)
         {
             if (raw.Rgba[(y * raw.Width + x) * 4 + 3] == 0) continue;
-            Assert.InRange(x, l.X + Math.Min(SpritePixels.MARGIN, l.X), l.X + l.Width - 1 - Math.Min(SpritePixels.MARGIN, raw.Width - l.X - l.Width));
-            Assert.InRange(y, l.Top + Math.Min(SpritePixels.MARGIN, l.Top), l.Top + l.Height - 1);
+            Assert.InRange(x, l.X + Math.Min(SpritePixels.Margin, l.X), l.X + l.Width - 1 - Math.Min(SpritePixels.Margin, raw.Width - l.X - l.Width));
+            Assert.InRange(y, l.Top + Math.Min(SpritePixels.Margin, l.Top), l.Top + l.Height - 1);
         }
         // What shows comes back; only the colour bled into far transparent texels is gone.
         Assert.Equal(Visible(raw.Rgba), Visible(pixels.Expand()));
@@ -61,7 +61,7 @@ public sealed class ArtTrimTests : IDisposable
 
         var l = SpritePixels.FromRaster(empty, bled: true).Layout;
 
-        Assert.Equal((0, 0, SpritePixels.ALIGN, SpritePixels.ALIGN), (l.X, l.Top, l.Width, l.Height));
+        Assert.Equal((0, 0, SpritePixels.Align, SpritePixels.Align), (l.X, l.Top, l.Width, l.Height));
         Assert.All(l.Tiles, t => Assert.Equal(SpriteMesh.Empty, t));
     }
 
@@ -77,7 +77,7 @@ public sealed class ArtTrimTests : IDisposable
 
         Assert.True(library.TryGetLayout("a/dot", out var layout, out var ppu));
         Assert.Equal((width, height), (layout!.FullWidth, layout.FullHeight));
-        Assert.Equal(40f / ArtLibrary.USER_UNITS_PER_UNIT, layout.FullWidth / ppu, 3);
+        Assert.Equal(40f / ArtLibrary.UserUnitsPerUnit, layout.FullWidth / ppu, 3);
         Assert.Equal(density, library.Density);
     }
 

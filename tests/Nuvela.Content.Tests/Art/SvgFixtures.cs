@@ -4,11 +4,11 @@ namespace Nuvela.Content.Tests.Art;
 public static class SvgFixtures
 {
     /// <summary>100 x 50 user units, origin in the middle, filled opaque white.</summary>
-    public const string WHITE_BOX =
+    public const string WhiteBox =
         "<svg xmlns='http://www.w3.org/2000/svg' viewBox='-50 -25 100 50'><rect x='-50' y='-25' width='100' height='50' fill='#ffffff'/></svg>";
 
     /// <summary>A red square on the left half only, so a mirror image is easy to tell apart.</summary>
-    public const string RED_LEFT =
+    public const string RedLeft =
         "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 20 10'><rect x='0' y='0' width='10' height='10' fill='#ff0000'/></svg>";
 
     public static string Circle(string colour = "#3366ff") =>

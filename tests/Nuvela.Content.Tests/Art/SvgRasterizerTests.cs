@@ -13,7 +13,7 @@ public sealed class SvgRasterizerTests
     [InlineData(2f, 200, 100)]
     public void Size_is_the_viewbox_times_the_scale(float scale, int width, int height)
     {
-        var raster = _rasterizer.Rasterize(SvgFixtures.WHITE_BOX, scale);
+        var raster = _rasterizer.Rasterize(SvgFixtures.WhiteBox, scale);
 
         Assert.Equal(width, raster.Width);
         Assert.Equal(height, raster.Height);

@@ -30,9 +30,9 @@ public sealed class ItemIconTests(DollContentFixture fixture)
         var icon = fixture.Content.Catalogue[name].iconSprite!;
         var pixels = icon.texture.Pixels;
 
-        Assert.Equal(ItemIcons.SIZE * ItemIcons.SIZE * 4, pixels.Length);
+        Assert.Equal(ItemIcons.Size * ItemIcons.Size * 4, pixels.Length);
         // At least a fifth of the square is drawn, and something is left for the button behind.
-        Assert.InRange(Opaque(pixels), ItemIcons.SIZE * ItemIcons.SIZE / 5, ItemIcons.SIZE * ItemIcons.SIZE);
+        Assert.InRange(Opaque(pixels), ItemIcons.Size * ItemIcons.Size / 5, ItemIcons.Size * ItemIcons.Size);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class ItemIconTests(DollContentFixture fixture)
     {
         var item = fixture.Content.Catalogue["lips_grin"];
         var first = item.iconSprite!.texture.Pixels;
-        var cache = Path.Combine(Services.CachePath, ItemIcons.CACHE_FOLDER);
+        var cache = Path.Combine(Services.CachePath, ItemIcons.CacheFolder);
         var files = Directory.GetFiles(cache).Length;
 
         var again = ItemIcons.Create("lips_grin", CatalogueRecipe()).texture.Pixels;

@@ -43,7 +43,7 @@ public sealed class ArtDensityTests(DollContentFixture fixture) : IDisposable
         Assert.False(head.texture.IsLoaded);
         Assert.NotEqual(pixels.Length, head.texture.Pixels.Length);
         // Trimmed again at the new density the block may be tighter, by its margin and alignment at most.
-        var slack = (SpritePixels.MARGIN + SpritePixels.ALIGN) / (0.5f * 0.8f * ArtLibrary.USER_UNITS_PER_UNIT);
+        var slack = (SpritePixels.Margin + SpritePixels.Align) / (0.5f * 0.8f * ArtLibrary.UserUnitsPerUnit);
         Assert.InRange(head.DrawnLocalBounds.X, drawn.X - 0.001f, drawn.X + slack);
         Assert.InRange(head.DrawnLocalBounds.XMax, drawn.XMax - slack, drawn.XMax + 0.001f);
         Assert.InRange(head.DrawnLocalBounds.Y, drawn.Y - 0.001f, drawn.Y + slack);

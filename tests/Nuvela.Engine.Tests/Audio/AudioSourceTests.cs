@@ -8,7 +8,7 @@ namespace Nuvela.Engine.Tests.Audio;
 [Collection(WorldCollection.Name)]
 public sealed class AudioSourceTests : IDisposable
 {
-    private const float FRAME = 1 / 60f;
+    private const float Frame = 1 / 60f;
 
     private readonly World _world = new();
     private readonly NullAudioDevice _device = new();
@@ -44,7 +44,7 @@ public sealed class AudioSourceTests : IDisposable
 
     private void Frames(int n)
     {
-        for (var i = 0; i < n; i++) _world.Step(FRAME);
+        for (var i = 0; i < n; i++) _world.Step(Frame);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class AudioSourceTests : IDisposable
 
         Frames(29);
         Assert.True(source.isPlaying);
-        Assert.Equal(29 * FRAME, source.time, 4);
+        Assert.Equal(29 * Frame, source.time, 4);
 
         Frames(2);
         Assert.False(source.isPlaying);
@@ -73,7 +73,7 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.True(source.isPlaying);
         Assert.InRange(source.time, 0f, 0.5f);
-        Assert.Equal(100 * FRAME % 0.5f, source.time, 3);
+        Assert.Equal(100 * Frame % 0.5f, source.time, 3);
     }
 
     [Fact]
@@ -103,8 +103,8 @@ public sealed class AudioSourceTests : IDisposable
         Frames(6);
 
         Assert.True(music.isPlaying);
-        Assert.Equal(6 * FRAME, music.time, 4);
-        Assert.Equal(12 * FRAME, ui.time, 4);
+        Assert.Equal(6 * Frame, music.time, 4);
+        Assert.Equal(12 * Frame, ui.time, 4);
         Assert.Equal(1, _device.AudibleVoices);
 
         Frames(60);
@@ -113,7 +113,7 @@ public sealed class AudioSourceTests : IDisposable
 
         AudioListener.pause = false;
         Frames(6);
-        Assert.Equal(12 * FRAME, music.time, 4);
+        Assert.Equal(12 * Frame, music.time, 4);
         Assert.Equal(1, _device.AudibleVoices);
     }
 
@@ -127,12 +127,12 @@ public sealed class AudioSourceTests : IDisposable
         source.Pause();
         Frames(60);
         Assert.False(source.isPlaying);
-        Assert.Equal(3 * FRAME, source.time, 4);
+        Assert.Equal(3 * Frame, source.time, 4);
 
         source.UnPause();
         Assert.True(source.isPlaying);
         Frames(3);
-        Assert.Equal(6 * FRAME, source.time, 4);
+        Assert.Equal(6 * Frame, source.time, 4);
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.True(source.isPlaying);
         Assert.Equal(1, _device.AudibleVoices);
-        Assert.Equal(7 * FRAME, source.time, 4);
+        Assert.Equal(7 * Frame, source.time, 4);
     }
 
     [Fact]
@@ -251,7 +251,7 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.IsType<NullAudioDevice>(AudioSystem.Device);
         Assert.True(source.isPlaying);
-        Assert.Equal(3 * FRAME, source.time, 4);
+        Assert.Equal(3 * Frame, source.time, 4);
         Assert.Contains(log.Errors, m => m.Contains("running silent"));
     }
 
@@ -271,11 +271,32 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(source.isPlaying);
     }
 
+    [Fact]
+    public void A_one_shot_past_its_length_by_the_frame_clock_still_plays_out_in_the_mixer()
+    {
+        // A counted run: frames go by faster than the sound card plays.
+        var mixer = new SoftwareMixer(8000);
+        AudioSystem.Device = mixer;
+        var source = Source();
+        var tone = AudioClip.Create("tone", Enumerable.Repeat(0.5f, 800).ToArray(), 1, 8000);
+        source.PlayOneShot(tone);
+
+        Frames(10);
+        Assert.False(source.isPlaying);
+
+        var stereo = new float[2 * 1000];
+        mixer.Mix(stereo, 1000);
+        Assert.Equal(0.5f, stereo[2 * 400], 4);
+        Assert.Equal(0f, stereo[2 * 900]);
+        Assert.Equal(0, mixer.SoundingVoices);
+    }
+
     private sealed class ThrowingDevice : IAudioDevice
     {
         public bool HasOutput => true;
         public void StartVoice(int voice, AudioClip clip, float fromSeconds, bool loop) => throw new InvalidOperationException("device lost");
         public void StopVoice(int voice) => throw new InvalidOperationException("device lost");
+        public void EndVoice(int voice) => throw new InvalidOperationException("device lost");
         public void PauseVoice(int voice, bool paused) => throw new InvalidOperationException("device lost");
         public void SetVoiceVolume(int voice, float volume) => throw new InvalidOperationException("device lost");
         public void SetVoicePitch(int voice, float pitch) => throw new InvalidOperationException("device lost");

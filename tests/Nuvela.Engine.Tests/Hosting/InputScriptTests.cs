@@ -57,13 +57,47 @@ public sealed class InputScriptTests
     [InlineData("frame 5 quit now", 1, "'quit' takes nothing")]
     [InlineData("frame 5 window 800", 1, "WIDTHxHEIGHT")]
     [InlineData("frame 5 window 0x600", 1, "WIDTHxHEIGHT")]
+    [InlineData("frame 5 focus", 1, "'focus' wants on or off")]
+    [InlineData("frame 5 focus maybe", 1, "'focus' wants on or off")]
     [InlineData("frame 1 up\nframe 5 jump", 2, "unknown action 'jump'")]
+    [InlineData("frame 5 hover 1", 1, "two numbers")]
+    [InlineData("frame 5 wheel", 1, "wheel notches")]
+    [InlineData("frame 5 wheel 1 2 3", 1, "wheel notches")]
+    [InlineData("frame 5 wheel down", 1, "wheel notches")]
+    [InlineData("frame 5 wheel 5000", 1, "wheel notches")]
+    [InlineData("frame 5 leave now", 1, "'leave' takes nothing")]
+    [InlineData("frame 5 drop", 1, "'drop' needs")]
+    [InlineData("frame 2 down 1 1\nframe 3 hover 5 5\nframe 4 up", 2, "'hover' while the button is held")]
+    [InlineData("frame 9 up\nframe 3 hover 5 5\nframe 2 down 1 1", 2, "'hover' while the button is held")]
     public void Bad_lines_are_refused_with_their_line_number(string text, int line, string reason)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
 
         Assert.StartsWith("input script line " + line + ":", e.Message);
         Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void Parses_the_desktop_lines_wheel_hover_leave_and_drop()
+    {
+        var script = InputScript.Parse("""
+            frame 10 hover 120 300
+            frame 11 wheel -3
+            frame 12 wheel 1.5 -0.5
+            frame 13 leave   # gone
+            frame 14 down 5 5
+            frame 15 up
+            frame 16 hover 6 6
+            frame 17 drop faces/my doll #1.doll
+            """);
+
+        var e = script.Events;
+        Assert.Equal((InputScriptAction.Hover, new Vector2(120, 300)), (e[0].Action, e[0].Point));
+        Assert.Equal((InputScriptAction.Wheel, new Vector2(0, -3)), (e[1].Action, e[1].Scroll));
+        Assert.Equal(new Vector2(1.5f, -0.5f), e[2].Scroll);
+        Assert.Equal(InputScriptAction.Leave, e[3].Action);
+        Assert.Equal(InputScriptAction.Hover, e[6].Action);
+        Assert.Equal((InputScriptAction.Drop, "faces/my doll #1.doll"), (e[7].Action, e[7].Text)); // a file name is taken whole
     }
 
     [Fact]

@@ -91,6 +91,44 @@ public sealed class ScriptedInputTests : IDisposable
     }
 
     [Fact]
+    public void Focus_lines_reach_components_after_their_frame_even_where_the_window_never_had_focus()
+    {
+        var probe = FrameProbe.Create();
+        _manual.Backend.IsFocused = false;
+        _manual.Play(InputScript.Parse("frame 2 focus off\nframe 4 focus on"));
+
+        _manual.Step(2);
+        Assert.Empty(probe.events);
+        _manual.Step();
+        Assert.Equal(["focus:False"], probe.events);
+        _manual.Step(2);
+        Assert.Equal(["focus:False", "focus:True"], probe.events);
+    }
+
+    [Fact]
+    public void Hover_wheel_leave_and_drop_reach_the_input_state_on_their_frame()
+    {
+        _manual.Play(InputScript.Parse("frame 1 hover 100 200\nframe 2 wheel -2\nframe 3 drop a/b.doll\nframe 4 leave\nframe 6 hover 5 5"), _folder);
+        var state = _manual.Input;
+        var seen = new List<string>();
+        FrameProbe.Create(() => seen.Add(Time.frameCount + ": " + state.mousePosition.X + "," + state.mousePosition.Y + " button " + state.GetMouseButton(0) + " wheel " + state.mouseScrollDelta.Y
+                                         + " in " + state.pointerInWindow + " files " + string.Join(",", state.droppedFiles.Select(Path.GetFileName))));
+
+        _manual.Step(6);
+
+        Assert.Equal(
+        [
+            "1: 100,760 button False wheel 0 in True files ",
+            "2: 100,760 button False wheel -2 in True files ",
+            "3: 100,760 button False wheel 0 in True files b.doll",
+            "4: 100,760 button False wheel 0 in False files ",
+            "5: 100,760 button False wheel 0 in False files ",
+            "6: 5,955 button False wheel 0 in True files ",
+        ], seen);
+        Assert.Equal(new Vector2(100, 760), state.dropPosition);
+    }
+
+    [Fact]
     public void A_window_line_resizes_after_its_frame_and_later_points_use_the_new_screen()
     {
         _manual.Play(InputScript.Parse("frame 1 window 800x600\nframe 2 down 10 100"));

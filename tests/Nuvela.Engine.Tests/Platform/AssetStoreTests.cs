@@ -191,6 +191,6 @@ public sealed class AssetStoreTests : IDisposable
         var root = AssetStore.FindRoot(System.IO.Path.Combine(_folder.Path, "missing"), _folder.Path);
 
         Assert.Equal(_assets, root);
-        Assert.Contains(_log.Messages(LogLevel.Warning), m => m.Contains(AssetStore.ENV_VARIABLE));
+        Assert.Contains(_log.Messages(LogLevel.Warning), m => m.Contains(AssetStore.EnvVariable));
     }
 }

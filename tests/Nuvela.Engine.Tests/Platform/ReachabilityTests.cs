@@ -73,7 +73,7 @@ public sealed class ReachabilityTests : IDisposable
     [InlineData("online", NetworkReachability.ReachableViaLocalAreaNetwork)]
     public void The_environment_can_force_the_answer(string value, NetworkReachability expected)
     {
-        _env[Reachability.ENV_VARIABLE] = value;
+        _env[Reachability.EnvVariable] = value;
         Reachability.Reset();
         Reachability.Probe = _ => Task.FromResult(NetworkReachability.ReachableViaCarrierDataNetwork);
 

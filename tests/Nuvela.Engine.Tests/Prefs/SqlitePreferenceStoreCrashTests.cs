@@ -11,7 +11,6 @@ namespace Nuvela.Engine.Tests.Prefs;
 /// </summary>
 public sealed class SqlitePreferenceStoreCrashTests : IDisposable
 {
-    private const int AcksBeforeKill = 400;
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     private readonly TempDirectory _directory = new();
@@ -25,8 +24,13 @@ public sealed class SqlitePreferenceStoreCrashTests : IDisposable
         return path;
     }
 
-    [Fact]
-    public async Task Every_acknowledged_set_survives_a_killed_process()
+    // 400 sets end before the first background checkpoint. With pauses every 300 rounds (about
+    // 630 acks), checkpoints start in the pauses and run while the child goes on setting, so the
+    // kill lands amid them.
+    [Theory]
+    [InlineData(400, 0)]
+    [InlineData(1_350, 300)]
+    public async Task Every_acknowledged_set_survives_a_killed_process(int acksBeforeKill, int pauseEvery)
     {
         var dbPath = _directory.File("prefs.db");
         // The test runner names its own dotnet host; fall back to the one on PATH.
@@ -39,6 +43,7 @@ public sealed class SqlitePreferenceStoreCrashTests : IDisposable
         };
         start.ArgumentList.Add(ChildDll());
         start.ArgumentList.Add(dbPath);
+        if (pauseEvery > 0) start.ArgumentList.Add(pauseEvery.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         var errors = new StringBuilder();
         var acks = new List<string>();
@@ -49,7 +54,7 @@ public sealed class SqlitePreferenceStoreCrashTests : IDisposable
         {
             using var patience = new CancellationTokenSource(Patience);
             Assert.Equal("ready", await child.StandardOutput.ReadLineAsync(patience.Token));
-            while (acks.Count < AcksBeforeKill)
+            while (acks.Count < acksBeforeKill)
             {
                 var line = await child.StandardOutput.ReadLineAsync(patience.Token);
                 Assert.True(line != null, "child ended early: " + errors);

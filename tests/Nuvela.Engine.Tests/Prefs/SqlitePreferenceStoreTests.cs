@@ -224,6 +224,32 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Contains(log.Messages(LogLevel.Warning), line => line.Contains("5 unreadable", StringComparison.Ordinal) && line.Contains(_path, StringComparison.Ordinal));
     }
 
+    // One NULL cell used to throw out of the constructor at every start.
+    [Fact]
+    public void Null_cells_read_as_missing_and_a_null_float_reads_as_not_a_number()
+    {
+        using (var store = new SqlitePreferenceStore(_path)) store.SetInt("good", 1);
+        Execute("INSERT INTO prefs (key, type, value) VALUES ('null int', 0, NULL), ('null float', 1, NULL), "
+            + "('null string', 2, NULL), ('blob string', 2, x'00ff'), ('real int', 0, 2.5), ('text type', 'x', NULL)");
+        using var log = new CapturingLogSink();
+
+        using var reopened = new SqlitePreferenceStore(_path);
+        Assert.True(reopened.IsDurable);
+        Assert.Null(reopened.MovedAsidePath);
+        Assert.Equal(1, reopened.GetInt("good"));
+        Assert.False(reopened.HasKey("null int"));
+        Assert.Equal(-1, reopened.GetInt("null int", -1));
+        Assert.True(float.IsNaN(reopened.GetFloat("null float", 3f)));
+        Assert.Equal("d", reopened.GetString("null string", "d"));
+        Assert.False(reopened.HasKey("text type"));
+        Assert.False(reopened.HasKey("blob string"));
+        Assert.False(reopened.HasKey("real int"));
+        Assert.Contains(log.Messages(LogLevel.Warning), line => line.Contains("5 unreadable", StringComparison.Ordinal) && line.Contains("null int", StringComparison.Ordinal));
+
+        reopened.SetInt("null int", 4);
+        Assert.Equal(4, reopened.GetInt("null int"));
+    }
+
     [Fact]
     public void A_path_that_cannot_be_opened_is_left_alone_and_values_live_in_memory()
     {

@@ -160,4 +160,81 @@ public sealed class ScrollRectTests : IDisposable
         _ui.Step();
         Assert.Equal(-590f, strip.content.anchoredPosition.X, 1);
     }
+
+    private void Wheel(Vector2 at, Vector2 notches)
+    {
+        _ui.Input.SetMouse(at, false);
+        _ui.Input.AddScroll(notches);
+        _ui.Step();
+    }
+
+    [Fact]
+    public void The_wheel_over_the_list_glides_it_down_with_its_inertia_and_back_up()
+    {
+        var at = UiHarness.CentreOf(_list);
+        _ui.Input.SetMouse(at, false);
+        _ui.Step();
+
+        Wheel(at, new Vector2(0f, -1f));
+        var first = Y;
+        _ui.Step(5);
+        Assert.True(Y > first && first > 0f, $"content at {first}, then {Y}");
+        _ui.Step(240);
+        Assert.Equal(Vector2.Zero, _list.velocity);
+        Assert.InRange(Y, 120f, 240f); // about half the 360 units a second one notch adds
+
+        var down = Y;
+        Wheel(at, new Vector2(0f, 3f));
+        _ui.Step(240);
+        Assert.Equal(0f, Y, 1); // back to the top, and no further
+        Assert.True(down > 0f);
+    }
+
+    [Fact]
+    public void The_wheel_moves_a_horizontal_strip_sideways_and_turning_back_stops_the_glide_first()
+    {
+        var strip = UiFactory.ScrollList(_ui.Root, vertical: false, spacing: 10f, padding: 0f);
+        strip.rectTransform.sizeDelta = new Vector2(500f, 150f);
+        strip.rectTransform.anchoredPosition = new Vector2(0f, -700f);
+        for (var i = 0; i < 20; i++) UiHarness.Box(strip.content!, "b" + i, Vector2.Zero, new Vector2(100f, 0f)).gameObject.AddComponent<Image>();
+        _ui.Step();
+        var at = UiHarness.CentreOf(strip);
+
+        Wheel(at, new Vector2(0f, -2f));
+        Assert.True(strip.velocity.X < 0f);
+        _ui.Step(20);
+        Assert.True(strip.horizontalNormalizedPosition > 0.05f);
+        Assert.Equal(0f, Y); // the list beside it stays
+
+        Wheel(at, new Vector2(0f, 1f));
+        Assert.InRange(strip.velocity.X, 300f, 360f); // a frame of slowing down already
+        Wheel(at, new Vector2(2f, 0f)); // a touchpad's sideways swipe to the right
+        Assert.InRange(strip.velocity.X, -720f, -650f);
+
+        // Flung past the right end, and turned back while it springs from there: it goes all the way back.
+        Wheel(at, new Vector2(0f, -20f));
+        for (var i = 0; i < 300 && WithinRightEnd(strip); i++) _ui.Step();
+        Assert.False(WithinRightEnd(strip), "the strip never went past its end");
+        Wheel(at, new Vector2(0f, 30f));
+        _ui.Step(300);
+        Assert.Equal(0f, strip.horizontalNormalizedPosition, 3);
+    }
+
+    // Past the right end the normalised position runs over 1.
+    private static bool WithinRightEnd(ScrollRect strip) => strip.horizontalNormalizedPosition <= 1.0001f;
+
+    [Fact]
+    public void The_wheel_away_from_any_list_or_under_a_capture_moves_nothing()
+    {
+        Wheel(new Vector2(5f, 5f), new Vector2(0f, -4f));
+        _ui.Step(30);
+        Assert.Equal(0f, Y);
+
+        using (_ui.Input.Capture("full-screen ad"))
+        {
+            Wheel(UiHarness.CentreOf(_list), new Vector2(0f, -4f));
+            _ui.Step(30);
+            Assert.Equal(0f, Y);
+        }
+    }
 }

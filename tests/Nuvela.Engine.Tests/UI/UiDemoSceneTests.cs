@@ -3,7 +3,7 @@ using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
-using Nuvela.Engine.UI.Demo;
+using Nuvela.Samples;
 
 namespace Nuvela.Engine.Tests.UI;
 

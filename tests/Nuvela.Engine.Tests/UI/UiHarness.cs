@@ -32,7 +32,7 @@ internal sealed class UiHarness : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Input.BeginFrame();
+            Input.BeginFrame(Dt);
             World.Step(Dt);
         }
     }

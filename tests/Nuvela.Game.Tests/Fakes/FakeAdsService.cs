@@ -12,7 +12,7 @@ public sealed class FakeAdsService : IAdsService
     public int BannerRequests { get; private set; }
     public int InterstitialRequests { get; private set; }
 
-    public event Action? OnBannerStateUpdated { add { } remove { } }
+    public event Action? OnBannerStateUpdated;
     public event Action? OnAdsShow { add { } remove { } }
     public event Action? OnAdsEnd { add { } remove { } }
 
@@ -31,7 +31,12 @@ public sealed class FakeAdsService : IAdsService
     public void HideBanners() { }
     public bool IsBannerShowed => false;
     public bool IsBannerPaused => false;
-    public Vector2 GetBannerSize() => Vector2.Zero;
+    /// <summary>The banner on screen; set it and call <see cref="RaiseBannerStateUpdated"/> as a real banner change would.</summary>
+    public Vector2 BannerSize { get; set; }
+
+    public void RaiseBannerStateUpdated() => OnBannerStateUpdated?.Invoke();
+
+    public Vector2 GetBannerSize() => BannerSize;
     public void Pause(AdsType kind, object suspender) { }
     public void Resume(AdsType kind, object suspender) { }
     public bool SupportedInThisPlatform() => false;

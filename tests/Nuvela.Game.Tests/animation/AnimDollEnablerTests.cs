@@ -36,6 +36,30 @@ public sealed class AnimDollEnablerTests : IDisposable
         Assert.True(rig.Body.IsInState("default"));
     }
 
+    // The toggle stayed on after the pucker had played out, so the next tap only stopped it: nothing happened.
+    [Fact]
+    public void Once_the_lips_have_played_out_the_next_tap_plays_them_again()
+    {
+        var rig = _s.NewDoll();
+        var button = new SceneObject("kissButton");
+        var enabler = button.AddComponent<AnimDollEnabler>();
+        enabler.animator = button.AddComponent<Animator>();
+        enabler.animator.runtimeAnimatorController = DollAnimationContent.CreateEnablerController();
+        _s.Step();
+
+        enabler.animLips();
+        _s.Step();
+        Assert.True(enabler.enable);
+        _s.Seconds(DollAnimationContent.LipsLength + 0.5f);
+        Assert.True(rig.Lips.IsInState("default"));
+        Assert.False(enabler.enable);
+        Assert.Equal("default", enabler.animator.nextStateName ?? enabler.animator.currentStateName);
+
+        enabler.animLips();
+        _s.Step();
+        Assert.Equal("lips", rig.Lips.nextStateName ?? rig.Lips.currentStateName);
+    }
+
     [Fact]
     public void The_lips_toggle_drives_the_dolls_lips_controller()
     {

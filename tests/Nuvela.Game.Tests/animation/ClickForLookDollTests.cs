@@ -131,7 +131,7 @@ public sealed class ClickForLookDollTests : IDisposable
     [Fact]
     public void Consecutive_wander_offsets_differ_by_at_least_4_in_x_and_in_y()
     {
-        RandomSource.Shared = new RandomSource(new Random(11));
+        _look.Construct(new RandomSource(11));
         var offsets = new List<(int X, int Y)>();
         var last = (_look.prevX, _look.prevY);
         for (var i = 0; i < 6000; i++)
@@ -255,5 +255,83 @@ public sealed class ClickForLookDollTests : IDisposable
         _s.Step();
         Assert.False(_look.drag);
         Assert.True(_look.resetStart);
+    }
+
+    /// <summary>The editor's touch area over the whole screen, handing its events to the doll's look.</summary>
+    private void TouchArea()
+    {
+        var canvas = UiFactory.CreateCanvas("EditorCanvas");
+        var area = UiFactory.Picture(canvas.transform, null, Engine.Rendering.Color.clear, "dollTouchArea");
+        area.raycastTarget = true;
+        UiFactory.Stretch(area.rectTransform);
+        area.gameObject.AddComponent<DollTouchArea>();
+        _s.Step();
+    }
+
+    private void Hover(float x, float y)
+    {
+        _s.Input.SetMouse(new Vector2(x, y), false);
+        _s.Step();
+    }
+
+    [Fact]
+    public void A_hovering_mouse_leads_the_target_without_a_press_and_leaving_the_window_sends_it_home()
+    {
+        PastFirstReset();
+        TouchArea();
+
+        Hover(200f, 1500f);
+        Hover(260f, 1400f);
+        VectorAssert.Near(World(260f, 1400f), _rig.LookTarget.position);
+        Assert.True(_look.IsHovering);
+        Assert.False(_look.drag);
+        Assert.Null(_look.pointerId);
+
+        _s.Input.SetPointerInWindow(false);
+        _s.Step();
+        Assert.False(_look.IsHovering);
+        Assert.True(_look.resetStart);
+        _s.Seconds(0.9f);
+        VectorAssert.Near(Home, _rig.LookTarget.position);
+        Assert.False(_look.resetStart); // the glances go on as after a lifted finger
+    }
+
+    [Fact]
+    public void A_mouse_resting_a_while_lets_the_eyes_look_around_again_and_moving_takes_them_back()
+    {
+        PastFirstReset();
+        TouchArea();
+        Hover(900f, 300f);
+        _s.Seconds(2.5f);
+        VectorAssert.Near(World(900f, 300f), _rig.LookTarget.position);
+
+        _s.Seconds(1.5f);
+        Assert.False(_look.IsHovering);
+        VectorAssert.Near(Home, _rig.LookTarget.position);
+
+        Hover(880f, 320f);
+        VectorAssert.Near(World(880f, 320f), _rig.LookTarget.position);
+    }
+
+    [Fact]
+    public void Hovering_leads_nothing_while_look_at_is_off_or_an_expression_holds_the_eyes_and_a_press_still_does()
+    {
+        PastFirstReset();
+        TouchArea();
+        _look.pauseOnAnim = true;
+        Hover(200f, 1500f);
+        Hover(220f, 1500f);
+        Assert.Equal(Home, _rig.LookTarget.position);
+
+        _look.pauseOnAnim = false;
+        _look.Off();
+        _s.Seconds(0.5f);
+        Hover(240f, 1500f);
+        Assert.Equal(_look.startPos, _rig.LookTarget.localPosition);
+
+        _s.Input.SetMouse(new Vector2(240f, 1500f), true);
+        _s.Step();
+        Assert.True(_look.drag);
+        VectorAssert.Near(World(240f, 1500f), _rig.LookTarget.position);
     }
 }

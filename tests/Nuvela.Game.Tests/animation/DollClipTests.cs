@@ -60,16 +60,30 @@ public sealed class DollClipTests : IDisposable
         AssertAtRest();
     }
 
+    // The sad face kept its smile: the mouth only narrowed.
     [Fact]
-    public void Sad_half_closes_the_eyelids_and_knits_the_brows_upwards()
+    public void Sad_half_closes_the_eyelids_knits_the_brows_upwards_and_turns_the_mouth_down()
     {
         _rig.Body.SetTrigger("sad");
         _s.Seconds(3f);
         Assert.True(_rig.Doll.eyePreCloseL!.activeSelf);
         Assert.True(_rig.Doll.eyePreCloseR!.activeSelf);
-        Assert.True(Node(DollRigPaths.BrowMoodL).localEulerAngles.Z is > 10f and < 20f);
+        Assert.True(Node(DollRigPaths.BrowMoodL).localEulerAngles.Z is > 15f and < 25f);
         Assert.True(Node(DollRigPaths.Body).localPosition.Y < -0.2f);
-        Assert.True(Node(DollRigPaths.LipsRoot).localScale.X < 0.9f);
+        Assert.True(Node(DollRigPaths.MoodSad).gameObject.activeSelf, "the downturned mouth shows");
+        Assert.False(Node(DollRigPaths.MoodHappy).gameObject.activeSelf);
+        Assert.True(Node(DollRigPaths.LipsShown).localScale.X < 0.01f, "the worn mouth is hidden meanwhile");
+    }
+
+    [Fact]
+    public void Happy_shows_a_wide_smile_over_the_worn_mouth_and_raises_the_brows()
+    {
+        _rig.Body.SetTrigger("happy");
+        _s.Seconds(1f);
+        Assert.True(Node(DollRigPaths.MoodHappy).gameObject.activeSelf, "the smile shows");
+        Assert.False(Node(DollRigPaths.MoodSad).gameObject.activeSelf);
+        Assert.True(Node(DollRigPaths.LipsShown).localScale.Y < 0.01f, "the worn mouth is hidden meanwhile");
+        Assert.True(Node(DollRigPaths.BrowMoodL).localPosition.Y > 0.3f);
     }
 
     [Fact]
@@ -94,6 +108,9 @@ public sealed class DollClipTests : IDisposable
         var kiss = Node(DollRigPaths.LipsKiss);
         Assert.True(kiss.localScale.X < 0.8f && kiss.localScale.Y > 1.1f);
         Assert.Equal(Vector3.One, Node(DollRigPaths.LipsRoot).localScale);
+        Assert.Equal(Vector3.One, Node(DollRigPaths.LipsShown).localScale);
+        Assert.False(Node(DollRigPaths.MoodHappy).gameObject.activeSelf);
+        Assert.False(Node(DollRigPaths.MoodSad).gameObject.activeSelf);
 
         _s.Seconds(DollAnimationContent.LipsLength + 0.5f);
         Assert.True(_rig.Lips.IsInState("default"));
@@ -159,6 +176,9 @@ public sealed class DollClipTests : IDisposable
         Assert.Equal(Vector3.Zero, Node(DollRigPaths.BrowMoodL).localPosition);
         Assert.Equal(Quaternion.Identity, Node(DollRigPaths.BrowMoodR).localRotation);
         Assert.Equal(Vector3.One, Node(DollRigPaths.LipsRoot).localScale);
+        Assert.Equal(Vector3.One, Node(DollRigPaths.LipsShown).localScale);
+        Assert.False(Node(DollRigPaths.MoodHappy).gameObject.activeSelf);
+        Assert.False(Node(DollRigPaths.MoodSad).gameObject.activeSelf);
         Assert.Equal(Quaternion.Identity, Node(DollRigPaths.LipsRoot).localRotation);
         Assert.False(_rig.Doll.eyePreCloseL!.activeSelf);
         Assert.False(_rig.Doll.eyePreCloseR!.activeSelf);

@@ -3,6 +3,8 @@ using Nuvela.Content.Dolls.Animation;
 using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
+// The template's own builder pieces (nodes, points, follow rigs, animators).
+using static Nuvela.Content.Dolls.RigParts;
 using Nuvela.Game.Animation;
 using Nuvela.Game.Dolls;
 using Nuvela.Game.Dolls.Rig;
@@ -63,10 +65,10 @@ public sealed class LivingDollRig
         Doll.chest = Chest;
         chest.AddComponent<BoneGetTransform>();
         var neck = Node(chest, "neck");
-        var neckBone = Node(neck, "neckBone", rotation: 90f);
+        var neckBone = Node(neck, "neckBone", degrees: 90f);
         Node(neckBone, "neckBase");
         var neckTop = Node(neckBone, "neckTop", new Vector3(5.031233f, 0f, 0f));
-        var head = Node(neckTop, "head", rotation: -90f);
+        var head = Node(neckTop, "head", degrees: -90f);
 
         var faceZero = Node(head, "faceZero", new Vector3(0f, 4.4f, 0f));
         var gazeZero = Node(head, "gazeZero", new Vector3(0f, 4.4f, 0f));
@@ -109,7 +111,11 @@ public sealed class LivingDollRig
 
         Part(Node(head, "noseRoot", new Vector3(0f, 2.6f, 0f)), "nose", "face", 1f);
         var lipsRoot = Node(head, "lipsRoot", new Vector3(0f, 1.85f, 0f));
-        var lipsPos = Node(Node(lipsRoot, "lipsKiss"), "lipsPos", new Vector3(0f, -0.347f, 0f));
+        var lipsKiss = Node(lipsRoot, "lipsKiss");
+        var lipsPos = Node(Node(lipsKiss, "lipsShown"), "lipsPos", new Vector3(0f, -0.347f, 0f));
+        var moodMouth = Node(lipsKiss, "moodMouth", new Vector3(0f, -0.347f, 0f));
+        Node(moodMouth, "moodHappy").SetActive(false);
+        Node(moodMouth, "moodSad").SetActive(false);
         Part(lipsPos, "lips", "face", 0.9f);
         var mouthShadow = Part(lipsPos, "eyeShadowMouth", "face", 0.9f, rig: true);
         Doll.eyeShadowMouth = mouthShadow.gameObject;
@@ -124,9 +130,9 @@ public sealed class LivingDollRig
         Look.moveObj = LookTarget;
         Doll.clickForLookDoll = Look;
 
-        Body = Animated(DollAnimationContent.CreateBodyController());
-        Lips = Animated(DollAnimationContent.CreateDollController());
-        Breath = Animated(DollAnimationContent.CreateBreathController());
+        Body = AddAnimator(Root, DollAnimationContent.CreateBodyController());
+        Lips = AddAnimator(Root, DollAnimationContent.CreateDollController());
+        Breath = AddAnimator(Root, DollAnimationContent.CreateBreathController());
         Doll.body = Body;
         Doll.doll = Lips;
     }
@@ -145,43 +151,8 @@ public sealed class LivingDollRig
         return go.AddComponent<Camera>();
     }
 
-    private Animator Animated(AnimatorController controller)
-    {
-        var a = Root.AddComponent<Animator>();
-        a.runtimeAnimatorController = controller;
-        return a;
-    }
-
-    private static SceneObject Node(SceneObject parent, string name, Vector3 position = default, float rotation = 0f)
-    {
-        var o = new SceneObject(name, parent.transform);
-        o.transform.localPosition = position;
-        if (rotation != 0f) o.transform.localRotation = MathX.RotationZ(rotation);
-        return o;
-    }
-
-    private static TrackingPoint Point(SceneObject obj, string key, SceneObject zero)
-    {
-        var p = obj.AddComponent<TrackingPoint>();
-        p.name = key;
-        p.zeroPoint = zero.transform;
-        return p;
-    }
-
-    private void Bounded(SceneObject obj, float pushup, float x, float minY, float maxY, float speed)
-    {
-        var sr = obj.AddComponent<ShiftRiging>();
-        sr.isNotItem = true;
-        sr.anchorName = "look";
-        sr.pushup = pushup;
-        sr.enableBounds = true;
-        sr.minX = -x;
-        sr.maxX = x;
-        sr.minY = minY;
-        sr.maxY = maxY;
-        sr.speed = speed;
-        Parts.Add(sr);
-    }
+    private void Bounded(SceneObject obj, float pushup, float x, float minY, float maxY, float speed) =>
+        Parts.Add(Follow(obj, "look", pushup, x, minY, maxY, speed));
 
     private ShiftRiging Part(SceneObject parent, string name, string anchor, float pushup, bool rig = false)
     {

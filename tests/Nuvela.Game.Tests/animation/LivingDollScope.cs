@@ -15,7 +15,6 @@ public sealed class LivingDollScope : IDisposable
     public readonly CapturingLogSink Log = new();
     public readonly FixtureEditorHost Host;
     public readonly ScriptedRandom Random = new();
-    private readonly IRandomSource _oldRandom = RandomSource.Shared;
 
     public LivingDollScope()
     {
@@ -23,7 +22,7 @@ public sealed class LivingDollScope : IDisposable
         Screen.height = 1920;
         Screen.dpi = 160f;
         Engine.Input.Input.State = Input;
-        RandomSource.Shared = Random;
+        World.Random = Random;
         DollHooks.Clear();
         Host = new FixtureEditorHost();
         DollHooks.Editor = Host;
@@ -62,7 +61,6 @@ public sealed class LivingDollScope : IDisposable
 
     public void Dispose()
     {
-        RandomSource.Shared = _oldRandom;
         DollHooks.Clear();
         Log.Dispose();
         World.Dispose();

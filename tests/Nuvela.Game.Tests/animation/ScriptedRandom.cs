@@ -1,4 +1,4 @@
-using Nuvela.Game.Animation;
+using Nuvela.Engine.Core;
 
 namespace Nuvela.Game.Tests.Animation;
 

@@ -1,3 +1,4 @@
+using Nuvela.Engine.Core;
 using Nuvela.Game.App;
 
 namespace Nuvela.Game.Tests.App;
@@ -88,8 +89,10 @@ public sealed class ListExtensionsTests
         Assert.Equal(expected, value);
     }
 
-    private sealed class ZeroRandom : Random
+    private sealed class ZeroRandom : IRandomSource
     {
-        public override int Next(int maxValue) => 0;
+        public int Range(int minInclusive, int maxExclusive) => minInclusive;
+
+        public float Range(float minInclusive, float maxInclusive) => minInclusive;
     }
 }

@@ -164,18 +164,42 @@ public sealed class CatalogueTests : IDisposable
         Assert.True(_s.Doll.HasItemEquipped(_s["eyeshine_e_" + eyes]));
     }
 
+    // Opened as if their first item were tapped, the head and the chest put it back on, and
+    // their other items could never be chosen.
     [Theory]
-    [InlineData("group_head", "head_1")]
-    [InlineData("group_chest", "skin_1")]
-    public void Opening_the_head_or_the_chest_opens_the_editor_on_their_first_item(string group, string item)
+    [InlineData("group_head", "head_1", "head_2", Slot.Head)]
+    [InlineData("group_chest", "skin_1", "skin_3", Slot.Skin)]
+    public void The_head_and_the_chest_show_their_items_and_any_of_them_can_be_put_on(string group, string first, string other, Slot slot)
     {
+        _s.Adjust = (fixture, _, _) =>
+        {
+            fixture.AddItem(fixture.Groups[group], other, slot);
+            fixture.AddItem(fixture.Groups[group], other + "b", slot);
+        };
         _s.Launch();
 
         _s.Gd.OnItemGroupBtnPressed(_s.GroupButton(group));
 
-        Assert.Same(_s[item], _s.ItemEditor.uneqippItem);
-        Assert.Equal(OpenCalls, _s.ItemEditor.Calls);
+        Assert.Empty(_s.ItemEditor.Calls);
+        Assert.True(_s.Gd.itemPanel!.activeSelf);
+        Assert.Equal(3, _s.Gd.btnPullCommon.preparedCount);
+        Assert.True(_s.ButtonOf(first).gmSelected!.activeSelf);
         Assert.Equal(3, _s.Gd.lastOpenedGroup);
+
+        _s.Gd.OnItemBtnPressed(_s.ButtonOf(other));
+
+        Assert.True(_s.Doll!.HasItemEquipped(_s[other]));
+        Assert.False(_s.Doll.HasItemEquipped(_s[first]));
+        Assert.Same(_s[other], _s.ItemEditor.uneqippItem);
+        Assert.Equal(OpenCalls, _s.ItemEditor.Calls);
+        Assert.StartsWith("embeded_" + other + "|", _s.StoredRecord(1, slot));
+
+        _s.ItemEditor.Calls.Clear();
+        _s.Gd.OnItemGroupBtnPressed(_s.GroupButton(group));
+        Assert.True(_s.Doll.HasItemEquipped(_s[other]));
+        Assert.Empty(_s.ItemEditor.Calls);
+        _s.Gd.OnItemBtnPressed(_s.ButtonOf(other));
+        Assert.Equal(OpenCalls, _s.ItemEditor.Calls);
     }
 
     [Theory]

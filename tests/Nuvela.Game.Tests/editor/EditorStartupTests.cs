@@ -1,6 +1,7 @@
 using Nuvela.Game.Dolls;
 using Nuvela.Game.Persistence;
 using Nuvela.Game.Tests.App;
+using Nuvela.Game.Tests.Persistence;
 
 namespace Nuvela.Game.Tests.Editor;
 
@@ -72,6 +73,32 @@ public sealed class EditorStartupTests : IDisposable
         Assert.Equal(stored, _s.StoredRecord(1, Slot.Eyes));
         Assert.Equal([1], SaveManager.GetSavesIndexes());
         Assert.False(_s.Gd.Loading.activeSelf);
+    }
+
+    // A read-only data folder used to start a fresh "Save 1" over the player's dolls.
+    [Fact]
+    public void A_store_that_keeps_no_changes_still_opens_the_players_doll_and_says_so_once()
+    {
+        _s.Launch();
+        _s.Tap("eyes_3");
+        var readOnly = new CountingPreferenceStore { KeepsChanges = false };
+        foreach (var key in new[] { PrefKeys.FirstLaunch, PrefKeys.GameWasStartedCount, PrefKeys.LastSaveIndex, PrefKeys.LastSelectedDollId, "SlotIndexLenIntList", "SlotIndex0", PrefKeys.showedTutor })
+            readOnly.SetInt(key, _s.Prefs.GetInt(key));
+        for (var k = 0; k < SaveManager.RecordCount; k++)
+            readOnly.SetString(PrefKeys.ItemInfoKey(PrefKeys.SaveItemInfoPrefix(1), k), _s.Prefs.GetString(PrefKeys.ItemInfoKey(PrefKeys.SaveItemInfoPrefix(1), k)));
+        readOnly.SetString(PrefKeys.SaveNameKey(1), "Ann");
+        Nuvela.Engine.Services.Prefs = readOnly;
+
+        _s.WithScreenshotUi = true;
+        _s.Launch();
+        _s.StepSeconds(0.8f);
+
+        Assert.Equal([1], SaveManager.GetShownSavesIndexes());
+        Assert.True(_s.Doll!.HasItemEquipped(_s["eyes_3"]));
+        var toast = Nuvela.Game.Social.Toast.instance!;
+        Assert.True(toast.IsShowing);
+        Assert.Equal(_s.Localization.GetTranslation("ChangesNotSaved", false), toast.CurrentText);
+        Assert.Single(_s.Log.Messages(Nuvela.Engine.Logging.LogLevel.Warning), line => line.Contains("keeps no changes", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -39,11 +39,13 @@ public sealed class EditorTestScope : IDisposable
     /// <summary>Changes the fixture's catalogue before the scene is built (extra groups, flags).</summary>
     public Action<DollFixture, List<EquippableItemGroup?>, List<EquippableItemGroup?>>? Adjust;
 
+    /// <summary>Also builds the capture popup, share sheet and toast, as the game's editor scene has them.</summary>
+    public bool WithScreenshotUi;
+
     public EditorTestScope()
     {
         Services.Prefs = Prefs;
         DialogRateGame.LocalNow = () => Today;
-        GameDressUp.WinkRandom = new Random(5);
     }
 
     public World World { get; private set; } = null!;
@@ -62,7 +64,7 @@ public sealed class EditorTestScope : IDisposable
         World?.Dispose();
         DollHooks.Clear();
         EditorHooks.Clear();
-        World = new World();
+        World = new World { Random = new RandomSource(5) };
         EditorHooks.ItemEditor = ItemEditor;
         EditorHooks.Expressions = Expressions;
         DollHooks.Expressions = Expressions;
@@ -88,6 +90,7 @@ public sealed class EditorTestScope : IDisposable
                 Social = new SocialServices(Localization, Ads, mute) { Icons = static _ => null },
             };
             Ctx = EditorSceneBuilder.Build(scene, content);
+            if (WithScreenshotUi) SocialUi.BuildScreenshotUi(Ctx.TopCanvas.transform, content.Social);
             Ctx.Controller.Construct(Ads);
             Ctx.Loader.Construct(Ads);
         });
@@ -136,8 +139,7 @@ public sealed class EditorTestScope : IDisposable
         DollHooks.Clear();
         EditorHooks.Clear();
         Log.Dispose();
-        DialogRateGame.LocalNow = () => DateTime.Now;
-        GameDressUp.WinkRandom = new Random();
+        DialogRateGame.LocalNow = () => Time.localNow;
         SaveManager.current_save_num = 0;
         Services.Prefs = new MemoryPreferenceStore();
     }

@@ -131,7 +131,7 @@ public sealed class ItemEditorPaletteTests : IDisposable
     }
 
     [Fact]
-    public void A_shader_item_edits_its_three_parameters_without_swatches_and_with_the_hue_shift_preview()
+    public void A_shader_item_edits_its_three_parameters_without_swatches_and_its_saturation_track_shows_its_hue()
     {
         var hair = _s["hair_1"];
         hair.isHSVshaderItem = true;
@@ -142,7 +142,8 @@ public sealed class ItemEditorPaletteTests : IDisposable
 
         Assert.True(e.shaderMode);
         Assert.False(e.ColorOnlyColorBtn!.gameObject.activeSelf);
-        Assert.Same(e.hsvMat, e.ColorOnlySaturation!.material);
+        // The hue-shift material on the white saturation track drew it white, whatever the hue.
+        Assert.Null(e.ColorOnlySaturation!.material);
         Assert.Equal((0.04f, 128f), (e.sliderHueColorOnly!.minValue, e.sliderHueColorOnly.maxValue));
         Assert.Equal((0f, 128f), (e.sliderValueColorOnly!.minValue, e.sliderValueColorOnly.maxValue));
         var hueTrack = e.sliderHueColorOnly.transform.GetChild(0).gameObject.GetComponent<Image>()!;
@@ -155,7 +156,12 @@ public sealed class ItemEditorPaletteTests : IDisposable
         var stored = _s.StoredRecord(Slot.Hairs_front);
         Assert.Equal((64f, 128f, 128f), (stored.colorRGB1.r, stored.colorRGB1.g, stored.colorRGB1.b));
         Assert.Equal(new ColorHSV(0f, 0f, 1f), stored.color1);
-        Assert.Equal(new Color(64f / 255f, 1f, 1f, 1f), e.ColorOnlySaturation.color);
+        // Under the handle (halfway along 0.04..128) the hue track shows half a turn plus the item's shift of 32/256.
+        var shown = new ColorHSV((64f - 0.04f) / (128f - 0.04f) + 32f / 256f, 1f, 1f).ToRGB();
+        Assert.Equal(shown.r, e.ColorOnlySaturation.color.r, 3);
+        Assert.Equal(shown.g, e.ColorOnlySaturation.color.g, 3);
+        Assert.Equal(shown.b, e.ColorOnlySaturation.color.b, 3);
+        Assert.NotEqual(Color.white, e.ColorOnlySaturation.color);
         var sprite = _s.Worn("hair_1").transform.Find("hair_1_sprite")!.gameObject.GetComponent<SpriteRenderer>()!;
         Assert.Equal(new Color(64f / 255f, 128f / 255f, 128f / 255f, 1f), sprite.color);
 

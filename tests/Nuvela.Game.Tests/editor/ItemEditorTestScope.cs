@@ -33,6 +33,7 @@ public sealed class ItemEditorTestScope : IDisposable
     public readonly Doll Doll;
     public readonly SceneObject GroupView;
     public readonly SceneObject ItemView;
+    public readonly FixtureSwatches Swatches = new();
 
     public ItemEditorTestScope()
     {
@@ -40,7 +41,7 @@ public sealed class ItemEditorTestScope : IDisposable
         DollHooks.Clear();
         EditorHooks.Clear();
         SaveManager.current_save_num = 1;
-        Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.ASSETS_FOLDER)!);
+        Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.AssetsFolder)!);
         GameLocalization.Current = Localization;
 
         var facials = SceneObject.CreateTemplate("group_facials").AddComponent<EquippableItemGroup>();
@@ -71,7 +72,7 @@ public sealed class ItemEditorTestScope : IDisposable
             Controller.itemPanel = ItemView;
             Controller.placeForDoll = new SceneObject("placeForDoll").transform;
 
-            Editor = ItemEditorPanelBuilder.Build((RectTransform)canvas.transform, Localization, _ => null);
+            Editor = ItemEditorPanelBuilder.Build((RectTransform)canvas.transform, Localization, _ => null, Swatches);
         }
 
         Doll = Fixture.CreateDoll(Controller.placeForDoll);

@@ -48,6 +48,28 @@ public sealed class MenuAndTutorialTests : IDisposable
         Assert.False(SecondStepShown);
     }
 
+    // A player who never opened the category menu kept the tutorial for ever: its first hint came back at every launch.
+    [Fact]
+    public void Putting_something_on_from_the_catalogue_ends_the_tutorial_for_good()
+    {
+        _s.Launch();
+        _s.Gd.OnClick_MainUI_show_hide();
+        _s.StepSeconds(0.5f);
+        Assert.True(SecondStepShown);
+
+        _s.Gd.OnItemGroupBtnPressed(_s.GroupButton("group_eyes"));
+        Assert.True(SecondStepShown);
+        _s.Gd.OnItemBtnPressed(_s.ButtonOf("eyes_1"));
+        Assert.Equal(0, _s.Gd.showedTutor);
+        _s.Gd.OnItemBtnPressed(_s.ButtonOf("eyes_2"));
+
+        Assert.False(SecondStepShown);
+        Assert.False(FirstStepShown);
+        Assert.Equal(1, _s.Prefs.GetInt(PrefKeys.showedTutor));
+        _s.Launch();
+        Assert.False(FirstStepShown);
+    }
+
     [Fact]
     public void Ending_the_tutorial_early_also_takes_down_the_first_step()
     {

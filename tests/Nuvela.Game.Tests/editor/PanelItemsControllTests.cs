@@ -81,6 +81,50 @@ public sealed class PanelItemsControllTests : IDisposable
         Assert.False(Arrow(_left).pressed);
     }
 
+    // A tap moved the strip by the speed of a held arrow times two frames: about 5 pixels.
+    [Fact]
+    public void A_tap_moves_the_strip_a_page_and_taps_in_a_row_page_on_to_the_end()
+    {
+        _control.Refresh(21);
+        _bar.size = 0.25f; // a view of a quarter of the strip: a page is a third of the bar
+
+        Arrow(_right).OnPointerDown(Pointer(1));
+        _world.Step(0.05f);
+        Arrow(_right).OnPointerUp(Pointer(1));
+        for (var i = 0; i < 20; i++) _world.Step(0.025f);
+        Assert.Equal(1f / 3f, _bar.value, 3);
+
+        foreach (var _ in new[] { 1, 2 })
+        {
+            Arrow(_right).OnPointerDown(Pointer(1));
+            Arrow(_right).OnPointerUp(Pointer(1));
+        }
+        _world.Step(0.05f);
+        Assert.InRange(_bar.value, 0.34f, 0.99f);
+        for (var i = 0; i < 40; i++) _world.Step(0.025f);
+        Assert.Equal(1f, _bar.value);
+        Assert.False(_right.interactable);
+
+        Arrow(_left).OnPointerDown(Pointer(1));
+        Arrow(_left).OnPointerUp(Pointer(1));
+        for (var i = 0; i < 20; i++) _world.Step(0.025f);
+        Assert.Equal(2f / 3f, _bar.value, 3);
+    }
+
+    [Fact]
+    public void A_press_held_past_a_tap_scrolls_and_moves_no_page_when_let_go()
+    {
+        _control.Refresh(4);
+        _bar.size = 0.25f;
+
+        Arrow(_right).OnPointerDown(Pointer(1));
+        for (var i = 0; i < 16; i++) _world.Step(0.025f);
+        Arrow(_right).OnPointerUp(Pointer(1));
+        for (var i = 0; i < 20; i++) _world.Step(0.025f);
+
+        Assert.Equal(0.4f, _bar.value, 3);
+    }
+
     [Fact]
     public void The_right_arrow_is_usable_only_below_the_end_and_the_left_only_above_the_start()
     {

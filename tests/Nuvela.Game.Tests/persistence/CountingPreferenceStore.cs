@@ -12,6 +12,9 @@ public sealed class CountingPreferenceStore : IPreferenceStore
     public int WritesOutsideBatch { get; private set; }
     public int WritesInsideBatch { get; private set; }
 
+    /// <summary>What a store in a read-only folder reports.</summary>
+    public bool KeepsChanges { get; set; } = true;
+
     public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0) => _inner.GetFloat(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);

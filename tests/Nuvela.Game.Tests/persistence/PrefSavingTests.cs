@@ -93,6 +93,17 @@ public sealed class PrefSavingTests : IDisposable
         Assert.Empty(PrefSaving.LoadOrderedDKsForMode("Comp"));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(-2)]
+    public void A_damaged_list_count_reads_the_elements_that_are_stored(int count)
+    {
+        PrefSaving.SaveStrList("ids", ["x", "y"]);
+        _prefs.SetInt("alst_ids_cnt", count);
+
+        Assert.Equal(["x", "y"], PrefSaving.LoadStrList("ids"));
+    }
+
     [Fact]
     public void Lists_without_element_functions_are_errors()
     {

@@ -69,11 +69,35 @@ public sealed class SaveItemInfoTextTests
     [InlineData(128f, "128000")]
     [InlineData(-0.0015f, "-2")]
     [InlineData(5.031233f, "5031")]
-    public void Parameters_are_written_as_floor_of_a_thousandfold(float value, string written)
+    [InlineData(0.0019999f, "2")]
+    [InlineData(-0.0005f, "-1")]
+    [InlineData(float.NaN, "0")]
+    [InlineData(float.PositiveInfinity, "2147483647")]
+    public void Parameters_are_written_as_the_nearest_integer_to_a_thousandfold(float value, string written)
     {
         var record = new ItemLips { slot = Slot.Lips, width1 = value };
         Assert.Equal(written, record.ToString().Split('|')[15]);
     }
+
+    // Flooring the single-precision product wrote some values one lower after every open and save.
+    [Fact]
+    public void Every_stored_value_from_minus_to_plus_360000_writes_the_same_text_after_reading()
+    {
+        var record = new ItemLips { slot = Slot.Lips };
+        var drifted = new List<int>();
+        for (var n = -360000; n <= 360000; n++)
+        {
+            record.FromString(LipsLine(n));
+            if (SaveItemInfo.Encode(record.width1) != n) drifted.Add(n);
+        }
+        Assert.True(drifted.Count == 0, drifted.Count + " values drift, e.g. " + string.Join(", ", drifted.Take(5)));
+
+        record.FromString(LipsLine(-4321));
+        Assert.Equal(LipsLine(-4321), record.ToString());
+    }
+
+    private static string LipsLine(int width1) =>
+        "embeded_lips_2|Lips|0|0|1000|0|0|1000|128000|128000|128000|128000|128000|128000|1000|" + width1 + "|1000|0|0|1000|1000";
 
     [Fact]
     public void Thousandths_read_back_exactly()

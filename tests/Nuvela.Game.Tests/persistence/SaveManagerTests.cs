@@ -163,6 +163,89 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal((3, 7, 7), (Prefs.GetInt("SlotIndex0"), Prefs.GetInt("SlotIndex1"), Prefs.GetInt("SlotIndex2")));
     }
 
+    private void StoreGallery(int count, params int[] elements)
+    {
+        Prefs.SetInt("SlotIndexLenIntList", count);
+        for (var i = 0; i < elements.Length; i++) Prefs.SetInt("SlotIndex" + i, elements[i]);
+    }
+
+    private void StoreDoll(int index) => SaveManager.SaveItems(index, SaveManager.SaveInfos_CreateEmptyDict());
+
+    // A count of int.MaxValue ran out of memory; a negative one hid every doll, and the next new doll dropped them for good.
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    [InlineData(5)]
+    public void A_damaged_gallery_count_is_held_to_the_stored_elements(int count)
+    {
+        StoreDoll(3);
+        StoreDoll(5);
+        StoreGallery(count, 3, 5);
+        Prefs.SetInt("LastSaveIndex", 5);
+
+        Assert.Equal([3, 5], SaveManager.GetSavesIndexes());
+        Assert.Contains(_scope.Log.Errors, line => line.Contains("'SlotIndexLenIntList' is " + count + " but 2 element(s)", StringComparison.Ordinal));
+
+        var added = SaveManager.AddSave();
+        Assert.Equal(6, added);
+        Assert.Equal([3, 5, 6], SaveManager.GetShownSavesIndexes());
+        Assert.Equal(3, Prefs.GetInt("SlotIndexLenIntList"));
+    }
+
+    [Fact]
+    public void Repeated_and_negative_indexes_are_dropped_and_indexes_with_nothing_stored_are_not_shown()
+    {
+        StoreDoll(2);
+        SaveManager.SaveName(4, "Named only");
+        StoreGallery(6, 2, 4, 2, -3, 9, 4);
+
+        Assert.Equal([2, 4, 9], SaveManager.GetSavesIndexes());
+        Assert.Contains(_scope.Log.Errors, line => line.Contains("repeats or holds negative save indexes 2, -3, 4", StringComparison.Ordinal));
+        Assert.Equal([2, 4], SaveManager.GetShownSavesIndexes());
+        Assert.Contains(_scope.Log.Errors, line => line.Contains("save indexes 9 with nothing stored", StringComparison.Ordinal));
+        Assert.False(SaveManager.IsSaveStored(9));
+        Assert.True(SaveManager.IsSaveStored(4));
+    }
+
+    [Fact]
+    public void A_counter_behind_the_stored_dolls_never_hands_out_an_index_in_use()
+    {
+        StoreDoll(4);
+        StoreDoll(6);
+        StoreGallery(1, 4);
+        Prefs.SetInt("LastSaveIndex", 2);
+
+        Assert.Equal(5, SaveManager.AddSave());
+        Assert.Equal(7, SaveManager.AddSave());
+        Assert.Equal([4, 5, 7], SaveManager.GetSavesIndexes());
+        Assert.Contains(_scope.Log.Errors, line => line.Contains("'LastSaveIndex' is 2, behind saves that are listed or stored; the new save is 5", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_gallery_of_ten_thousand_indexes_without_dolls_shows_only_the_stored_ones()
+    {
+        StoreDoll(10_001);
+        var elements = Enumerable.Range(1, 10_000).Append(10_001).ToArray();
+        StoreGallery(elements.Length, elements);
+
+        Assert.Equal([10_001], SaveManager.GetShownSavesIndexes());
+        Assert.Contains(_scope.Log.Errors, line => line.Contains("and 9990 more with nothing stored", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void String_and_pending_lists_are_held_to_their_stored_elements_too()
+    {
+        Prefs.SetInt("namesLenStrList", int.MaxValue);
+        Prefs.SetString("names0", "a");
+        Prefs.SetInt("DollsForCacheProcessingLenIntList", -7);
+        Prefs.SetInt("DollsForCacheProcessing0", 4);
+        Prefs.SetInt("DollsForCacheProcessing1", 4);
+
+        Assert.Equal(["a"], SaveManager.LoadStringList("names"));
+        Assert.Equal([4, 4], SaveManager.LoadDollList_ForCacheProcessing());
+    }
+
     [Theory]
     [InlineData(SaveManager.SaveSide.left, true, false)]
     [InlineData(SaveManager.SaveSide.right, false, true)]

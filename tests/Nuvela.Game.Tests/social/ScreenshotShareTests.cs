@@ -44,6 +44,7 @@ public sealed class ScreenshotShareTests : IDisposable
             _popup.Construct(_ads, _s.Localization);
             _popup.popupScreenshot = new SceneObject("Popup", ui.transform, rect: true);
             new SceneObject("Message", _popup.popupScreenshot.transform, rect: true).AddComponent<Text>();
+            _popup.pathText = new SceneObject("Path", _popup.popupScreenshot.transform, rect: true).AddComponent<Text>();
             _shareButton = new SceneObject("Share", _popup.popupScreenshot.transform, rect: true);
             _shareButton.AddComponent<Button>().onClick += () => _button.OnClick_Share();
             _popup.shareBtn = _shareButton;
@@ -116,6 +117,9 @@ public sealed class ScreenshotShareTests : IDisposable
         Assert.Equal(Pixels, png.Data);
         Assert.True(_popup.IsShown);
         Assert.Equal("Your picture was saved to the folder 'Nuvela'", MessageShown());
+        // The message names the folder only; the path under it says where it is.
+        Assert.Equal(HomeShortPath.Of(path), _popup.pathText!.text);
+        Assert.True(_popup.pathText.gameObject.activeSelf);
         Assert.True(_shareButton.activeSelf);
 
         _shareButton.GetComponent<Button>()!.Press();
@@ -238,17 +242,39 @@ public sealed class ScreenshotShareTests : IDisposable
         Assert.Same(_s.World.PersistentScene, _maker.gameObject.scene);
     }
 
+    [Theory]
+    [InlineData("/home/ann/Pictures/Nuvela/a.png", "/home/ann", "~/Pictures/Nuvela/a.png")]
+    [InlineData("/home/ann/Pictures/Nuvela/a.png", "/home/ann/", "~/Pictures/Nuvela/a.png")]
+    [InlineData("/home/anna/Pictures/a.png", "/home/ann", "/home/anna/Pictures/a.png")]
+    [InlineData("/home/ann", "/home/ann", "~")]
+    [InlineData("/srv/pictures/a.png", "/home/ann", "/srv/pictures/a.png")]
+    [InlineData("/srv/pictures/a.png", "", "/srv/pictures/a.png")]
+    public void A_path_under_the_home_folder_is_shown_from_a_tilde(string path, string home, string shown) =>
+        Assert.Equal(shown, HomeShortPath.Of(path, home));
+
     [Fact]
-    public void In_a_right_to_left_language_the_composed_success_text_is_fixed_once_with_the_name_kept_whole()
+    public void A_failure_shows_no_path()
+    {
+        Build();
+        _popup.ShowSuccess("/somewhere/a.png");
+        _popup.ShowFailure();
+
+        Assert.Equal("", _popup.SavedPath);
+        Assert.False(_popup.pathText!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void In_a_right_to_left_language_the_composed_success_text_is_prepared_once_with_the_name_kept_whole()
     {
         Build();
         _s.Localization.SetLanguageCode("ar");
 
         var message = _popup.SuccessMessage();
 
+        // The message stays logical; the label prepares the composed line as a whole.
         var raw = _s.Localization.GetTranslation(TermKeys.ScreenSuccessed, fixForRightToLeft: false) + " 'Nuvela'";
-        Assert.Equal(LocalizationManager.FixForDisplay(raw), message);
-        Assert.Contains("Nuvela", message);
-        Assert.NotEqual(raw, message);
+        Assert.Equal(raw, message);
+        var shown = LocalizationManager.FixForDisplay(raw);
+        Assert.StartsWith("'Nuvela' ", shown, StringComparison.Ordinal);
     }
 }

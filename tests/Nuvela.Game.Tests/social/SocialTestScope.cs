@@ -50,7 +50,7 @@ public sealed class SocialTestScope : IDisposable
             OpenedLinks.Add(info.ArgumentList[0]);
             return true;
         }, ["xdg-open"]);
-        Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.ASSETS_FOLDER)!);
+        Localization.LoadDirectory(AssetLocator.Resolve(LocalizationManager.AssetsFolder)!);
         ResetStatics();
         GameLocalization.Current = Localization;
         DialogRateGame.LocalNow = () => Now;
@@ -77,7 +77,7 @@ public sealed class SocialTestScope : IDisposable
         World.Step(0.016f);
     }
 
-    public DesktopDeviceInfo Device(int sdk = DesktopDeviceInfo.DESKTOP_SDK_LEVEL) => new(sdk);
+    public DesktopDeviceInfo Device(int sdk = DesktopDeviceInfo.DesktopSdkLevel) => new(sdk);
 
     public void Dispose()
     {
@@ -85,7 +85,7 @@ public sealed class SocialTestScope : IDisposable
         Log.Dispose();
         ResetStatics();
         GameLocalization.Current = null!;
-        DialogRateGame.LocalNow = () => DateTime.Now;
+        DialogRateGame.LocalNow = () => Time.localNow;
         UrlOpener.Current = new UrlOpener();
         SystemClipboard.Current = new MemoryClipboard();
         Nuvela.Engine.Input.Input.State = new InputState();
@@ -98,7 +98,6 @@ public sealed class SocialTestScope : IDisposable
         MyAudioSettings.Unload();
         DialogRateGame.isRateLinkWasOpened = false;
         WebLinks.Platform = LinkPlatform.Other;
-        AudioUtils.Random = new Random(7);
         AudioListener.volume = 1f;
         AudioListener.pause = false;
     }

@@ -117,7 +117,7 @@ public sealed class SocialUiTests : IDisposable
         Assert.False(rows.Mute.view.IsOn);
 
         Tap(rows.PrivacyButton);
-        Assert.Equal([WebLinks.PRIVACY_POLICY_URL], _s.OpenedLinks);
+        Assert.Equal([WebLinks.PrivacyPolicyUrl], _s.OpenedLinks);
     }
 
     [Fact]

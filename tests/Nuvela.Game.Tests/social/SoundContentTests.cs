@@ -26,11 +26,11 @@ public sealed class SoundContentTests
     }
 
     [Theory]
-    [InlineData(SoundRecipes.TAP, 0.2)]
-    [InlineData(SoundRecipes.EQUIP, 0.8)]
-    [InlineData(SoundRecipes.REMOVE, 0.5)]
-    [InlineData(SoundRecipes.SHUTTER, 0.5)]
-    [InlineData(SoundRecipes.STARS, 1.5)]
+    [InlineData(SoundRecipes.TapName, 0.2)]
+    [InlineData(SoundRecipes.EquipName, 0.8)]
+    [InlineData(SoundRecipes.RemoveName, 0.5)]
+    [InlineData(SoundRecipes.ShutterName, 0.5)]
+    [InlineData(SoundRecipes.StarsName, 1.5)]
     public void Effects_are_short_one_shots_that_start_and_end_in_silence(string name, double maxSeconds)
     {
         var sound = Get(name);
@@ -44,7 +44,7 @@ public sealed class SoundContentTests
     [Fact]
     public void The_music_is_a_seamless_loop_of_whole_bars()
     {
-        var music = Get(SoundRecipes.MUSIC_LOOP);
+        var music = Get(SoundRecipes.MusicLoopName);
 
         Assert.True(music.Loops);
         Assert.Equal(MusicLoopScore.LoopSeconds, music.Duration, 3);
@@ -66,10 +66,10 @@ public sealed class SoundContentTests
 
         Assert.Equal(6, clips.All.Count);
         Assert.All(clips.All, c => Assert.Equal(1, c.channels));
-        Assert.Equal(SoundRecipes.MUSIC_SAMPLE_RATE, clips.Music.frequency);
-        Assert.Equal(SoundRecipes.EFFECT_SAMPLE_RATE, clips.Tap.frequency);
+        Assert.Equal(SoundRecipes.MusicSampleRate, clips.Music.frequency);
+        Assert.Equal(SoundRecipes.EffectSampleRate, clips.Tap.frequency);
         Assert.Equal(MusicLoopScore.LoopSeconds, clips.Music.length, 2);
-        Assert.Equal(SoundRecipes.STARS, clips.Stars.name);
+        Assert.Equal(SoundRecipes.StarsName, clips.Stars.name);
     }
 
     [Fact]

@@ -43,11 +43,11 @@ public sealed class WebLinksTests : IDisposable
         Assert.StartsWith("https://apps.apple.com/", WebLinks.IOS_LISTING);
         Assert.StartsWith("market://search?q=pub:", WebLinks.ANDROID_MORE_GAMES);
         Assert.StartsWith("https://play.google.com/store/apps/developer?id=", WebLinks.ANDROID_MORE_GAMES_WEB);
-        Assert.EndsWith("/privacy-policy.txt", WebLinks.PRIVACY_POLICY_URL);
+        Assert.EndsWith("/privacy-policy.txt", WebLinks.PrivacyPolicyUrl);
         string[] all =
         [
             WebLinks.ANDROID_LISTING, WebLinks.IOS_LISTING, WebLinks.ANDROID_LISTING_WEB, WebLinks.ANDROID_MORE_GAMES,
-            WebLinks.IOS_MORE_GAMES, WebLinks.ANDROID_MORE_GAMES_WEB, WebLinks.PRIVACY_POLICY_URL,
+            WebLinks.IOS_MORE_GAMES, WebLinks.ANDROID_MORE_GAMES_WEB, WebLinks.PrivacyPolicyUrl,
             .. AccountLinks.All.Values,
         ];
         Assert.All(all, link => Assert.True(UrlOpener.IsAllowed(link, out var why), link + ": " + why));
@@ -75,7 +75,7 @@ public sealed class WebLinksTests : IDisposable
         var result = SceneObject.FindObjectOfType<PrivacyPolicy>()!.OpenPrivacyPolicyURL();
 
         Assert.Equal(UrlOpenResult.CopiedToClipboard, result);
-        Assert.Equal(WebLinks.PRIVACY_POLICY_URL, _s.Clipboard.GetText());
+        Assert.Equal(WebLinks.PrivacyPolicyUrl, _s.Clipboard.GetText());
         Assert.True(toast.IsShowing);
         Assert.Equal(_s.Localization.GetTranslation("LinkCopiedToClipboard"), toast.CurrentText);
         Assert.Contains(_s.Log.Lines, l => l.Message.StartsWith("UrlOpener - no xdg-open on PATH", StringComparison.Ordinal));

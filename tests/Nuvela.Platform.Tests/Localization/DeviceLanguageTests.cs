@@ -47,6 +47,50 @@ public sealed class DeviceLanguageTests
         Assert.Equal(expected, DeviceLanguage.ParseLocale(value));
     }
 
+    // What the game starts in with the eight packaged languages, from the environment as gettext reads it.
+    [Theory]
+    [InlineData("", "en")]
+    [InlineData("LANG=", "en")]
+    [InlineData("LANG=ar_EG.UTF-8", "ar")]
+    [InlineData("LANG=pt_PT.UTF-8", "pt")]
+    [InlineData("LANG=uk_UA.UTF-8", "en")]
+    [InlineData("LANG=C", "en")]
+    [InlineData("LANG=C.UTF-8;LANGUAGE=de", "en")]
+    [InlineData("LANG=POSIX;LANGUAGE=ru", "en")]
+    [InlineData("LC_ALL=C;LANG=ru_RU.UTF-8", "en")]
+    [InlineData("LC_ALL=es_ES.UTF-8;LANG=de_DE.UTF-8", "es")]
+    [InlineData("LC_MESSAGES=tr_TR.UTF-8;LANG=de_DE.UTF-8", "tr")]
+    [InlineData("LC_ALL=fr_FR.UTF-8;LC_MESSAGES=es_ES.UTF-8;LANG=de_DE.UTF-8", "fr")]
+    [InlineData("LANGUAGE=uk:ru;LANG=uk_UA.UTF-8", "ru")]
+    [InlineData("LANGUAGE=uk:ru", "ru")]
+    [InlineData("LANGUAGE=uk_UA:be:de_AT:en", "de")]
+    [InlineData("LANGUAGE=xx_YY:C:fr_FR.UTF-8:de", "fr")]
+    [InlineData("LANGUAGE=pt_BR:es;LANG=en_US.UTF-8", "pt")]
+    [InlineData("LANGUAGE=:ar:;LANG=en_US.UTF-8", "ar")]
+    [InlineData("LANGUAGE=;LANG=de_DE.UTF-8", "de")]
+    [InlineData("LANGUAGE=uk;LANG=ru_RU.UTF-8", "en")]
+    [InlineData("LANGUAGE=en:ru;LANG=ru_RU.UTF-8", "en")]
+    public void The_game_starts_in_the_first_shipped_language_the_environment_asks_for(string env, string expected)
+    {
+        var locales = DeviceLanguage.DetectLocales(Env(env));
+        var manager = new LocalizationManager(string.Join(':', locales));
+        manager.LoadDirectory(PackagedTermsTests.Folder);
+
+        Assert.Equal(expected, manager.CurrentLanguageCode);
+        Assert.Equal(expected, manager.DeviceLanguageCode);
+    }
+
+    [Theory]
+    [InlineData("LANGUAGE=uk:ru:en;LANG=uk_UA.UTF-8", "uk|ru|en")]
+    [InlineData("LANGUAGE=ru:ru_RU:ru", "ru|ru-RU")]
+    [InlineData("LANGUAGE=::;LANG=de_DE.UTF-8", "de-DE")]
+    [InlineData("LC_ALL=POSIX;LANGUAGE=ru", "")]
+    [InlineData("", "")]
+    public void Reads_the_whole_language_list_in_order(string env, string expected)
+    {
+        Assert.Equal(expected, string.Join('|', DeviceLanguage.DetectLocales(Env(env))));
+    }
+
     internal static Func<string, string?> Env(string spec)
     {
         var map = spec.Split(';', StringSplitOptions.RemoveEmptyEntries)

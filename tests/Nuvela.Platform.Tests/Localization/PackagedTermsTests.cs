@@ -10,12 +10,16 @@ public sealed class PackagedTermsTests
 {
     private static readonly Lazy<LocalizationManager> Packaged = new(() =>
     {
-        var assets = AssetLocator.Find(null, AppContext.BaseDirectory)
-                     ?? throw new DirectoryNotFoundException("assets folder not found above " + AppContext.BaseDirectory);
         var m = new LocalizationManager("en-US");
-        m.LoadDirectory(Path.Combine(assets, LocalizationManager.ASSETS_FOLDER));
+        m.LoadDirectory(Folder);
         return m;
     });
+
+    /// <summary>The packaged terms folder.</summary>
+    internal static string Folder =>
+        Path.Combine(AssetLocator.Find(null, AppContext.BaseDirectory)
+                     ?? throw new DirectoryNotFoundException("assets folder not found above " + AppContext.BaseDirectory),
+            LocalizationManager.AssetsFolder);
 
     private static LocalizationManager M => Packaged.Value;
 
@@ -83,7 +87,7 @@ public sealed class PackagedTermsTests
     public void Screenshot_terms_read_as_the_popup_expects()
     {
         var m = new LocalizationManager("ru-RU");
-        m.LoadDirectory(Path.Combine(AssetLocator.Find(null, AppContext.BaseDirectory)!, LocalizationManager.ASSETS_FOLDER));
+        m.LoadDirectory(Path.Combine(AssetLocator.Find(null, AppContext.BaseDirectory)!, LocalizationManager.AssetsFolder));
         Assert.Equal("ru", m.CurrentLanguageCode);
         Assert.Equal("Картинка сохранена в папку 'Nuvela'", m.GetTranslation(TermKeys.ScreenSuccessed) + " '" + "Nuvela" + "'");
         Assert.Equal("Поделиться", m.GetTranslation(TermKeys.Share));

@@ -7,7 +7,7 @@ public sealed class ScreenshotConfigTests
     private static readonly DateTime Time = new(2024, 1, 2, 3, 4, 5, DateTimeKind.Local);
 
     [Theory]
-    [InlineData(ScreenshotConfig.DEFAULT_PATTERN, "Nuvela_20240102_030405.png")]
+    [InlineData(ScreenshotConfig.DefaultPattern, "Nuvela_20240102_030405.png")]
     [InlineData("shot_{yyyy-MM-dd}", "shot_2024-01-02.png")]
     [InlineData("{name}-{width}x{height}", "Window-0x0.png")]
     [InlineData("../../etc/{HH:mm}", "_.._etc_03_04.png")]

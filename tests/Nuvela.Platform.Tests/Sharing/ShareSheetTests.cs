@@ -5,7 +5,7 @@ namespace Nuvela.Platform.Tests.Sharing;
 
 public sealed class ShareSheetTests : IDisposable
 {
-    private const string LINK = "https://play.google.com/store/apps/details?id=com.nuvela.app";
+    private const string Link = "https://play.google.com/store/apps/details?id=com.nuvela.app";
     private readonly TempFolder _dir = new();
     private readonly List<string> _clipboard = [];
     private readonly List<string> _openedFolders = [];
@@ -26,7 +26,7 @@ public sealed class ShareSheetTests : IDisposable
             .AddFile(file == "default" ? _dir.WriteFile("Nuvela/Nuvela_1.png", "png") : file ?? "")
             .SetTitle("Share")
             .SetSubject("Nuvela")
-            .SetText("Look at my doll! " + LINK)
+            .SetText("Look at my doll! " + Link)
             .SetCallback((r, t) => _callbacks.Add((r, t)));
 
     [Fact]
@@ -94,10 +94,10 @@ public sealed class ShareSheetTests : IDisposable
         sheet.Show(Request());
         sheet.Choose(ShareTargetKind.CopyText);
 
-        sheet.Show(new ShareRequest().SetText("Made in Nuvela:").SetUrl(LINK));
+        sheet.Show(new ShareRequest().SetText("Made in Nuvela:").SetUrl(Link));
         sheet.Choose(ShareTargetKind.CopyText);
 
-        Assert.Equal(["Look at my doll! " + LINK, "Made in Nuvela: " + LINK], _clipboard);
+        Assert.Equal(["Look at my doll! " + Link, "Made in Nuvela: " + Link], _clipboard);
         Assert.Equal((ShareResult.Shared, "copy-text"), _callbacks[0]);
     }
 

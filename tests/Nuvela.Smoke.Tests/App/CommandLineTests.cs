@@ -15,9 +15,10 @@ public sealed class CommandLineTests : IDisposable
         var result = _runner.RunWithoutDisplay("--help");
 
         Assert.True(result.ExitCode == 0, result.Describe());
-        foreach (var flag in new[] { "--data-dir", "--window", "--screenshot", "--frames", "--scene", "--input", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--window", "--screenshot", "--frames", "--scene", "--input", "--seed", "--catalogue-sheet", "--help" })
             Assert.Contains(flag, result.StdOut);
-        Assert.Contains("start", result.StdOut);
+        foreach (var scene in new[] { "Loading", "GameDressUp", "render-check", "ui-demo" })
+            Assert.Contains(scene, result.StdOut);
     }
 
     [Theory]
@@ -28,6 +29,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames ten", "--frames wants a whole number from 1")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--seed seven", "--seed wants a whole number")]
     public void Bad_options_exit_2_and_say_what_is_wrong(string args, string message)
     {
         var result = _runner.RunWithoutDisplay(args.Split(' '));

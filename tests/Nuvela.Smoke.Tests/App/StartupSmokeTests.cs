@@ -24,36 +24,37 @@ public sealed class StartupSmokeTests : IDisposable
     }
 
     [SmokeFact]
-    public void The_welcome_scene_draws_its_title_over_the_art()
+    public void The_loading_screen_draws_the_title_beside_the_logo()
     {
-        var result = _runner.Screenshot(frames: 30, inputScript: null, "--scene", "start");
+        var result = _runner.Screenshot(frames: 30);
 
         Assert.True(result.ExitCode == 0, result.Describe());
         var shot = result.Screenshot!;
         Assert.True(shot.DistinctColors() > 200, "only " + shot.DistinctColors() + " colours");
-        // The title is text near the top: dark plum pixels in a band that is otherwise light.
-        Assert.True(shot.Count(p => p.R < 140 && p.G < 100 && p.B > 80, 100, 60, 340, 110) > 500, "no title text near the top");
+        // The title is pink text right of the logo, on a band that is otherwise pale.
+        Assert.True(shot.Count(p => p.R > 200 && p.G < 150 && p.B > 110, 220, 370, 190, 55) > 500, "no title text beside the logo");
     }
 
     [SmokeFact]
     public void A_run_keeps_its_log_and_preference_store_in_the_data_directory()
     {
-        var result = _runner.Run("--frames", "3", "--scene", "start");
+        var result = _runner.Run("--frames", "3", "--scene", "render-check");
 
         Assert.True(result.ExitCode == 0, result.Describe());
         Assert.True(File.Exists(Path.Combine(_runner.DataDir, "nuvela.log")));
         Assert.True(File.Exists(Path.Combine(_runner.DataDir, "prefs.db")));
-        Assert.Contains("Scene start loaded", result.Log);
+        Assert.Contains("Scene render-check loaded", result.Log);
         Assert.Contains("Nuvela ran 3 frames", result.Log);
     }
 
     [SmokeTheory]
     [InlineData("540x960", 540, 960)]
-    [InlineData("800x600", 338, 600)]   // wide window: bars left and right
+    [InlineData("800x700", 394, 700)]   // wide window: bars left and right
+    [InlineData("300x300", 360, 640)]   // below the readable minimum: the window opens at 360x640
     [InlineData("540x1200", 540, 960)]  // tall window: bars above and below
     public void The_game_area_is_the_largest_9_by_16_rectangle_in_the_window(string window, int width, int height)
     {
-        var result = _runner.Screenshot(frames: 5, inputScript: null, "--window", window, "--scene", "start");
+        var result = _runner.Screenshot(frames: 5, inputScript: null, "--window", window, "--scene", "ui-demo");
 
         Assert.True(result.ExitCode == 0, result.Describe());
         Assert.Equal((width, height), (result.Screenshot!.Width, result.Screenshot.Height));
@@ -63,8 +64,8 @@ public sealed class StartupSmokeTests : IDisposable
     [SmokeFact]
     public void Counted_runs_are_deterministic()
     {
-        var first = _runner.Screenshot(frames: 20, inputScript: null, "--scene", "start").Screenshot!;
-        var second = _runner.Screenshot(frames: 20, inputScript: null, "--scene", "start").Screenshot!;
+        var first = _runner.Screenshot(frames: 20).Screenshot!;
+        var second = _runner.Screenshot(frames: 20).Screenshot!;
 
         Assert.Equal(0, first.MaxDifference(second, 0, 0, first.Width, first.Height));
     }

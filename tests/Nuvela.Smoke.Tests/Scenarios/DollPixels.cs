@@ -4,15 +4,21 @@ namespace Nuvela.Smoke.Tests.Scenarios;
 
 /// <summary>
 /// Where the default face sits in a 540x960 editor screenshot and how its parts look, read off
-/// the screenshots: the eyes around (160, 325) and (380, 325), the hair's fringe above y 240.
+/// the screenshots: the irises around (182, 383) and (358, 383), the hair's fringe above y 300.
 /// </summary>
 public static class DollPixels
 {
     /// <summary>The region of each eye (viewer's left, viewer's right): x, y, width, height.</summary>
-    public static readonly (int X, int Y, int W, int H) LeftEye = (95, 275, 130, 100), RightEye = (315, 275, 130, 100);
+    public static readonly (int X, int Y, int W, int H) LeftEye = (122, 334, 115, 90), RightEye = (303, 334, 115, 90);
+
+    /// <summary>More blue pixels than this in an eye's region: its iris is drawn (a default iris has about 770).</summary>
+    public const int IrisPixels = 500;
+
+    /// <summary>Skin between the cheeks, around the nose.</summary>
+    public static readonly (int X, int Y, int W, int H) Cheeks = (200, 412, 140, 50);
 
     /// <summary>Both eyes and the skin between them.</summary>
-    public static readonly (int X, int Y, int W, int H) Eyes = (90, 260, 360, 130);
+    public static readonly (int X, int Y, int W, int H) Eyes = (115, 322, 310, 112);
 
     /// <summary>The default irises are a saturated blue.</summary>
     public static bool IsIrisBlue(Rgba32 p) => p.B > 150 && p.B > p.R + 60;
@@ -73,11 +79,11 @@ public static class DollPixels
     /// <summary>The face of the default doll is on the picture: both irises, skin and the hair.</summary>
     public static void AssertDefaultFace(SmokeImage shot, string what)
     {
-        Assert.True(Count(shot, LeftEye, IsIrisBlue) > 800, what + ": no blue iris in the left eye");
-        Assert.True(Count(shot, RightEye, IsIrisBlue) > 800, what + ": no blue iris in the right eye");
-        Assert.True(Count(shot, LeftEye, IsNearBlack) > 150, what + ": no pupil in the left eye");
-        Assert.True(Count(shot, RightEye, IsNearBlack) > 150, what + ": no pupil in the right eye");
-        Assert.True(shot.Count(IsSkin, 200, 380, 140, 60) > 5000, what + ": no skin between the cheeks");
-        Assert.True(shot.Count(IsHairBrown, 120, 70, 300, 120) > 20000, what + ": no hair above the face");
+        Assert.True(Count(shot, LeftEye, IsIrisBlue) > IrisPixels, what + ": no blue iris in the left eye");
+        Assert.True(Count(shot, RightEye, IsIrisBlue) > IrisPixels, what + ": no blue iris in the right eye");
+        Assert.True(Count(shot, LeftEye, IsNearBlack) > 100, what + ": no pupil in the left eye");
+        Assert.True(Count(shot, RightEye, IsNearBlack) > 100, what + ": no pupil in the right eye");
+        Assert.True(shot.Count(IsSkin, Cheeks.X, Cheeks.Y, Cheeks.W, Cheeks.H) > 4500, what + ": no skin between the cheeks");
+        Assert.True(shot.Count(IsHairBrown, 120, 162, 300, 100) > 17000, what + ": no hair above the face");
     }
 }

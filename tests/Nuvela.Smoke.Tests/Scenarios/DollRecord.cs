@@ -4,7 +4,7 @@ namespace Nuvela.Smoke.Tests.Scenarios;
 
 /// <summary>
 /// One stored doll record read back from its text form: the item's save id, the slot's name and
-/// the parameters as written (value × 1000, rounded down). Parameter 0 to 5 are colour 1 and 2
+/// the parameters as written (value × 1000, to the nearest whole number). Parameter 0 to 5 are colour 1 and 2
 /// (h, s, v each), 6 to 11 the two RGB colours, 12 <c>isInited</c>, then the kind's own fields.
 /// </summary>
 public sealed record DollRecord(string Item, string Slot, int[] Fields)

@@ -10,15 +10,16 @@ public sealed class EditorSmokeTests : IDisposable
 {
     private const int EyeShine = 10, Lips = 8, Eyes = 14;
 
-    // The eyes' palette: colour and transform rows; the side buttons stand left of the colour rows.
-    private static readonly (int X, int Y) EyesNo = (42, 622);
-    private static readonly (int X, int Y) EyesRightSideOnly = (43, 757);
-    private static readonly (int X, int Y) EyesHueStart = (179, 677), EyesHueEnd = (340, 677);
-    private static readonly (int X, int Y) EyesSaturationStart = (179, 717), EyesSaturationEnd = (450, 717);
+    // The eyes' palette: the shape rows, then the colour rows under their row of side buttons
+    // (left, both, right) and the quick colours; the tool row runs along the bottom for every kind.
+    private static readonly (int X, int Y) EyesNo = (42, 918);
+    private static readonly (int X, int Y) EyesRightSideOnly = (342, 699);
+    private static readonly (int X, int Y) EyesHueStart = (199, 741), EyesHueEnd = (350, 741);
+    private static readonly (int X, int Y) EyesSaturationStart = (199, 781), EyesSaturationEnd = (454, 781);
 
-    // The lips' palette has no side buttons and one more tool, so its rows sit 40 pixels lower.
-    private static readonly (int X, int Y) LipsYes = (497, 662);
-    private static readonly (int X, int Y) LipsWidthStart = (314, 845), LipsWidthEnd = (470, 845);
+    // The lips' palette: three shape rows over the colour rows, no side buttons.
+    private static readonly (int X, int Y) LipsYes = (498, 918);
+    private static readonly (int X, int Y) LipsWidthStart = (311, 609), LipsWidthEnd = (470, 609);
 
     private readonly SmokeRunner _default = new();
     private readonly SmokeRunner _recoloured = new();
@@ -59,7 +60,7 @@ public sealed class EditorSmokeTests : IDisposable
                 if (k is not Eyes and not EyeShine) Assert.True(defaults[k] == now[k], $"record {k} changed: {now[k]}");
         }
         var tinted = recoloured.Shot("eyes-3-recoloured.png");
-        Assert.True(DollPixels.Count(tinted, DollPixels.RightEye, IsCyanTint) > 1000, "the right eye did not take the new colour");
+        Assert.True(DollPixels.Count(tinted, DollPixels.RightEye, IsCyanTint) > 650, "the right eye did not take the new colour");
         Assert.True(DollPixels.Count(tinted, DollPixels.LeftEye, IsCyanTint) < 100, "the left eye took the colour of the right");
 
         // The whole run: the same pass ended by No, then the lips.
@@ -93,8 +94,8 @@ public sealed class EditorSmokeTests : IDisposable
         var undone = played.Shot("eyes-4-after-no.png");
         Assert.True(DollPixels.Count(undone, DollPixels.RightEye, IsCyanTint) < 100, "No left the right eye's colour");
         // The tutorial's hint covers the cheeks here; the eyes are blue again on both sides.
-        Assert.True(DollPixels.Count(undone, DollPixels.LeftEye, DollPixels.IsIrisBlue) > 800, "after No: no blue iris on the left");
-        Assert.True(DollPixels.Count(undone, DollPixels.RightEye, DollPixels.IsIrisBlue) > 800, "after No: no blue iris on the right");
+        Assert.True(DollPixels.Count(undone, DollPixels.LeftEye, DollPixels.IsIrisBlue) > DollPixels.IrisPixels, "after No: no blue iris on the left");
+        Assert.True(DollPixels.Count(undone, DollPixels.RightEye, DollPixels.IsIrisBlue) > DollPixels.IrisPixels, "after No: no blue iris on the right");
         var narrow = LipsExtent(played.Shot("lips-1-editor.png"));
         var wide = LipsExtent(played.Shot("lips-2-wider.png"));
         Assert.True(wide >= narrow + 3, $"the lips are {wide} pixels wide after the drag, {narrow} before");
@@ -113,11 +114,11 @@ public sealed class EditorSmokeTests : IDisposable
     // The recoloured eye's white turns a light cyan; the default is white and blue.
     private static bool IsCyanTint(Rgba32 p) => p.G > 180 && p.B > 180 && p.R < 170;
 
-    // The lip line of the default mouth: a dark rose, drawn around (270, 440).
+    // The lip line of the default mouth: a dark rose, drawn around (270, 476).
     private static int LipsExtent(SmokeImage shot)
     {
         int min = int.MaxValue, max = int.MinValue;
-        for (var y = 425; y < 460; y++)
+        for (var y = 458; y < 500; y++)
         for (var x = 200; x < 340; x++)
         {
             var p = shot.At(x, y);
@@ -125,7 +126,7 @@ public sealed class EditorSmokeTests : IDisposable
             min = Math.Min(min, x);
             max = Math.Max(max, x);
         }
-        Assert.True(max >= min, "no lips around (270, 440)");
+        Assert.True(max >= min, "no lips around (270, 476)");
         return max - min + 1;
     }
 }

@@ -9,9 +9,16 @@ public static class EditorSpots
     /// <summary>The first frame at which the editor takes input after the 210 loading frames.</summary>
     public const int Ready = 270;
 
+    /// <summary>The back-fill banner across the top (1080 x 158.2 canvas units); the top controls sit below it.</summary>
+    public const int BannerHeight = 79;
+
     // Always on screen.
-    public static readonly (int X, int Y) EyeToggle = (43, 102);
-    public static readonly (int X, int Y) Camera = (496, 102);
+    public static readonly (int X, int Y) EyeToggle = (43, 102 + BannerHeight);
+    public static readonly (int X, int Y) KissButton = (43, 171 + BannerHeight);
+    public static readonly (int X, int Y) Camera = (496, 102 + BannerHeight);
+    public static readonly (int X, int Y) Undo = (235, 102 + BannerHeight);
+    public static readonly (int X, int Y) Redo = (304, 102 + BannerHeight);
+    public static readonly (int X, int Y) Dice = (373, 102 + BannerHeight);
     public static readonly (int X, int Y) PaletteButton = (490, 915);
 
     // The bottom sheet opened by the palette button.
@@ -35,8 +42,8 @@ public static class EditorSpots
     /// <summary>A background of the backgrounds' item view: four columns, three rows.</summary>
     public static (int X, int Y) Background(int column, int row) => (90 + 125 * column, 680 + 125 * row);
 
-    /// <summary>Yes of the colour-only palette that opens over the backgrounds.</summary>
-    public static readonly (int X, int Y) BackgroundYes = (498, 788);
+    /// <summary>Yes of the colour-only palette that opens over the backgrounds (every palette's tool row runs along the bottom).</summary>
+    public static readonly (int X, int Y) BackgroundYes = (498, 918);
 
     // The gallery ("My dolls"): the new-doll tile, then the doll cards from the left.
     public static readonly (int X, int Y) NewDoll = (60, 780);
@@ -54,13 +61,20 @@ public static class EditorSpots
     public static (int X, int Y, int W, int H) CardNameArea(int index) => (118 + 140 * index, 800, 122, 24);
 
     // The gallery's dialogs: confirming a new doll, the name dialog, confirming a deletion.
-    public static readonly (int X, int Y) CreateYes = (370, 501);
+    public static readonly (int X, int Y) CreateYes = (269, 501);
+    public static readonly (int X, int Y) CreateRandom = (403, 501);
     public static readonly (int X, int Y) RenameOk = (370, 539);
     public static readonly (int X, int Y) DeleteConfirm = (370, 522);
 
     // The capture's result popup and the share sheet over it.
-    public static readonly (int X, int Y) PopupShare = (370, 575);
+    public static readonly (int X, int Y) PopupShare = (370, 605);
+    public static readonly (int X, int Y) PopupClose = (169, 605);
     public static readonly (int X, int Y) ShareCopyPath = (268, 664);
+
+    // The back-fill's full-screen window that a doll switch opens: its close button pops in once the
+    // bar is full, about 4 seconds after the switch.
+    public static readonly (int X, int Y) PromoClose = (492, 50);
+    public const int PromoCloseFrames = 250;
 
     // The rate dialog offered from the second start on.
     public static readonly (int X, int Y) RateDialogClose = (453, 321);

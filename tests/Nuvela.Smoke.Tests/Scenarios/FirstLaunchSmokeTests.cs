@@ -93,7 +93,7 @@ public sealed class FirstLaunchSmokeTests : IDisposable
     public void The_second_launch_reopens_the_same_doll_with_the_same_records()
     {
         // The rate dialog is offered from the second start on: it is closed first.
-        var secondScript = new ScriptBuilder(262).Tap(EditorSpots.RateDialogClose).Wait(10);
+        var secondScript = new ScriptBuilder(261).Shot("rate.png").Tap(EditorSpots.RateDialogClose).Wait(10);
         var first = _runner.Run([], new ScriptBuilder(secondScript.Frame).Shot("editor.png").Quit());
         ShotArchive.Keep(_runner, first, "before-second-launch");
         Assert.True(first.ExitCode == 0, first.Describe());
@@ -114,15 +114,25 @@ public sealed class FirstLaunchSmokeTests : IDisposable
         Assert.Equal(1, after.Int("LastSelectedDollId"));
         Assert.False(after.Has("SaveItemInfo_2_0_ItemInfo"), "a second doll was created");
 
+        // The rate dialog's empty stars show plainly on its white window (they were lavender on
+        // white), and a dimmed confirm button fills its lower half until a star is picked.
+        var rate = second.Shot("rate.png");
+        Assert.True(rate.Count(IsEmptyStarOutline, 85, 455, 370, 60) > 1500, "the empty stars are hardly visible");
+        Assert.True(rate.Count(p => p.R > 200 && p.G is > 120 and < 190 && p.B is > 130 and < 200, 165, 585, 210, 55) > 4000, "the rate dialog's lower half is empty");
+
         // The same doll draws the same face. The reopened doll starts its breathing a few frames
         // later than the new one did, so pixels may be one apart; blocks of them are not.
         var before = first.Shot("editor.png");
         var again = second.Shot("editor.png");
         DollPixels.AssertDefaultFace(again, "the second launch");
-        var face = (0, 40, 540, 480);
+        // Below the banner, which may promote another app in each run.
+        var face = (0, EditorSpots.BannerHeight + 1, 540, 520 - EditorSpots.BannerHeight - 1);
         var difference = DollPixels.BlockDifference(before, again, face);
         Assert.True(difference <= 40, "the face of the second launch differs from the first by " + difference + " in a block");
     }
 
     private static bool IsBarFill(Rgba32 p) => p.R < 170 && p.B > 200 && p.G < 140;
+
+    // The empty star's violet-grey outline, dimmed a little by nothing: the dialog is on top.
+    private static bool IsEmptyStarOutline(Rgba32 p) => p.R is > 140 and < 200 && p.G is > 125 and < 185 && p.B is > 180 and < 225 && p.B > p.R + 15;
 }

@@ -41,7 +41,8 @@ public sealed class GallerySmokeTests : IDisposable
             .Tap(EditorSpots.RenameOk).Shot("gallery-3-renamed.png")
             .Tap(EditorSpots.CardDelete(0)).Shot("gallery-4-deleting.png")
             .Tap(EditorSpots.DeleteConfirm).Shot("gallery-5-deleted.png")
-            .Tap(EditorSpots.CardPortrait(0), SwitchFrames).Shot("gallery-6-opened.png");
+            .Tap(EditorSpots.CardPortrait(0), SwitchFrames)
+            .Wait(EditorSpots.PromoCloseFrames).Tap(EditorSpots.PromoClose).Shot("gallery-6-opened.png");
 
         var run = _runner.Run([], script.Quit());
         ShotArchive.Keep(_runner, run, "gallery");
@@ -69,9 +70,9 @@ public sealed class GallerySmokeTests : IDisposable
         Assert.True(PortraitDifference(deleted, 1, three, 2) <= 20, "the third doll did not move to the second card");
         var (tx, ty, tw, th) = EditorSpots.CardPortraitArea(2);
         Assert.True(deleted.DistinctColors(tx, ty, tw, th) < 20, "a third card is still shown after the deletion");
-        // The opened doll's sunset shows above the face; the night sky of the third doll is dark.
+        // The opened doll's sunset shows beside the face (the top is the banner's); the night sky of the third doll is dark.
         var opened = run.Shot("gallery-6-opened.png");
-        Assert.True(opened.Count(p => p.R > 200 && p.G > 110, 200, 0, 140, 30) > 3000, "the editor does not show the sunset doll");
+        Assert.True(opened.Count(p => p.R > 200 && p.G > 110, 0, 120, 12, 100) > 1000, "the editor does not show the sunset doll");
 
         string portrait2, portrait3;
         using (var prefs = PrefsSnapshot.Open(_runner.DataDir))

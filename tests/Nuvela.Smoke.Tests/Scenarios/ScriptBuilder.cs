@@ -102,6 +102,61 @@ public sealed class ScriptBuilder
         return this;
     }
 
+    /// <summary>Hold a key (shift for shift+tab) until <see cref="KeyUp"/>; the cursor moves on by one frame.</summary>
+    public ScriptBuilder KeyDown(string key)
+    {
+        Line("keydown " + key);
+        Frame += 1;
+        return this;
+    }
+
+    public ScriptBuilder KeyUp(string key)
+    {
+        Line("keyup " + key);
+        Frame += 1;
+        return this;
+    }
+
+    /// <summary>Move the mouse with no button held; the cursor moves on by one frame.</summary>
+    public ScriptBuilder Hover((int X, int Y) to)
+    {
+        Line("hover " + Xy(to));
+        Frame += 1;
+        return this;
+    }
+
+    /// <summary>Turn the wheel where the pointer is (negative: towards the player, scrolling down or right); the cursor moves on by one frame.</summary>
+    public ScriptBuilder Wheel(int notches)
+    {
+        Line("wheel " + notches.ToString(CultureInfo.InvariantCulture));
+        Frame += 1;
+        return this;
+    }
+
+    /// <summary>The pointer leaves the window; the cursor moves on by one frame.</summary>
+    public ScriptBuilder Leave()
+    {
+        Line("leave");
+        Frame += 1;
+        return this;
+    }
+
+    /// <summary>Drop a file onto the window where the pointer is, then settle a little.</summary>
+    public ScriptBuilder Drop(string file, int settle = 4)
+    {
+        Line("drop " + file);
+        Frame += settle;
+        return this;
+    }
+
+    /// <summary>The application loses (false) or regains (true) focus after the current frame, then settles.</summary>
+    public ScriptBuilder Focus(bool on, int settle = Settle)
+    {
+        Line("focus " + (on ? "on" : "off"));
+        Frame += settle;
+        return this;
+    }
+
     /// <summary>
     /// Save the game area as it is drawn in the current frame; the cursor moves on by one, so the
     /// next action's events (applied before their frame is drawn) are not in the picture.

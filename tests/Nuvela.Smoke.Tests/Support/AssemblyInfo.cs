@@ -1,3 +1,3 @@
-// Every smoke test starts its own X server and app; running them one at a time keeps
-// xvfb-run's display picking free of races and the machine responsive.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every window test runs the app on an X server of its own with a data folder of its own, so
+// test classes run side by side (the tests of one class still run one after another).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 6)]

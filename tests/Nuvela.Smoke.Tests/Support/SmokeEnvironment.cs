@@ -3,10 +3,10 @@ namespace Nuvela.Smoke.Tests.Support;
 /// <summary>What the machine offers for running the real window.</summary>
 public static class SmokeEnvironment
 {
-    private static readonly Lazy<string?> XvfbRunPath = new(() => FindOnPath("xvfb-run"));
+    private static readonly Lazy<string?> XvfbPath = new(() => FindOnPath("Xvfb"));
 
-    /// <summary>The xvfb-run script, or null when it is not installed.</summary>
-    public static string? XvfbRun => XvfbRunPath.Value;
+    /// <summary>The virtual X server, or null when it is not installed.</summary>
+    public static string? Xvfb => XvfbPath.Value;
 
     /// <summary>Set on build machines: there, a missing xvfb is a failure, not a skip.</summary>
     public static bool IsCi
@@ -20,8 +20,8 @@ public static class SmokeEnvironment
 
     /// <summary>Why window tests are skipped here, or null when they run.</summary>
     public static string? SkipReason =>
-        XvfbRun == null && !IsCi
-            ? "xvfb-run is not installed (apt-get install xvfb xauth, or run ./test.sh); window smoke tests skipped outside CI"
+        Xvfb == null && !IsCi
+            ? "Xvfb is not installed (apt-get install xvfb, or run ./test.sh); window smoke tests skipped outside CI"
             : null;
 
     public static string? FindOnPath(string program)

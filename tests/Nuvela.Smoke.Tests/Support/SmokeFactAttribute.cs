@@ -1,6 +1,6 @@
 namespace Nuvela.Smoke.Tests.Support;
 
-/// <summary>A test that needs the real window: skipped when xvfb-run is missing, unless on CI.</summary>
+/// <summary>A test that needs the real window: skipped when Xvfb is missing, unless on CI.</summary>
 public sealed class SmokeFactAttribute : FactAttribute
 {
     public SmokeFactAttribute()

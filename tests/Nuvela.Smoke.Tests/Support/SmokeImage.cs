@@ -1,27 +1,20 @@
-using StbImageSharp;
+using Nuvela.Engine.Hosting;
 
 namespace Nuvela.Smoke.Tests.Support;
 
-/// <summary>A decoded screenshot. Coordinates are pixels from the top-left, as an image viewer shows them.</summary>
+/// <summary>Pixel checks on a decoded screenshot. Coordinates are pixels from the top-left, as an image viewer shows them.</summary>
 public sealed class SmokeImage
 {
-    public SmokeImage(int width, int height, byte[] rgba)
-    {
-        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
-        Width = width;
-        Height = height;
-        Rgba = rgba;
-    }
+    public SmokeImage(ScreenCapture capture) => Capture = capture;
 
-    public int Width { get; }
-    public int Height { get; }
-    public byte[] Rgba { get; }
+    /// <summary>The picture in the engine's own form, as the app saved it.</summary>
+    public ScreenCapture Capture { get; }
 
-    public static SmokeImage Load(string path)
-    {
-        var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        return new SmokeImage(img.Width, img.Height, img.Data);
-    }
+    public int Width => Capture.Width;
+    public int Height => Capture.Height;
+    public byte[] Rgba => Capture.Rgba;
+
+    public static SmokeImage Load(string path) => new(ScreenCapture.LoadPng(path));
 
     public Rgba32 At(int x, int y)
     {

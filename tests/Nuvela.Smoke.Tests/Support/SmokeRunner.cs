@@ -4,9 +4,9 @@ using System.Reflection;
 namespace Nuvela.Smoke.Tests.Support;
 
 /// <summary>
-/// Runs the built app (nuvela.dll) as a child process: in a window under
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>, or without a display for options that end
-/// before a window opens. Each runner owns a fresh temporary folder: <see cref="DataDir"/> is
+/// Runs the built app (nuvela.dll) as a child process: in a window on a private X server
+/// (<see cref="VirtualDisplay"/>), or without a display for options that end before a window
+/// opens. Each runner owns a fresh temporary folder: <see cref="DataDir"/> is
 /// passed as <c>--data-dir</c>, and the app runs in <see cref="WorkDir"/>, so relative shot
 /// paths of an input script land there. Disposing deletes the folder.
 /// </summary>
@@ -26,9 +26,9 @@ public sealed class SmokeRunner : IDisposable
     public string WorkDir { get; }
 
     /// <summary>A guard against a hung child; generous, since the test does not measure time.</summary>
-    public TimeSpan Timeout { get; set; } = TimeSpan.FromMinutes(3);
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromMinutes(8);
 
-    /// <summary>The virtual screen xvfb-run gives the window (large enough for the window asked for).</summary>
+    /// <summary>The virtual screen the window opens on (large enough for the window asked for).</summary>
     public string XScreen { get; set; } = "1280x1024x24";
 
     /// <summary>Extra environment variables for the child.</summary>
@@ -55,15 +55,21 @@ public sealed class SmokeRunner : IDisposable
         return Run(args, inputScript);
     }
 
-    /// <summary>Runs the app in a window under xvfb-run with the given arguments.</summary>
+    /// <summary>Runs the app in a window with the given arguments.</summary>
     public SmokeResult Run(params string[] args) => Run(args, null);
 
     /// <summary>Runs the app in a window; a script, when given, is written to the work folder and passed as <c>--input</c>.</summary>
-    public SmokeResult Run(IEnumerable<string> args, string? inputScript)
+    public SmokeResult Run(IEnumerable<string> args, string? inputScript) => RunInWindow(args, inputScript, null, null).Result;
+
+    /// <summary>
+    /// Runs the app in a window and, as soon as its log has the awaited line, calls
+    /// <paramref name="whileRunning"/> with the display's name (for what only a live window can
+    /// answer, such as the clipboard it owns).
+    /// </summary>
+    /// <returns>The run's result, and whether <paramref name="whileRunning"/> was called.</returns>
+    public (SmokeResult Result, bool Called) RunInWindow(IEnumerable<string> args, string? inputScript, string? awaitedLogLine, Action<string>? whileRunning)
     {
-        var xvfb = SmokeEnvironment.XvfbRun
-                   ?? throw new InvalidOperationException("xvfb-run is not installed but the window tests must run here (CI is set): apt-get install -y xvfb xauth");
-        var all = new List<string> { "-a", "-s", "-screen 0 " + XScreen, "dotnet", AppDll, "--data-dir", DataDir };
+        var all = new List<string> { AppDll, "--data-dir", DataDir };
         all.AddRange(args);
         if (inputScript != null)
         {
@@ -72,7 +78,8 @@ public sealed class SmokeRunner : IDisposable
             all.Add("--input");
             all.Add(script);
         }
-        return Start(xvfb, all, removeDisplay: false);
+        using var display = VirtualDisplay.Start(Timeout, XScreen);
+        return Start(all, display.Name, awaitedLogLine, whileRunning);
     }
 
     /// <summary>Runs the app with no display at all (help, bad options, anything that ends before the window).</summary>
@@ -80,17 +87,17 @@ public sealed class SmokeRunner : IDisposable
     {
         var all = new List<string> { AppDll, "--data-dir", DataDir };
         all.AddRange(args);
-        return Start("dotnet", all, removeDisplay: true);
+        return Start(all, null, null, null).Result;
     }
 
-    private SmokeResult Start(string program, IEnumerable<string> args, bool removeDisplay)
+    private (SmokeResult Result, bool Called) Start(IEnumerable<string> args, string? display, string? awaitedLogLine, Action<string>? whileRunning)
     {
         // Each result holds only its own run: earlier pictures go (they were read already), the
         // log is read from where this run starts appending.
         foreach (var png in PngFiles().ToArray()) File.Delete(png);
         var logPath = Path.Combine(DataDir, "nuvela.log");
         var logStart = File.Exists(logPath) ? new FileInfo(logPath).Length : 0;
-        var psi = new ProcessStartInfo(program)
+        var psi = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = WorkDir,
             RedirectStandardOutput = true,
@@ -99,28 +106,29 @@ public sealed class SmokeRunner : IDisposable
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        if (removeDisplay)
-        {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-        }
+        // Paced silent sound: the mix runs as on a sound card without a null device spinning a core.
+        psi.Environment["NUVELA_AUDIO"] = "silent";
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        else psi.Environment.Remove("DISPLAY");
         foreach (var (k, v) in Environment) psi.Environment[k] = v;
 
-        using var process = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + program);
+        using var process = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet " + AppDll);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        var timedOut = !process.WaitForExit(Timeout);
+        var deadline = DateTime.UtcNow + Timeout;
+        var called = awaitedLogLine != null && whileRunning != null && WhenLogged(process, logPath, logStart, deadline, awaitedLogLine, () => whileRunning(display!));
+        var timedOut = !process.WaitForExit(Math.Max(0, (int)(deadline - DateTime.UtcNow).TotalMilliseconds));
         if (timedOut)
         {
             try { process.Kill(entireProcessTree: true); }
             catch (InvalidOperationException) { /* it ended meanwhile */ }
-            process.WaitForExit();
         }
         process.WaitForExit(); // lets the output readers finish
 
         var shots = new Dictionary<string, SmokeImage>();
         foreach (var png in PngFiles()) shots[Path.GetRelativePath(WorkDir, png)] = SmokeImage.Load(png);
-        return new SmokeResult
+        var result = new SmokeResult
         {
             ExitCode = timedOut ? -1 : process.ExitCode,
             TimedOut = timedOut,
@@ -130,12 +138,28 @@ public sealed class SmokeRunner : IDisposable
             Shots = shots,
             Screenshot = shots.GetValueOrDefault("shot.png"),
         };
+        return (result, called);
+    }
+
+    // Polls the log of the running app; the test only waits on the app here, it measures nothing.
+    private static bool WhenLogged(Process process, string logPath, long logStart, DateTime deadline, string line, Action act)
+    {
+        while (!process.HasExited && DateTime.UtcNow < deadline)
+        {
+            if (ReadFrom(logPath, logStart).Contains(line, StringComparison.Ordinal))
+            {
+                act();
+                return true;
+            }
+            Thread.Sleep(25);
+        }
+        return false;
     }
 
     private static string ReadFrom(string path, long offset)
     {
         if (!File.Exists(path)) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         stream.Seek(Math.Min(offset, stream.Length), SeekOrigin.Begin);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();

@@ -30,6 +30,8 @@ public static class DollAnimationContent
     private const string EyesOff = nameof(AnimCallBack.OffEyeMovingForAnim);
     private const string EyesOn = nameof(AnimCallBack.OnEyeMovingAfterForAnim);
 
+    private const float Hidden = 0.001f;
+
     // Brows tilt about their own centre: the brow node sits this far above the tilted node.
     private const float BrowHeight = 1.34f;
 
@@ -107,7 +109,7 @@ public static class DollAnimationContent
     public static AnimationClip DefaultBodyClip() =>
         new AnimationClip("body default").AddEvent(0f, EyesOn);
 
-    /// <summary>Two little hops, a sway, the head tilted, brows up, a wide smile.</summary>
+    /// <summary>Two little hops, a sway, the head tilted, brows high, a wide open smile in place of the worn mouth.</summary>
     public static AnimationClip HappyClip()
     {
         var clip = new AnimationClip("happy") { length = HappyLength };
@@ -117,17 +119,19 @@ public static class DollAnimationContent
             Keys((0f, 0f), (0.6f, 1.5f), (1.3f, -1.5f), (2f, 1f), (2.7f, 0f)));
         clip.SetCurve(DollRigPaths.NeckTop, AnimatedProperty.RotationZ,
             Keys((0f, 0f), (0.5f, 5f), (2.3f, 5f), (2.9f, 0f)));
-        var raise = Keys((0f, 0f), (0.3f, 0.28f), (2.4f, 0.28f), (2.9f, 0f));
+        var raise = Keys((0f, 0f), (0.3f, 0.38f), (2.4f, 0.38f), (2.9f, 0f));
         clip.SetCurve(DollRigPaths.BrowMoodL, AnimatedProperty.LocalPositionY, raise);
         clip.SetCurve(DollRigPaths.BrowMoodR, AnimatedProperty.LocalPositionY, raise);
-        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleX, Keys((0f, 1f), (0.35f, 1.16f), (2.4f, 1.16f), (2.9f, 1f)));
-        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleY, Keys((0f, 1f), (0.35f, 1.1f), (2.4f, 1.1f), (2.9f, 1f)));
+        // Whatever mouth is worn, a wide open smile takes its place.
+        MoodMouth(clip, DollRigPaths.MoodHappy, 0.2f, 2.7f);
+        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleX, Keys((0f, 1f), (0.35f, 1.08f), (2.4f, 1.08f), (2.9f, 1f)));
+        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleY, Keys((0f, 1f), (0.35f, 1.06f), (2.4f, 1.06f), (2.9f, 1f)));
         clip.AddEvent(0f, EyesOff, HappyLength);
         clip.AddEvent(HappyLength - 0.1f, EyesOn);
         return clip;
     }
 
-    /// <summary>The figure slumps, the head droops to one side, lids half down, brows knit upwards, the mouth narrows.</summary>
+    /// <summary>The figure slumps, the head droops to one side, lids half down, brows knit upwards, a downturned mouth in place of the worn one.</summary>
     public static AnimationClip SadClip()
     {
         var clip = new AnimationClip("sad") { length = SadLength };
@@ -139,10 +143,11 @@ public static class DollAnimationContent
         clip.SetCurve(DollRigPaths.EyePreCloseL, AnimatedProperty.Active, lids);
         clip.SetCurve(DollRigPaths.EyePreCloseR, AnimatedProperty.Active, lids);
         // Inner ends up: the left brow turns counter-clockwise, the right one clockwise.
-        BrowTilt(clip, DollRigPaths.BrowMoodL, 14f, 0.08f, 0.8f, 7.1f, 7.9f);
-        BrowTilt(clip, DollRigPaths.BrowMoodR, -14f, 0.08f, 0.8f, 7.1f, 7.9f);
-        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleX, Keys((0f, 1f), (1f, 0.86f), (7f, 0.86f), (7.9f, 1f)));
-        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleY, Keys((0f, 1f), (1f, 0.92f), (7f, 0.92f), (7.9f, 1f)));
+        BrowTilt(clip, DollRigPaths.BrowMoodL, 19f, 0.1f, 0.8f, 7.1f, 7.9f);
+        BrowTilt(clip, DollRigPaths.BrowMoodR, -19f, 0.1f, 0.8f, 7.1f, 7.9f);
+        // Whatever mouth is worn, a downturned one takes its place.
+        MoodMouth(clip, DollRigPaths.MoodSad, 0.5f, 7.5f);
+        clip.SetCurve(DollRigPaths.LipsRoot, AnimatedProperty.ScaleX, Keys((0f, 1f), (1f, 0.92f), (7f, 0.92f), (7.9f, 1f)));
         clip.AddEvent(0f, EyesOff, SadLength);
         clip.AddEvent(SadLength - 0.1f, EyesOn);
         return clip;
@@ -197,6 +202,16 @@ public static class DollAnimationContent
         clip.SetCurve(path, AnimatedProperty.RotationZ, Keys((0f, 0f), (inAt, degrees), (holdUntil, degrees), (outAt, 0f)));
         clip.SetCurve(path, AnimatedProperty.LocalPositionX, Keys((0f, 0f), (inAt, x), (holdUntil, x), (outAt, 0f)));
         clip.SetCurve(path, AnimatedProperty.LocalPositionY, Keys((0f, 0f), (inAt, y), (holdUntil, y), (outAt, 0f)));
+    }
+
+    /// <summary>Shows the expression's own mouth from <paramref name="from"/> to <paramref name="until"/> seconds and hides the worn one meanwhile.</summary>
+    private static void MoodMouth(AnimationClip clip, string mouth, float from, float until)
+    {
+        clip.SetCurve(mouth, AnimatedProperty.Active, AnimationCurve.Constant((0f, 0f), (from, 1f), (until, 0f)));
+        // Nearly nothing rather than zero: a part equipped meanwhile still measures its rest against an invertible frame.
+        var worn = AnimationCurve.Constant((0f, 1f), (from, Hidden), (until, 1f));
+        clip.SetCurve(DollRigPaths.LipsShown, AnimatedProperty.ScaleX, worn);
+        clip.SetCurve(DollRigPaths.LipsShown, AnimatedProperty.ScaleY, worn);
     }
 
     /// <summary>Keys that ease in and out at every point: holds stay flat and nothing overshoots.</summary>

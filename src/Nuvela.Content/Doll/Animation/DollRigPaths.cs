@@ -31,9 +31,16 @@ public static class DollRigPaths
     /// <summary>Between the mouth's root and its position node (which the lips kind sets): the lips animation puckers it.</summary>
     public const string LipsKiss = LipsRoot + "/lipsKiss";
 
+    /// <summary>Above the worn mouth's position node: the expressions hide the worn mouth by its scale.</summary>
+    public const string LipsShown = LipsKiss + "/lipsShown";
+
+    /// <summary>The expressions' own mouths, shown (active) in place of the worn one.</summary>
+    public const string MoodHappy = LipsKiss + "/moodMouth/moodHappy";
+    public const string MoodSad = LipsKiss + "/moodMouth/moodSad";
+
     /// <summary>Every path the doll's clips animate.</summary>
     public static readonly string[] All =
     [
-        Breath, Body, NeckTop, EyePreCloseL, EyePreCloseR, BrowMoodL, BrowMoodR, LipsRoot, LipsKiss,
+        Breath, Body, NeckTop, EyePreCloseL, EyePreCloseR, BrowMoodL, BrowMoodR, LipsRoot, LipsKiss, LipsShown, MoodHappy, MoodSad,
     ];
 }

@@ -19,7 +19,7 @@ public static class LivingDollScene
     public const int LookCanvasOrder = -10;
 
     private static readonly Action<EditorSceneContext> Hook = ctx => AddToEditor(ctx);
-    private static readonly WeakReference<Scene> _builtFor = new(null!);
+    private static readonly WeakReference<Scene> BuiltFor = new(null!);
 
     /// <summary>Adds the pieces to every editor scene built from now on (once, however often it is called).</summary>
     public static void RegisterInEditorScene()
@@ -32,8 +32,8 @@ public static class LivingDollScene
     {
         ArgumentNullException.ThrowIfNull(ctx);
         // Inside the scene's build scope the new components are not awake yet, so the scene is remembered.
-        if (_builtFor.TryGetTarget(out var built) && ReferenceEquals(built, ctx.Scene)) return null;
-        _builtFor.SetTarget(ctx.Scene);
+        if (BuiltFor.TryGetTarget(out var built) && ReferenceEquals(built, ctx.Scene)) return null;
+        BuiltFor.SetTarget(ctx.Scene);
 
         var controller = new SceneObject("DollAnimController").AddComponent<DollAnimController>();
         controller.ImageEyeOff = ctx.EyeOffIndicator;

@@ -15,12 +15,14 @@ internal static class EditorAnimations
     /// <summary>
     /// The main interface (flags "show", "saving"): the sheet below the screen or up, the saving
     /// page off to the right or over the pages, its gallery host active only while it is open
-    /// (so the gallery refreshes each time). Reaching the shown pose fires "TutorCheck".
+    /// (so the gallery refreshes each time). Reaching the shown pose fires "TutorCheck"; the
+    /// first settling of the hidden pose starts the interstitial routine "TryShowInt".
     /// </summary>
     public static AnimatorController MainUi(string sheetPath, string savingPath, string galleryPath, float sheetShownY, float sheetHiddenY, float savingOffX)
     {
         var hidden = Pose("main_hidden", (sheetPath, AnimatedProperty.LocalPositionY, sheetHiddenY), (savingPath, AnimatedProperty.LocalPositionX, savingOffX),
-            (galleryPath, AnimatedProperty.Active, 0f));
+                (galleryPath, AnimatedProperty.Active, 0f))
+            .AddEvent(SlideSeconds, nameof(TryShowIntRelay.TryShowIntOnce));
         var shown = Pose("main_shown", (sheetPath, AnimatedProperty.LocalPositionY, sheetShownY), (savingPath, AnimatedProperty.LocalPositionX, savingOffX),
                 (galleryPath, AnimatedProperty.Active, 0f))
             .AddEvent(SlideSeconds, nameof(TutorCheckRelay.TutorCheck));

@@ -49,12 +49,13 @@ internal static class EditorCatalogueUi
         // Item view: back to the groups, the grid and its arrows.
         var itemView = Area(page, "ItemPanel", 0f, 0f, 0f, 0f);
         var header = TopBand(UiFactory.Rect("Header", itemView), 0f, ViewHeaderHeight, 24f, 24f);
-        var back = TermButton(header, TermKeys.Back, loc, gd.OnClick_SwitchItemsGroups, ButtonStyle.Secondary, content.Icon("ui/icon_arrow_left"), "BackToGroups");
-        UiFactory.Place(back.rectTransform, new Vector2(0f, 0.5f), new Vector2(300f, 104f), Vector2.Zero, new Vector2(0f, 0.5f));
+        BackButton(header, loc, gd.OnClick_SwitchItemsGroups, content, "BackToGroups");
         var down = RoundButton(header, content.Icon("ui/icon_arrow_down"), "v", gd.ScrollDownItemsList, ButtonStyle.Plain, "ScrollDown", 104f);
         UiFactory.Place(down.rectTransform, new Vector2(1f, 0.5f), new Vector2(104f, 104f), Vector2.Zero, new Vector2(1f, 0.5f));
+        down.rectTransform.mirrorInRightToLeft = true;
         var up = RoundButton(header, content.Icon("ui/icon_arrow_up"), "^", gd.ScrollUpItemsList, ButtonStyle.Plain, "ScrollUp", 104f);
         UiFactory.Place(up.rectTransform, new Vector2(1f, 0.5f), new Vector2(104f, 104f), new Vector2(-128f, 0f), new Vector2(1f, 0.5f));
+        up.rectTransform.mirrorInRightToLeft = true;
 
         var grid = GridScroll(itemView, "Items", vertical: true, ItemColumns, ItemCell, new Vector2(22f, 22f), 20f, UiStyle.PanelSoft);
         UiFactory.Stretch(grid.rectTransform, 16f, 16f, ViewHeaderHeight + 8f, 8f);
@@ -89,8 +90,7 @@ internal static class EditorCatalogueUi
         {
             // Several background groups: the item view offers the way back to them.
             var header = TopBand(UiFactory.Rect("Header", itemView), 0f, ViewHeaderHeight, 24f, 24f);
-            var back = TermButton(header, TermKeys.Back, loc, gd.OnClick_SwitchBgsGroups, ButtonStyle.Secondary, content.Icon("ui/icon_arrow_left"), "BackToBgGroups");
-            UiFactory.Place(back.rectTransform, new Vector2(0f, 0.5f), new Vector2(300f, 104f), Vector2.Zero, new Vector2(0f, 0.5f));
+            BackButton(header, loc, gd.OnClick_SwitchBgsGroups, content, "BackToBgGroups");
             top = ViewHeaderHeight + 8f;
         }
         var grid = GridScroll(itemView, "Bgs", vertical: true, ItemColumns, ItemCell, new Vector2(22f, 22f), 20f, UiStyle.PanelSoft);
@@ -108,6 +108,17 @@ internal static class EditorCatalogueUi
         itemView.gameObject.SetActive(false);
     }
 
+    /// <summary>Back to the groups, at the start of the header: its arrow points back the way the layout reads.</summary>
+    private static Button BackButton(RectTransform header, LocalizationManager loc, Action onClick, EditorContent content, string name)
+    {
+        var back = TermButton(header, TermKeys.Back, loc, onClick, ButtonStyle.Secondary, content.Icon("ui/icon_arrow_left"), name);
+        UiFactory.Place(back.rectTransform, new Vector2(0f, 0.5f), new Vector2(300f, 104f), Vector2.Zero, new Vector2(0f, 0.5f));
+        back.rectTransform.mirrorInRightToLeft = true;
+        var icon = back.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+        if (icon != null) icon.flipInRightToLeft = true;
+        return back;
+    }
+
     private static ScrollRect BuildGroupStrip(RectTransform parent, string name, int rows, Vector2 cell, bool withArrows, EditorContent content,
         out Button? arrowLeft, out Button? arrowRight)
     {
@@ -117,11 +128,14 @@ internal static class EditorCatalogueUi
         TopBand(strip.rectTransform, 16f, height, side, side);
         arrowLeft = arrowRight = null;
         if (!withArrows) return strip;
-        // The arrows scroll while held (their PanelItemsControll.Btn); a tap does nothing else.
+        // The arrows scroll while held and move a page when tapped (their PanelItemsControll.Btn).
         arrowLeft = RoundButton(parent, content.Icon("ui/icon_arrow_left"), "<", static () => { }, ButtonStyle.Plain, "ArrowLeft", ArrowWidth);
         UiFactory.Place(arrowLeft.rectTransform, new Vector2(0f, 1f), new Vector2(ArrowWidth, ArrowWidth), new Vector2(16f, -(16f + height / 2f)), new Vector2(0f, 0.5f));
         arrowRight = RoundButton(parent, content.Icon("ui/icon_arrow_right"), ">", static () => { }, ButtonStyle.Plain, "ArrowRight", ArrowWidth);
         UiFactory.Place(arrowRight.rectTransform, new Vector2(1f, 1f), new Vector2(ArrowWidth, ArrowWidth), new Vector2(-16f, -(16f + height / 2f)), new Vector2(1f, 0.5f));
+        // Held, not tapped: the keyboard's arrows scroll the strip by moving along it instead.
+        arrowLeft.navigable = false;
+        arrowRight.navigable = false;
         return strip;
     }
 
@@ -134,9 +148,10 @@ internal static class EditorCatalogueUi
         UiFactory.Stretch(icon.rectTransform, 30f, 30f, 24f, 86f);
         var label = UiFactory.Label(tile.transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.MiddleCenter, bold: true, name: "Label");
         UiFactory.Stretch(label.rectTransform, 12f, 12f, GroupCell.Y - 84f, 14f);
-        label.wrap = false;
+        // A long name goes onto two lines before it shrinks.
+        label.wrap = true;
         label.bestFit = true;
-        label.minFontSize = 20f;
+        label.minFontSize = ItemEditorPanelBuilder.ReadableFontSize;
         var term = label.gameObject.AddComponent<TermText>();
         term.target = label;
 

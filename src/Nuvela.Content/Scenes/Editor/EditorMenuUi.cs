@@ -1,9 +1,11 @@
 using System.Numerics;
+using Nuvela.Content.Dolls.Animation;
 using Nuvela.Content.Social;
 using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
+using Nuvela.Game.Animation;
 using Nuvela.Game.Editor;
 using Nuvela.Game.Social;
 using Nuvela.Platform.Localization;
@@ -28,6 +30,9 @@ internal static class EditorMenuUi
     public const float ShowButtonSize = 132f;
     public const float SavingOffX = 1120f;
 
+    /// <summary>The second tutorial hint fills the header right of the "Menu" title.</summary>
+    public const float SecondHintWidth = 680f;
+
     public static void BuildBottomUi(RectTransform canvasRoot, GameDressUp gd, EditorSceneContext ctx)
     {
         var content = ctx.Content;
@@ -39,6 +44,7 @@ internal static class EditorMenuUi
         var main = Area(bottom, "MainUI", 0f, 0f, 0f, 0f);
         var relay = main.gameObject.AddComponent<TutorCheckRelay>();
         relay.owner = gd;
+        main.gameObject.AddComponent<TryShowIntRelay>().owner = gd;
 
         var sheet = UiFactory.Panel(main, "Sheet", UiStyle.Panel, UiStyle.CornerRadius * 2f);
         var srt = sheet.rectTransform;
@@ -68,15 +74,19 @@ internal static class EditorMenuUi
 
         var show = RoundButton(srt, content.Icon("ui/icon_palette"), "+", gd.OnClick_MainUI_show_hide, ButtonStyle.Primary, "ShowHideButton", ShowButtonSize);
         UiFactory.Place(show.rectTransform, new Vector2(1f, 1f), new Vector2(ShowButtonSize, ShowButtonSize), new Vector2(-32f, 24f), new Vector2(1f, 0f));
+        UiTooltips.Add(show, () => gd.mainUI?.GetBool(GameDressUp.FlagShow) == true ? TermKeys.HideInterface : TermKeys.ShowInterface, loc);
+        // While the sheet is up the keyboard works in it; Escape closes it as its button does.
+        sheet.gameObject.AddComponent<FocusScope>().cancelButton = show;
 
-        // The tutorial's two steps ride on the sheet, pointing at the show button and then the menu button.
+        // The tutorial's two steps ride on the sheet: the first points at the show button; the
+        // second, once the sheet is up, sits in its header beside the title, over the groups it
+        // talks about, so neither covers the face.
         var first = Hint(srt, "TutorFirst", TermKeys.TutorShowInterface, loc, content.Icon("ui/icon_arrow_down"), pointerBelow: true,
             pointerX: (640f - 32f - ShowButtonSize / 2f + 24f) / 640f);
         UiFactory.Place(first, new Vector2(1f, 1f), new Vector2(640f, 150f), new Vector2(-24f, ShowButtonSize + 24f + 112f), new Vector2(1f, 0f));
         first.gameObject.SetActive(false);
-        var second = Hint(srt, "TutorSecond", TermKeys.TutorOpenMenu, loc, content.Icon("ui/icon_arrow_down"), pointerBelow: true,
-            pointerX: (32f + MenuButtonSize / 2f - 24f) / 640f);
-        UiFactory.Place(second, new Vector2(0f, 1f), new Vector2(640f, 150f), new Vector2(24f, 100f), new Vector2(0f, 0f));
+        var second = Hint(srt, "TutorSecond", TermKeys.TutorChoosePart, loc, null, pointerBelow: true, pointerX: 0f, withPointer: false);
+        UiFactory.Place(second, new Vector2(1f, 1f), new Vector2(SecondHintWidth, HeaderHeight - 28f), new Vector2(-24f, -14f), new Vector2(1f, 1f));
         second.gameObject.SetActive(false);
         gd.TutorObjects_First = [first.gameObject];
         gd.TutorObjects = [second.gameObject];
@@ -91,6 +101,7 @@ internal static class EditorMenuUi
         var header = TopBand(UiFactory.Rect("Header", sheet), 0f, HeaderHeight);
         var menu = RoundButton(header, content.Icon("ui/icon_menu"), "=", gd.OnClick_MenuCategories, ButtonStyle.Secondary, "MenuButton", MenuButtonSize);
         UiFactory.Place(menu.rectTransform, new Vector2(0f, 0.5f), new Vector2(MenuButtonSize, MenuButtonSize), new Vector2(32f, -4f), new Vector2(0f, 0.5f));
+        UiTooltips.Add(menu, TermKeys.Menu, loc);
 
         var titleLeft = 32f + MenuButtonSize + 28f;
         var title = Area(header, "Title", titleLeft, 24f, 0f, 0f);
@@ -140,7 +151,7 @@ internal static class EditorMenuUi
         var label = UiFactory.Label(bg.transform, "", 26f, UiStyle.Secondary, TextAnchor.MiddleCenter, bold: true);
         label.wrap = false;
         label.bestFit = true;
-        label.minFontSize = 18f;
+        label.minFontSize = ItemEditorPanelBuilder.ReadableFontSize;
         UiFactory.Size(label, -1f, 36f, -1f, 1f);
         Localize(label, term, loc);
     }
@@ -156,6 +167,31 @@ internal static class EditorMenuUi
         UiFactory.Size(more, -1f, UiStyle.ButtonHeight);
         var rate = TermButton(column, TermKeys.RateGame, ctx.Localization, gd.OnBtnGiveRatingPressed, ButtonStyle.Primary, ctx.Content.Icon("ui/icon_star"), "BtnRateGame");
         UiFactory.Size(rate, -1f, UiStyle.ButtonHeight);
+        BuildKeyList(column, ctx.Localization);
+    }
+
+    /// <summary>The short list of the keyboard's keys, at the end of the settings page.</summary>
+    private static void BuildKeyList(RectTransform column, LocalizationManager loc)
+    {
+        var panel = UiFactory.Panel(column, "KeyList", UiStyle.Panel, UiStyle.CornerRadius, shadow: false);
+        panel.outlineWidth = 3f;
+        panel.outlineColor = UiStyle.Divider;
+        panel.raycastTarget = false;
+        var list = panel.gameObject.AddComponent<VerticalLayoutGroup>();
+        list.padding = new RectOffset(UiStyle.Padding, UiStyle.Padding, 24f, 28f);
+        list.spacing = 10f;
+        list.childControlWidth = true;
+        list.childControlHeight = true;
+        list.childForceExpandWidth = true;
+        var fit = panel.gameObject.AddComponent<ContentSizeFitter>();
+        fit.verticalFit = FitMode.PreferredSize;
+        var title = UiFactory.Label(panel.transform, "", UiStyle.FontBody, UiStyle.TextDark, TextAnchor.MiddleLeft, bold: true, name: "Title");
+        UiFactory.Size(title, -1f, 56f);
+        Localize(title, TermKeys.KeysTitle, loc);
+        var keys = UiFactory.Label(panel.transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.UpperLeft, name: "Keys");
+        keys.wrap = true;
+        keys.lineSpacing = 1.1f;
+        Localize(keys, TermKeys.KeysList, loc);
     }
 
     /// <summary>
@@ -181,7 +217,10 @@ internal static class EditorMenuUi
     {
         var eye = RoundButton(canvasRoot, ctx.Content.Icon("ui/icon_eye"), "o", gd.OnClickEyesAnim, ButtonStyle.Secondary, "EyesButton");
         UiFactory.Place(eye.rectTransform, new Vector2(0f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize), new Vector2(32f, -150f), new Vector2(0f, 1f));
+        UiTooltips.Add(eye, TermKeys.EyesFollow, ctx.Localization);
         var off = UiFactory.Panel(eye.transform, "ImageEyeOff", UiStyle.SecondarySoft, UiStyle.ButtonMinSize, shadow: false);
+        // Over the whole button: the button's own row would otherwise lay it out at no size at all.
+        off.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         UiFactory.Stretch(off.rectTransform);
         off.raycastTarget = false;
         var offIcon = UiFactory.Picture(off.transform, ctx.Content.Icon("ui/icon_eye_off") ?? UiSprites.Ring, UiStyle.Secondary, "Icon");
@@ -191,11 +230,30 @@ internal static class EditorMenuUi
         ctx.EyeOffIndicator = off.gameObject;
     }
 
+    /// <summary>
+    /// The kiss button under the eye toggle: a tap plays the doll's pucker (the "lips" animation of
+    /// its <c>doll</c> controller) through an <see cref="AnimDollEnabler"/>; the button pulses meanwhile.
+    /// </summary>
+    public static void BuildKissButton(RectTransform canvasRoot, EditorSceneContext ctx)
+    {
+        AnimDollEnabler? enabler = null;
+        var kiss = RoundButton(canvasRoot, ctx.Content.Icon("ui/icon_kiss"), "3", () => enabler?.animLips(), ButtonStyle.Secondary, "KissButton");
+        UiFactory.Place(kiss.rectTransform, new Vector2(0f, 1f), new Vector2(UiStyle.ButtonMinSize, UiStyle.ButtonMinSize),
+            new Vector2(32f, -150f - UiStyle.ButtonMinSize - 28f), new Vector2(0f, 1f));
+        UiTooltips.Add(kiss, TermKeys.Kiss, ctx.Localization);
+        enabler = kiss.gameObject.AddComponent<AnimDollEnabler>();
+        enabler.animator = kiss.gameObject.AddComponent<Animator>();
+        enabler.animator.runtimeAnimatorController = DollAnimationContent.CreateEnablerController();
+        ctx.KissButton = kiss;
+    }
+
     /// <summary>The overlay shown while dolls are switched: it covers and blocks the interface.</summary>
     public static SceneObject BuildLoadingOverlay(RectTransform topRoot, LocalizationManager loc)
     {
         var overlay = Area(topRoot, "Loading", 0f, 0f, 0f, 0f);
         overlay.gameObject.AddComponent<Image>().color = UiStyle.Scrim;
+        // While dolls switch, the keys reach nothing below.
+        overlay.gameObject.AddComponent<FocusScope>();
         var spinner = UiFactory.Picture(overlay, UiSprites.Ring, UiStyle.Accent, "Spinner", preserveAspect: false);
         UiFactory.Place(spinner.rectTransform, new Vector2(0.5f, 0.55f), new Vector2(140f, 140f));
         spinner.gameObject.AddComponent<BusySpinner>();

@@ -5,6 +5,7 @@ using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
+using Nuvela.Game.Ads.Core;
 using Nuvela.Game.App;
 using Nuvela.Game.Dolls.Rig;
 using Nuvela.Game.Editor;
@@ -31,6 +32,9 @@ public static class EditorSceneBuilder
     public const float EditorUpShift = 0f;
 
     public const float CameraSize = 6.5f;
+
+    /// <summary>Height of the top controls' band: the buttons sit 150 units below its top edge.</summary>
+    public const float TopControlsHeight = 150f + UiStyle.ButtonMinSize + 24f;
 
     /// <summary>Run in order at the end of every build, with what was made (the item editor, the gallery, the expressions add theirs here).</summary>
     public static readonly List<Action<EditorSceneContext>> ExtraPanels = new();
@@ -82,7 +86,13 @@ public static class EditorSceneBuilder
         ctx.Canvas = canvas;
         var root = canvas.rectTransform;
         EditorMenuUi.BuildBottomUi(root, gd, ctx);
-        EditorMenuUi.BuildEyeToggle(root, gd, ctx);
+        var topControls = EditorUiParts.TopBand(UiFactory.Rect("TopControls", root), 0f, TopControlsHeight);
+        topControls.gameObject.AddComponent<UiSaveAreaAnchor>().align = Align.Top;
+        ctx.TopControls = topControls;
+        EditorMenuUi.BuildEyeToggle(topControls, gd, ctx);
+        // Under the eye toggle, so it keeps below the top safe area with it.
+        EditorMenuUi.BuildKissButton(topControls, ctx);
+        EditorHistoryUi.BuildHistoryButtons(topControls, ctx);
 
         var editorHost = UiFactory.Stretch(UiFactory.Rect("EditorUI", root));
         var editorAnimator = editorHost.gameObject.AddComponent<Animator>();

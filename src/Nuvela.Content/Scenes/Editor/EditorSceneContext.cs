@@ -37,6 +37,12 @@ public sealed class EditorSceneContext
     /// <summary>The editor's canvas (sorting order 0).</summary>
     public Canvas Canvas { get; internal set; } = null!;
 
+    /// <summary>
+    /// The full-width band at the top of the editor's canvas that holds the top controls (eye and
+    /// capture buttons); its safe-area anchor moves it below the banner.
+    /// </summary>
+    public RectTransform TopControls { get; internal set; } = null!;
+
     /// <summary>The canvas over everything (dialogs, the loading overlay; sorting order 10).</summary>
     public Canvas TopCanvas { get; internal set; } = null!;
 
@@ -61,6 +67,15 @@ public sealed class EditorSceneContext
 
     /// <summary>The eye-movement toggle button.</summary>
     public Button EyeButton { get; internal set; } = null!;
+
+    /// <summary>The open doll's undo and redo.</summary>
+    public Nuvela.Game.Editor.History.DollUndo History { get; internal set; } = null!;
+
+    /// <summary>The random-face dice.</summary>
+    public Nuvela.Game.Editor.Dice.FaceDice Dice { get; internal set; } = null!;
+
+    /// <summary>Plays the doll's pucker (an <c>AnimDollEnabler</c> on the button).</summary>
+    public Button KissButton { get; internal set; } = null!;
 
     /// <summary>The bottom sheet with the catalogue and the menus.</summary>
     public RectTransform Sheet { get; internal set; } = null!;

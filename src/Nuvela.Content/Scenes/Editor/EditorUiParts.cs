@@ -126,7 +126,8 @@ internal static class EditorUiParts
     }
 
     /// <summary>A speech bubble with a localised hint and a pointer that bobs towards what it points at (below or above).</summary>
-    public static RectTransform Hint(Transform parent, string name, string term, LocalizationManager loc, Sprite? pointer, bool pointerBelow, float pointerX)
+    public static RectTransform Hint(Transform parent, string name, string term, LocalizationManager loc, Sprite? pointer, bool pointerBelow, float pointerX,
+        bool withPointer = true)
     {
         var root = UiFactory.Rect(name, parent);
         var bubble = UiFactory.Panel(root, "Bubble", UiStyle.Secondary, UiStyle.CornerRadius);
@@ -138,6 +139,7 @@ internal static class EditorUiParts
         text.bestFit = true;
         text.minFontSize = 24f;
         Localize(text, term, loc);
+        if (!withPointer) return root;
 
         var arrow = UiFactory.Picture(root, pointer ?? UiSprites.Circle, UiStyle.Secondary, "Pointer");
         var restY = pointerBelow ? -56f : 56f;

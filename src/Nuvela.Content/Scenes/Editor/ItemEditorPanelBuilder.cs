@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nuvela.Content.Catalogue;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.UI;
@@ -9,24 +10,34 @@ using Nuvela.Platform.Localization;
 namespace Nuvela.Content.Scenes.Editor;
 
 /// <summary>
-/// The item editor's panel: a white sheet along the bottom edge (at most about 40% of the
-/// height, so the doll stays in view) with a tool row (No, layer, take off, default, the swatch,
-/// Yes) and the two palette layouts below it. Colour rows: hue over a rainbow track, saturation
-/// over a white-to-hue track, brightness over a dark-to-light one. Sliders run nearly the full
-/// width with their label at the left; a side switch column (left / both / right) stands left of
-/// its sliders only for the kinds that have one. Canvas units of the 1080x1920 reference.
+/// The item editor's panel: a white sheet along the bottom edge (at most about 45% of the
+/// height, so the doll stays in view) with the two palette layouts and, along its bottom, the
+/// tool row (No, layer, take off, default, the swatch, Yes), which so stays at one height
+/// whatever the kind shows above it. Colour rows: hue over a rainbow track, saturation over a
+/// white-to-hue track, brightness over a dark-to-light one. Sliders run nearly the full width
+/// with their label at the left. For the kinds that have one, a block's side switch is a row of
+/// three labelled buttons (left, both, right) over its sliders, the shape block above the
+/// colour block. In a right-to-left layout the rows mirror: the labels stand at the right of
+/// their tracks (the tracks still run left to right). Canvas units of the 1080x1920 reference.
 /// </summary>
 public static class ItemEditorPanelBuilder
 {
     public const float Padding = 28f;
     public const float ToolbarHeight = 112f;
     public const float RowHeight = 80f;
-    public const float LabelWidth = 150f;
-    public const float SideColumnWidth = 120f;
-    public const float SideButtonHeight = 76f;
+    public const float LabelWidth = 190f;
+    public const float SideButtonWidth = 250f;
+    public const float SideButtonHeight = 72f;
+    public const float ToolButtonWidth = 200f;
+    public const float ToolButtonHeight = 104f;
     public const float ColorTrackHeight = 36f;
     public const float SwatchSize = 96f;
+    public const float QuickSwatchSize = 52f;
+    public const int QuickSwatchCount = 12;
     public const float Gap = 16f;
+
+    /// <summary>The smallest a label may shrink to: 11 pixels in the 540x960 window.</summary>
+    public const float ReadableFontSize = 22f;
 
     // The sheet reaches well below the screen's edge: only its top corners show, also while the editor UI is raised.
     private const float HiddenBottom = 200f;
@@ -45,7 +56,8 @@ public static class ItemEditorPanelBuilder
     /// the panel starts hidden. Art comes from <paramref name="sprites"/> (the art library by
     /// default); a missing icon is replaced by a short text.
     /// </summary>
-    public static ItemEditor Build(RectTransform parent, LocalizationManager? localization = null, Func<string, Sprite?>? sprites = null)
+    public static ItemEditor Build(RectTransform parent, LocalizationManager? localization = null, Func<string, Sprite?>? sprites = null,
+        IColorSwatchSource? swatches = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var loc = localization ?? GameLocalization.Current;
@@ -55,6 +67,7 @@ public static class ItemEditorPanelBuilder
         UiFactory.Stretch(root);
         var editor = root.gameObject.AddComponent<ItemEditor>();
         editor.hsvMat = Material.HsvShift;
+        editor.swatchSource = swatches ?? new ColorSwatches();
 
         var panel = UiFactory.Panel(root, "panelPalette", UiStyle.Panel, UiStyle.CornerRadius * 2f);
         var prt = panel.rectTransform;
@@ -73,9 +86,9 @@ public static class ItemEditorPanelBuilder
         panel.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         editor.panelPalette = panel.gameObject;
 
-        Toolbar(panel.transform, editor, loc, art);
         ColorTransformLayout(panel.transform, editor, loc, art);
         ColorOnlyLayout(panel.transform, editor, loc, art);
+        Toolbar(panel.transform, editor, loc, art);
 
         editor.paletteModeColorTransform!.SetActive(false);
         editor.paletteModeColorOnly!.SetActive(false);
@@ -103,6 +116,12 @@ public static class ItemEditorPanelBuilder
             ClosePanel(editor);
         }, ButtonStyle.Primary, "BtnYes");
         UiFactory.Place(yes.rectTransform, new Vector2(1f, 0.5f), new Vector2(ToolbarHeight, ToolbarHeight));
+        UiTooltips.Add(no, TermKeys.EditorUndo, loc);
+        UiTooltips.Add(yes, TermKeys.EditorApply, loc);
+        // The open panel holds the keyboard: Escape answers No, Enter Yes.
+        var scope = panel.gameObject.AddComponent<FocusScope>();
+        scope.cancelButton = no;
+        scope.confirmButton = yes;
 
         // The open palette's swatch sits between the tools and Yes (see Swatch).
         var tools = UiFactory.Row(bar, "Tools", Gap);
@@ -122,25 +141,26 @@ public static class ItemEditorPanelBuilder
         else editor.ResetAndOffPanel();
     }
 
+    /// <summary>
+    /// A tool: its icon over its label, so the label has the button's whole width ("Front / back"
+    /// beside the icon was shrunk to a few pixels).
+    /// </summary>
     private static Button ToolButton(Transform parent, string term, LocalizationManager loc, Sprite? icon, Action onClick, string name)
     {
         var b = UiFactory.Button(parent, "", onClick, ButtonStyle.Secondary, icon, name);
+        var row = b.GetComponent<HorizontalLayoutGroup>();
+        if (row != null) row.enabled = false;
+        var img = b.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+        if (img != null) UiFactory.Place(img.rectTransform, new Vector2(0.5f, 1f), new Vector2(44f, 44f), new Vector2(0f, -10f), new Vector2(0.5f, 1f));
         var label = b.transform.Find("Label")?.gameObject.GetComponent<Text>();
         if (label != null)
         {
-            label.fontSize = UiStyle.FontSmall;
-            label.minFontSize = 20f;
+            label.fontSize = 28f;
+            label.minFontSize = 22f;
+            UiFactory.Stretch(label.rectTransform, 8f, 8f, icon != null ? 56f : 8f, 6f);
             EditorUiParts.Localize(label, term, loc);
         }
-        var img = b.transform.Find("Icon")?.gameObject.GetComponent<Image>();
-        if (img != null) UiFactory.Size(img, 48f, 48f);
-        var row = b.GetComponent<HorizontalLayoutGroup>();
-        if (row != null)
-        {
-            row.padding = new RectOffset(18f, 18f, 8f, 8f);
-            row.spacing = 10f;
-        }
-        UiFactory.Size(b, 200f, 96f);
+        UiFactory.Size(b, ToolButtonWidth, ToolButtonHeight);
         return b;
     }
 
@@ -163,18 +183,9 @@ public static class ItemEditorPanelBuilder
         layout.childForceExpandHeight = false;
         editor.paletteModeColorTransform = layout.gameObject;
 
-        var c = ColorRow(layout.transform, editor, loc, art, "ColorPanel", "switchColor", "noSwitchColor", "ColorSliders", "ColorTransform");
-        editor.ColorPanel = c.Row;
-        editor.switchColor = c.Switch;
-        editor.noSwitchColor = c.NoSwitch;
-        editor.sliderHueColorTransform = c.Hue;
-        editor.sliderSaturationColorTransform = c.Saturation;
-        editor.ColorTransformSaturation = c.SaturationTrack;
-        editor.sliderValueColorTransform = c.Value;
-        editor.ColorTransformColorBtn = c.Swatch;
-
+        // The shape block goes first, so the colour block and its swatch sit right over the tool row.
         var transformRow = Block(layout.transform, "TransformPanel");
-        SideColumn(transformRow.transform, "switchTransform", art, out var shapeLeft, out var shapeRight, editor.EnableAllSwitchButtons);
+        SideRow(transformRow.transform, "switchTransform", loc, art, out var shapeLeft, out var shapeRight, editor.EnableAllSwitchButtons);
         shapeLeft.onClick += shapeLeft.GetComponent<ColorChangeSwitchButton>()!.OnClickRightTransform;
         shapeRight.onClick += shapeRight.GetComponent<ColorChangeSwitchButton>()!.OnClickLeftTransform;
         editor.switchTransform = shapeLeft.transform.parent!.gameObject;
@@ -193,6 +204,18 @@ public static class ItemEditorPanelBuilder
         editor.sliderPositionY = TransformSlider(sliders, loc, TermKeys.EditorPosition, "sliderPositionY");
         editor.sliderScale = TransformSlider(sliders, loc, TermKeys.EditorSize, "sliderScale");
         editor.sliderRotation = TransformSlider(sliders, loc, TermKeys.EditorRotation, "sliderRotation");
+
+        var c = ColorRow(layout.transform, editor, loc, art, "ColorPanel", "switchColor", "noSwitchColor", "ColorSliders", "ColorTransform");
+        editor.ColorPanel = c.Row;
+        editor.switchColor = c.Switch;
+        editor.noSwitchColor = c.NoSwitch;
+        editor.sliderHueColorTransform = c.Hue;
+        editor.sliderSaturationColorTransform = c.Saturation;
+        editor.ColorTransformSaturation = c.SaturationTrack;
+        editor.sliderValueColorTransform = c.Value;
+        editor.ColorTransformColorBtn = c.Swatch;
+        editor.swatchRowColorTransform = c.QuickRow;
+        editor.swatchesColorTransform = c.QuickFaces;
     }
 
     // ---- the colour-only palette ----
@@ -211,17 +234,19 @@ public static class ItemEditorPanelBuilder
         editor.ColorOnlySaturation = c.SaturationTrack;
         editor.sliderValueColorOnly = c.Value;
         editor.ColorOnlyColorBtn = c.Swatch;
+        editor.swatchRowColorOnly = c.QuickRow;
+        editor.swatchesColorOnly = c.QuickFaces;
     }
 
     private readonly record struct ColorRowParts(SceneObject Row, SceneObject Switch, SceneObject NoSwitch,
-        Slider Hue, Slider Saturation, Image SaturationTrack, Slider Value, Image Swatch);
+        Slider Hue, Slider Saturation, Image SaturationTrack, Slider Value, Image Swatch, SceneObject QuickRow, Image?[] QuickFaces);
 
     // Both palettes share one colour row: side switch (or its stand-in), hue, saturation, value, swatch.
     private static ColorRowParts ColorRow(Transform parent, ItemEditor editor, LocalizationManager loc, Func<string, Sprite?> art,
         string rowName, string switchName, string noSwitchName, string slidersName, string mode)
     {
         var row = Block(parent, rowName);
-        SideColumn(row.transform, switchName, art, out var left, out var right, editor.EnableAllSwitchButtons);
+        SideRow(row.transform, switchName, loc, art, out var left, out var right, editor.EnableAllSwitchButtons);
         left.onClick += left.GetComponent<ColorChangeSwitchButton>()!.OnClickRightColor;
         right.onClick += right.GetComponent<ColorChangeSwitchButton>()!.OnClickLeftColor;
         var noSwitch = NoSwitch(row.transform, noSwitchName);
@@ -229,19 +254,20 @@ public static class ItemEditorPanelBuilder
         var hue = HueSlider(sliders, loc, "sliderHue" + mode);
         var saturation = SaturationSlider(sliders, loc, "sliderSaturation" + mode, out var track);
         var value = ValueSlider(sliders, loc, "sliderValue" + mode);
+        var quick = QuickSwatches(sliders, editor, loc, "swatchRow" + mode, out var faces);
         var swatch = Swatch(row.transform, editor, mode + "ColorBtn");
-        return new ColorRowParts(row.gameObject, left.transform.parent!.gameObject, noSwitch, hue, saturation, track, value, swatch);
+        return new ColorRowParts(row.gameObject, left.transform.parent!.gameObject, noSwitch, hue, saturation, track, value, swatch, quick, faces);
     }
 
     // ---- blocks, side switches, fillers ----
 
-    /// <summary>A row: the side switch column (or its empty counterpart) and a column of sliders.</summary>
-    private static HorizontalLayoutGroup Block(Transform parent, string name)
+    /// <summary>A block: the side switch row (or its empty counterpart) over a column of sliders.</summary>
+    private static VerticalLayoutGroup Block(Transform parent, string name)
     {
-        var row = UiFactory.Row(parent, name, Gap);
-        row.childAlignment = TextAnchor.MiddleLeft;
-        row.childForceExpandWidth = false;
-        return row;
+        var block = UiFactory.Column(parent, name, 8f);
+        block.childAlignment = TextAnchor.UpperLeft;
+        block.childForceExpandHeight = false;
+        return block;
     }
 
     private static RectTransform SliderColumn(Transform parent, string name)
@@ -253,38 +279,52 @@ public static class ItemEditorPanelBuilder
     }
 
     /// <summary>
-    /// Left, both and right, top to bottom. A side button shows the side it keeps: tapping it
-    /// switches the other side's flag off (so the left button is bound to the right flag's
-    /// click), and a tap on the dimmed one brings both sides back, as does the middle button.
+    /// Left, both and right, in one row over the block's sliders, each with its name. A side
+    /// button shows the side it keeps: tapping it switches the other side's flag off (so the left
+    /// button is bound to the right flag's click), and a tap on the dimmed one brings both sides
+    /// back, as does the middle button.
     /// </summary>
-    private static void SideColumn(Transform parent, string name, Func<string, Sprite?> art, out Button left, out Button right, Action both)
+    private static void SideRow(Transform parent, string name, LocalizationManager loc, Func<string, Sprite?> art, out Button left, out Button right, Action both)
     {
-        var col = UiFactory.Column(parent, name, 6f);
-        col.childForceExpandHeight = false;
-        col.childAlignment = TextAnchor.MiddleCenter;
-        UiFactory.Size(col, SideColumnWidth, 3f * SideButtonHeight + 12f);
+        var row = UiFactory.Row(parent, name, Gap);
+        row.childAlignment = TextAnchor.MiddleLeft;
+        row.childForceExpandWidth = false;
+        // The buttons name the doll's sides as the screen shows them: right to left does not swap them.
+        row.mirrorInRightToLeft = false;
+        UiFactory.Size(row, -1f, SideButtonHeight);
 
-        left = SideButton(col.transform, art("ui/icon_side_left"), "L", ButtonStyle.Primary, "BtnSideLeft");
-        var middle = SideButton(col.transform, art("ui/icon_side_both"), "L+R", ButtonStyle.Secondary, "BtnSideBoth");
+        left = SideButton(row.transform, art("ui/icon_side_left"), TermKeys.EditorLeft, loc, ButtonStyle.Primary, "BtnSideLeft");
+        var middle = SideButton(row.transform, art("ui/icon_side_both"), TermKeys.EditorBoth, loc, ButtonStyle.Secondary, "BtnSideBoth");
         middle.onClick += both;
-        right = SideButton(col.transform, art("ui/icon_side_right"), "R", ButtonStyle.Primary, "BtnSideRight");
+        right = SideButton(row.transform, art("ui/icon_side_right"), TermKeys.EditorRight, loc, ButtonStyle.Primary, "BtnSideRight");
 
         var l = left.gameObject.AddComponent<ColorChangeSwitchButton>();
         var r = right.gameObject.AddComponent<ColorChangeSwitchButton>();
         l.adjacent = r;
         r.adjacent = l;
-        col.gameObject.SetActive(false);
+        row.gameObject.SetActive(false);
     }
 
-    private static Button SideButton(Transform parent, Sprite? icon, string fallback, ButtonStyle style, string name)
+    private static Button SideButton(Transform parent, Sprite? icon, string term, LocalizationManager loc, ButtonStyle style, string name)
     {
-        var b = UiFactory.Button(parent, icon == null ? fallback : null, null, style, icon, name);
+        var b = UiFactory.Button(parent, "", null, style, icon, name);
         ((Image)b.targetGraphic!).cornerRadius = SideButtonHeight * 0.5f;
         var img = b.transform.Find("Icon")?.gameObject.GetComponent<Image>();
-        if (img != null) UiFactory.Size(img, 68f, 68f);
+        if (img != null) UiFactory.Size(img, 52f, 52f);
+        var label = b.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        if (label != null)
+        {
+            label.fontSize = UiStyle.FontSmall;
+            label.minFontSize = 22f;
+            EditorUiParts.Localize(label, term, loc);
+        }
         var row = b.GetComponent<HorizontalLayoutGroup>();
-        if (row != null) row.padding = new RectOffset(6f, 6f, 4f, 4f);
-        UiFactory.Size(b, SideColumnWidth, SideButtonHeight);
+        if (row != null)
+        {
+            row.padding = new RectOffset(14f, 18f, 4f, 4f);
+            row.spacing = 8f;
+        }
+        UiFactory.Size(b, SideButtonWidth, SideButtonHeight);
         b.gameObject.AddComponent<CanvasGroup>();
         return b;
     }
@@ -307,8 +347,9 @@ public static class ItemEditorPanelBuilder
     }
 
     /// <summary>
-    /// The open palette's swatch, placed in the tool row's free spot left of Yes. It belongs to its
-    /// palette's colour block, so it hides with it.
+    /// The open palette's swatch, placed in the tool row's free spot left of Yes, just below its
+    /// colour block (the last block of either palette). It belongs to that block, so it hides
+    /// with it.
     /// </summary>
     private static Image Swatch(Transform block, ItemEditor editor, string name)
     {
@@ -316,13 +357,55 @@ public static class ItemEditorPanelBuilder
         swatch.outlineWidth = 5f;
         swatch.outlineColor = UiStyle.Track;
         swatch.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
-        UiFactory.Place(swatch.rectTransform, new Vector2(1f, 1f), new Vector2(SwatchSize, SwatchSize),
-            new Vector2(-(ToolbarHeight + Gap), Gap + ToolbarHeight * 0.5f), new Vector2(1f, 0.5f));
+        UiFactory.Place(swatch.rectTransform, new Vector2(1f, 0f), new Vector2(SwatchSize, SwatchSize),
+            new Vector2(-(ToolbarHeight + Gap), -(Gap + ToolbarHeight * 0.5f)), new Vector2(1f, 0.5f));
         var button = swatch.gameObject.AddComponent<Button>();
         button.targetGraphic = swatch;
         button.pressedScale = UiStyle.PressedScale;
         button.onClick += editor.OnClick_PreviewColor;
         return swatch;
+    }
+
+    /// <summary>
+    /// The quick colours under the colour sliders: a label where the sliders have theirs, then a
+    /// row of round swatches that set the colour in one tap. The editor fills and shows them.
+    /// </summary>
+    private static SceneObject QuickSwatches(RectTransform parent, ItemEditor editor, LocalizationManager loc, string name, out Image?[] faces)
+    {
+        var row = UiFactory.Rect(name, parent);
+        UiFactory.Size(row, -1f, RowHeight, 1f);
+        var label = UiFactory.Label(row, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.MiddleLeft);
+        label.wrap = false;
+        label.bestFit = true;
+        label.minFontSize = ReadableFontSize;
+        UiFactory.Stretch(label.rectTransform);
+        label.rectTransform.anchorMax = new Vector2(0f, 1f);
+        label.rectTransform.sizeDelta = new Vector2(LabelWidth, 0f);
+        label.rectTransform.anchoredPosition = new Vector2(LabelWidth * 0.5f, 0f);
+        label.rectTransform.mirrorInRightToLeft = true;
+        EditorUiParts.Localize(label, TermKeys.EditorSwatches, loc);
+
+        var buttons = UiFactory.Row(row, "Swatches", 8f);
+        UiFactory.Stretch(buttons.rectTransform, LabelWidth + 12f, 0f, 0f, 0f);
+        buttons.rectTransform.mirrorInRightToLeft = true;
+        buttons.childForceExpandWidth = false;
+        buttons.childAlignment = TextAnchor.MiddleLeft;
+        faces = new Image?[QuickSwatchCount];
+        for (var i = 0; i < QuickSwatchCount; i++)
+        {
+            var index = i;
+            var face = UiFactory.Panel(buttons.transform, "Swatch" + i, Color.white, QuickSwatchSize * 0.5f, shadow: false);
+            face.outlineWidth = 3f;
+            face.outlineColor = UiStyle.Track;
+            UiFactory.Size(face, QuickSwatchSize, QuickSwatchSize);
+            var button = face.gameObject.AddComponent<Button>();
+            button.targetGraphic = face;
+            button.pressedScale = UiStyle.PressedScale;
+            button.onClick += () => editor.OnClick_Swatch(index);
+            faces[i] = face;
+        }
+        row.gameObject.SetActive(false);
+        return row.gameObject;
     }
 
     // ---- sliders ----
@@ -377,7 +460,11 @@ public static class ItemEditorPanelBuilder
         var background = (RectTransform)s.transform.GetChild(0);
         var fillArea = (RectTransform)s.transform.Find("Fill Area")!;
         var handleArea = (RectTransform)s.transform.Find("Handle Slide Area")!;
-        foreach (var rt in new[] { background, fillArea, handleArea }) rt.offsetMin += new Vector2(shift, 0f);
+        foreach (var rt in new[] { background, fillArea, handleArea })
+        {
+            rt.offsetMin += new Vector2(shift, 0f);
+            rt.mirrorInRightToLeft = true;
+        }
 
         if (colorTrack)
         {
@@ -395,17 +482,19 @@ public static class ItemEditorPanelBuilder
         var label = UiFactory.Label(s.transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.MiddleLeft);
         label.wrap = false;
         label.bestFit = true;
-        label.minFontSize = 20f;
+        label.minFontSize = ReadableFontSize;
         UiFactory.Stretch(label.rectTransform);
         label.rectTransform.anchorMax = new Vector2(0f, 1f);
         label.rectTransform.sizeDelta = new Vector2(LabelWidth, 0f);
         label.rectTransform.anchoredPosition = new Vector2(LabelWidth * 0.5f, 0f);
+        label.rectTransform.mirrorInRightToLeft = true;
         EditorUiParts.Localize(label, term, loc);
 
         var hit = UiFactory.Picture(s.transform, null, Color.clear, "Hit", preserveAspect: false);
         hit.raycastTarget = true;
         UiFactory.Stretch(hit.rectTransform);
         hit.rectTransform.offsetMin = new Vector2(shift, 0f);
+        hit.rectTransform.mirrorInRightToLeft = true;
         return s;
     }
 

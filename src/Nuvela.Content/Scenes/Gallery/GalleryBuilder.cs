@@ -87,6 +87,10 @@ public static class GalleryBuilder
         var right = UiFactory.IconButton(panelRect, GalleryIcons.Get(art, GalleryIcons.ArrowRight), null, ButtonStyle.Secondary, "ArrowRight");
         UiFactory.Place(right.rectTransform, new Vector2(1f, 0f), new Vector2(ArrowSize, ArrowSize), new Vector2(-SideInset, arrowsBottom), new Vector2(1f, 0f));
 
+        // Held, not tapped: the keyboard's arrows scroll the strip by moving along it instead.
+        left.navigable = false;
+        right.navigable = false;
+
         var scrollbar = BuildScrollbar(panelRect, arrowsBottom + ArrowSize * 0.5f);
         strip.horizontalScrollbar = scrollbar;
 
@@ -99,7 +103,7 @@ public static class GalleryBuilder
         var newCard = BuildNewDollCard(content, art, localization);
         newCard.onClick += dialogs.Create.ShowDialog;
 
-        var template = BuildCardTemplate(art);
+        var template = BuildCardTemplate(art, localization);
 
         var panel = panelObject.AddComponent<SavePanel>();
         panel.btn_character = template;
@@ -185,7 +189,7 @@ public static class GalleryBuilder
     /// doll) with the open doll's accent ring, the portrait on a soft backdrop, the name, and
     /// rename and delete buttons.
     /// </summary>
-    private static CharBttn BuildCardTemplate(Func<string, Sprite?> art)
+    private static CharBttn BuildCardTemplate(Func<string, Sprite?> art, LocalizationManager? localization)
     {
         const float radius = UiStyle.CornerRadius * 1.25f;
         var root = SceneObject.CreateTemplate("CharBttn", rect: true);
@@ -235,6 +239,8 @@ public static class GalleryBuilder
         UiFactory.Place(rename.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(-52f, 14f), new Vector2(0.5f, 0f));
         var delete = UiFactory.IconButton(root.transform, GalleryIcons.Get(art, GalleryIcons.Trash), card.Click_Delete, ButtonStyle.Plain, "Delete");
         UiFactory.Place(delete.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(52f, 14f), new Vector2(0.5f, 0f));
+        UiTooltips.Add(rename, TermKeys.RenameDoll, localization);
+        UiTooltips.Add(delete, TermKeys.DeleteDoll, localization);
         var deleteIcon = delete.transform.Find("Icon")?.gameObject.GetComponent<Image>();
         if (deleteIcon != null) deleteIcon.color = UiStyle.Danger;
 

@@ -32,6 +32,15 @@ internal static class GalleryDialogs
         dialog = root.AddComponent<DialogCreateDoll>();
         Texts(root, TermKeys.CreateDollQuestion, null, TermKeys.Yes, TermKeys.No, localization);
         root.transform.Find("Window/Message")!.gameObject.SetActive(false);
+        // Beside the default face: a new doll with a random one.
+        var buttons = root.transform.Find("Window/Buttons")!;
+        var random = UiFactory.Button(buttons, "Random face", () =>
+        {
+            dialog?.BtnRandom();
+            root.SetActive(false);
+        }, ButtonStyle.Secondary, name: "Random");
+        UiFactory.Size(random, 0f, UiStyle.ButtonHeight, 1f);
+        GalleryText.Term(GalleryText.LabelOf(random), TermKeys.CreateRandomDoll, localization);
         root.SetActive(false);
         return dialog;
     }

@@ -15,7 +15,7 @@ internal static class GalleryText
         if (localization != null)
         {
             t.Construct(localization);
-            text.text = localization.GetTranslation(term);
+            text.text = localization.GetTranslation(term, fixForRightToLeft: false);
         }
         return text;
     }

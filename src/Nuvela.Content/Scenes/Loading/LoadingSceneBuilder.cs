@@ -9,11 +9,19 @@ using Nuvela.Platform.Localization;
 
 namespace Nuvela.Content.Scenes.Loading;
 
-/// <summary>The loading screen: a soft background, the logo, the product's name and a progress bar.</summary>
+/// <summary>
+/// The loading screen: a soft background, the logo with the product's name, the translated
+/// tagline under the name (a text, so every language reads it), the hint and a progress bar.
+/// </summary>
 public static class LoadingSceneBuilder
 {
     public const string SceneName = "Loading";
     public const string LogoKey = "logo/logo";
+
+    private const float TaglineSize = 36f;
+
+    /// <summary>The logo art's violet, for the tagline under it.</summary>
+    private static readonly Color LogoViolet = Color.FromHex("#7A5CFF");
 
     public static Game.App.Loading Build(Scene scene)
     {
@@ -38,6 +46,12 @@ public static class LoadingSceneBuilder
         var logo = UiFactory.Picture(root, null, Color.clear, "Logo");
         UiFactory.Place(logo.rectTransform, new Vector2(0.5f, 0.62f), new Vector2(560f, 560f));
         logo.gameObject.AddComponent<LoadingLogo>().Show(logo, ContentArt.SpriteSoon(LogoKey));
+        // Under the word mark, inside the logo so it bounces with it.
+        var tagline = UiFactory.Label(logo.transform, GameLocalization.Term(TermKeys.Tagline), TaglineSize, LogoViolet, TextAnchor.MiddleCenter, name: "Tagline");
+        UiFactory.Place(tagline.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(440f, 56f), new Vector2(74f, -70f));
+        tagline.wrap = false;
+        tagline.bestFit = true;
+        tagline.minFontSize = 24f;
         var logoAnimator = logo.gameObject.AddComponent<Animator>();
         logoAnimator.runtimeAnimatorController = LogoController();
         logoAnimator.enabled = false;

@@ -16,15 +16,15 @@ namespace Nuvela.Engine.Rendering.Software;
 /// </summary>
 public static class HsvShift
 {
-    public const int NEUTRAL = 128;
-    public const float HUE_RANGE_DEGREES = 180f;
+    public const int Neutral = 128;
+    public const float HueRangeDegrees = 180f;
 
     /// <summary>Hue rotation in degrees for the red parameter byte.</summary>
-    public static float HueDegrees(int hueByte) => (hueByte - NEUTRAL) / (float)NEUTRAL * HUE_RANGE_DEGREES;
+    public static float HueDegrees(int hueByte) => (hueByte - Neutral) / (float)Neutral * HueRangeDegrees;
 
-    public static float SaturationScale(int saturationByte) => saturationByte / (float)NEUTRAL;
+    public static float SaturationScale(int saturationByte) => saturationByte / (float)Neutral;
 
-    public static float BrightnessScale(int brightnessByte) => brightnessByte / (float)NEUTRAL;
+    public static float BrightnessScale(int brightnessByte) => brightnessByte / (float)Neutral;
 
     /// <summary>The texel as the material draws it, given the sprite colour holding the parameters.</summary>
     public static Color Apply(Color texel, Color encoded)

@@ -15,11 +15,11 @@ namespace Nuvela.Engine.Rendering.Software;
 public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 {
     /// <summary>Advance per character in ems, as the null device measures.</summary>
-    public const float CHAR_ADVANCE = 0.55f;
+    public const float CharAdvance = 0.55f;
 
-    private const int MAX_CLIP_DEPTH = 64;
+    private const int MaxClipDepth = 64;
 
-    private readonly PixelRect[] _clips = new PixelRect[MAX_CLIP_DEPTH];
+    private readonly PixelRect[] _clips = new PixelRect[MaxClipDepth];
     private int _clipDepth;
     private PixelBuffer? _screen;
 
@@ -68,7 +68,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 
     public void ClearScreen(Color color) => ScreenBuffer().Clear(color);
 
-    public Vector2 MeasureText(Font? font, string text, float size) => new(text.Length * size * CHAR_ADVANCE, size);
+    public Vector2 MeasureText(Font? font, string text, float size) => new(UI.Bidi.DisplayText.AdvancingLength(text) * size * CharAdvance, size);
 
     public void Release(Texture2D texture)
     {
@@ -120,7 +120,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                     DrawTextBoxes(target, cmd, toPixels, clip);
                     break;
                 case DrawKind.ClipPush:
-                    if (_clipDepth < MAX_CLIP_DEPTH) _clips[_clipDepth++] = clip.Intersect(PixelRect.Covering(cmd.Rect, toPixels));
+                    if (_clipDepth < MaxClipDepth) _clips[_clipDepth++] = clip.Intersect(PixelRect.Covering(cmd.Rect, toPixels));
                     break;
                 case DrawKind.ClipPop:
                     if (_clipDepth > 0) _clipDepth--;
@@ -345,10 +345,13 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         var lineHeight = cmd.Rect.Height > 0f ? cmd.Rect.Height : size;
         var bottom = cmd.Rect.Y + (lineHeight - size) * 0.5f;
         var c = cmd.Color;
+        var pen = -1;
         for (var i = 0; i < text.Length; i++)
         {
-            if (char.IsWhiteSpace(text[i])) continue;
-            var glyph = new RectF(cmd.Rect.X + (i * CHAR_ADVANCE + 0.06f) * size, bottom + 0.2f * size, 0.43f * size, 0.6f * size);
+            // A mark sits on the box before it.
+            if (!UI.Bidi.DisplayText.IsMark(text[i])) pen++;
+            if (char.IsWhiteSpace(text[i]) || pen < 0) continue;
+            var glyph = new RectF(cmd.Rect.X + (pen * CharAdvance + 0.06f) * size, bottom + 0.2f * size, 0.43f * size, 0.6f * size);
             var unit = Matrix3x2.CreateScale(glyph.Width, glyph.Height) * Matrix3x2.CreateTranslation(glyph.X, glyph.Y);
             var solid = new DrawCommand { Kind = DrawKind.Quad, Color = c };
             var m = unit * toPixels;

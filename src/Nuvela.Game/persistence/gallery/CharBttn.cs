@@ -96,7 +96,7 @@ public sealed class CharBttn : CheckedComponent
     /// </summary>
     public void DeleteSelf()
     {
-        var count = SaveManager.GetSavesIndexes().Count;
+        var count = SaveManager.GetShownSavesIndexes().Count;
         var editor = DollHooks.Editor;
         var open = editor?.GetDoll();
         if (open != null && open.IsDestroyed) open = null;
@@ -117,7 +117,7 @@ public sealed class CharBttn : CheckedComponent
             else
             {
                 SaveManager.DeleteSave(save_num);
-                var first = SaveManager.GetSavesIndexes()[0];
+                var first = SaveManager.GetShownSavesIndexes()[0];
                 SaveManager.current_save_num = first;
                 var loader = LoadSaveToEditorDoll.Instance;
                 if (loader != null) loader.SwitchToDoll(first);

@@ -2,10 +2,11 @@ using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Game.App;
 using Nuvela.Game.Dolls;
+using Nuvela.Game.Editor.Dice;
 
 namespace Nuvela.Game.Persistence.Gallery;
 
-/// <summary>Asks whether to create a new doll; Yes replaces the open doll by a new default one and refreshes the gallery.</summary>
+/// <summary>Asks whether to create a new doll; Yes replaces the open doll by a new default one (Random face: a rolled one) and refreshes the gallery.</summary>
 public sealed class DialogCreateDoll : CheckedComponent
 {
     private static DialogCreateDoll? _instance;
@@ -42,6 +43,15 @@ public sealed class DialogCreateDoll : CheckedComponent
         if (panel != null) panel.RefreshCharBttns();
         else Log.Warning("DialogCreateDoll - no gallery panel to refresh");
         Hide();
+    }
+
+    /// <summary>As Yes, then the dice rolls a face for the new doll.</summary>
+    public void BtnRandom()
+    {
+        BtnYes();
+        var dice = FaceDice.Instance;
+        if (dice != null) dice.Roll();
+        else Log.Warning("DialogCreateDoll - no dice on the scene; the new doll keeps the default face");
     }
 
     public void BtnNo() => Hide();

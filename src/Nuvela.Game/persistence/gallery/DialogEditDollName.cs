@@ -3,7 +3,7 @@ using Nuvela.Game.App;
 
 namespace Nuvela.Game.Persistence.Gallery;
 
-/// <summary>Renames the doll of a card: the input starts with the card's name; OK stores any text, the empty one included.</summary>
+/// <summary>Renames the doll of a card: the input starts with the card's name, selected; OK stores any text, the empty one included.</summary>
 public sealed class DialogEditDollName : CheckedComponent
 {
     public InputField? input_text;
@@ -36,6 +36,8 @@ public sealed class DialogEditDollName : CheckedComponent
         if (input_text == null) return;
         input_text.text = button.Label;
         input_text.ActivateInputField();
+        // The old name is selected, so typing gives a new one instead of adding to it.
+        input_text.SelectAll();
     }
 
     public void OnClick_Ok()

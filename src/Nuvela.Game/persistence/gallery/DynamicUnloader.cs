@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Platform;
@@ -11,7 +12,7 @@ namespace Nuvela.Game.Persistence.Gallery;
 /// </summary>
 public sealed class DynamicUnloader : Behaviour
 {
-    public const float checkDelay = 0.5f;
+    [DesignName("named by the game design")] public const float checkDelay = 0.5f;
 
     private static bool _needUnload;
 

@@ -1,3 +1,4 @@
+using Nuvela.Engine;
 using Nuvela.Engine.Logging;
 
 namespace Nuvela.Game.Persistence.Gallery;
@@ -6,6 +7,7 @@ namespace Nuvela.Game.Persistence.Gallery;
 /// Path helpers for sprites named by path at run time: which paths point into an asset bundle,
 /// and the resource path of a packaged picture.
 /// </summary>
+[DesignName("the asset path names the game design gives")]
 public static class PathSetting
 {
     public const string dirBundleSrc = "Assets/AssetBundles_Src/";

@@ -147,9 +147,8 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
         var open = editor?.GetDoll();
         if (loader != null) loader.UpdateCurrentDoll(() => Log.Info(UpdateImageMessage));
         else Log.Warning("SavePanel - no LoadSaveToEditorDoll on the scene; the open doll's portrait is not refreshed");
-        // The open doll's portrait was just asked for, and is again below. Rendered once more
-        // through the template, it would land under the template's own file name, and the portrait
-        // camera, seeing a doll not on the scene, would ask the editor to start again.
+        // The open doll's portrait was just asked for, and is again below; a pending entry for it
+        // would only render it a third time, through a stand-in.
         if (open != null && !open.IsDestroyed && SaveManager.LoadDollList_ForCacheProcessing().Contains(open.dollId))
             SaveManager.RemoveDoll_FromCacheProcessing(open.dollId);
         PortraitCache.CheckFileCache(null, null, AfterPendingPortraits);
@@ -165,7 +164,7 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
             EndRefresh();
             return;
         }
-        foreach (var index in SaveManager.GetSavesIndexes())
+        foreach (var index in SaveManager.GetShownSavesIndexes())
             PortraitCache.RequestForComposition(doll, PrefKeys.Num(index), true, false, false);
         PortraitCache.MakeTextureCache_ForOneDoll(doll, PrefKeys.Num(doll.dollId), false, true, false, (_, _, _) =>
         {
@@ -179,7 +178,7 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
         if (!IsDestroyed)
         {
             ClearButtons();
-            _saves = SaveManager.GetSavesIndexes();
+            _saves = SaveManager.GetShownSavesIndexes();
             _window = WindowNow();
             for (var i = _window.First; i < _window.Last; i++) BuildCharButton(_saves[i]);
             ArrangeCards();

@@ -39,7 +39,13 @@ public static partial class PortraitCache
         Action<Texture2D?, Texture2D?, Texture2D?>? onComplete)
     {
         ArgumentNullException.ThrowIfNull(doll);
-        var fileKey = GetDollFileKey(doll, index);
+        MakeTextureCache(doll, GetDollFileKey(doll, index), index, forCompSelection, forCompInstance, onComplete);
+    }
+
+    // The files are named by fileKey; the doll is what the renderer is handed (the template stands for a save not on the scene).
+    private static void MakeTextureCache(Doll doll, string fileKey, string index, bool forCompSelection, bool forCompInstance,
+        Action<Texture2D?, Texture2D?, Texture2D?>? onComplete)
+    {
         var count = (forCompSelection ? 1 : 0) + (forCompInstance ? 1 : 0);
         if (count == 0) return;
         var screenshoter = PortraitScreenshoter.Instance;
@@ -76,13 +82,16 @@ public static partial class PortraitCache
 
     /// <summary>
     /// Renders the composition-selection portrait of every save in the pending-portrait list,
-    /// with the doll template; clears the list when the last is done, then calls back. With
-    /// nothing to render it calls back at once and leaves the list alone.
+    /// handing the renderer the doll template (it builds a stand-in of the save) and writing each
+    /// file under the key the gallery reads, "csel_doll_def-" + index; clears the list when the
+    /// last is done, then calls back. With nothing to render it calls back at once and leaves
+    /// the list alone. Files an earlier build wrote under the template's own name are removed.
     /// </summary>
     public static void CheckFileCache(IReadOnlyList<Doll>? dolls, IReadOnlyList<Doll>? backgrounds, Action? onComplete)
     {
         var pending = SaveManager.LoadDollList_ForCacheProcessing();
         var template = DollTemplate();
+        if (template != null) DeleteStrayTemplateFiles(template.gameObject.name);
         var counter = 1;
         var counted = 0;
 
@@ -98,9 +107,40 @@ public static partial class PortraitCache
             if (template == null) continue;
             counter++;
             counted++;
-            MakeTextureCache_ForOneDoll(template, id.ToString(System.Globalization.CultureInfo.InvariantCulture), false, true, false, (_, _, _) => Done());
+            var index = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            MakeTextureCache(template, GetDollFileKey(LoadSaveToEditorDoll.DollObjectName, index), index, true, false, (_, _, _) => Done());
         }
         Done();
+    }
+
+    // Portraits rendered through the template once landed in "csel_<template>-N.pd", which nothing reads or deletes.
+    private static void DeleteStrayTemplateFiles(string templateName)
+    {
+        if (templateName == LoadSaveToEditorDoll.DollObjectName || !IsSafeFileName(templateName)) return;
+        var dir = CacheDirectory;
+        if (!Directory.Exists(dir)) return;
+        foreach (var prefix in (string[])[strCompSel, strCompIns])
+        {
+            string[] stray;
+            try { stray = Directory.GetFiles(dir, prefix + templateName + "-*"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("PortraitCache - can't list the cache dir '" + dir + "': " + e.Message);
+                return;
+            }
+            foreach (var file in stray)
+            {
+                try
+                {
+                    File.Delete(file);
+                    Log.Warning("PortraitCache - removed the stray portrait '" + Path.GetFileName(file) + "', named after the doll template");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error("PortraitCache - can't delete the stray portrait '" + file + "': " + e.Message);
+                }
+            }
+        }
     }
 
     /// <summary>The Doll of the template every doll on the scene is copied from.</summary>

@@ -14,13 +14,13 @@ namespace Nuvela.Game.Persistence.Portraits;
 public static partial class PortraitCache
 {
     /// <summary>Composition-selection portrait: the gallery button image.</summary>
-    public const string strCompSel = "csel_";
+    [DesignName("portrait file prefixes the game design names")] public const string strCompSel = "csel_";
 
     /// <summary>Composition-instance portrait: the large image, optionally with a collider outline.</summary>
-    public const string strCompIns = "cins_";
+    [DesignName("portrait file prefixes the game design names")] public const string strCompIns = "cins_";
 
     /// <summary>Selection icon: read when present, never written here.</summary>
-    public const string strSel = "sel_";
+    [DesignName("portrait file prefixes the game design names")] public const string strSel = "sel_";
 
     public const string CacheTextureExtension = ".pd";
     public const string CacheColliderExtension = ".cd";

@@ -15,10 +15,10 @@ namespace Nuvela.Game.Persistence.Portraits;
 [RequiresComponent(typeof(Camera))]
 public sealed partial class PortraitScreenshoter : CheckedComponent
 {
-    public const string PORTRAIT_LAYER_NAME = "Portrait";
+    public const string PortraitLayerName = "Portrait";
 
     /// <summary>The layer portraits are drawn on unless the scene picks another.</summary>
-    public const int PORTRAIT_LAYER = 8;
+    public const int PortraitLayer = 8;
 
     /// <summary>Where a stand-in doll is moved to, far outside the editor camera's view.</summary>
     public static readonly Vector3 StandInOffset = new(1000f, 0f, 0f);
@@ -27,13 +27,10 @@ public sealed partial class PortraitScreenshoter : CheckedComponent
     public static PortraitScreenshoter? inst;
 
     /// <summary>Layer mask with the one layer portraits are rendered on (scene set-up).</summary>
-    public int screenshotRenderLayer = 1 << PORTRAIT_LAYER;
+    public int screenshotRenderLayer = 1 << PortraitLayer;
 
     /// <summary>One entry per screenshot type (scene set-up).</summary>
     public ScreenshotCameraSettings[] cameraSettings = [];
-
-    /// <summary>The editor's start step; the registered editor or one among the loaded objects when not set.</summary>
-    [CanBeNull] public IPortraitEditor? editor;
 
     /// <summary>Builds stand-in dolls for saves not on the scene; found when not set, optional.</summary>
     [CanBeNull] public IPortraitStandInBuilder? standInBuilder;
@@ -49,7 +46,7 @@ public sealed partial class PortraitScreenshoter : CheckedComponent
     private Action<Camera>? _postRender;
 
     /// <summary>That layer's number (the base-2 logarithm of the mask).</summary>
-    public int screenshotLayer { get; private set; } = PORTRAIT_LAYER;
+    public int screenshotLayer { get; private set; } = PortraitLayer;
 
     public bool processingStarted { get; private set; }
 
@@ -79,9 +76,9 @@ public sealed partial class PortraitScreenshoter : CheckedComponent
     public static int LayerFromMask(int mask) => (int)Math.Round(Math.Log2(mask), MidpointRounding.ToEven);
 
     /// <summary>Names the default portrait layer, unless that layer already has a name.</summary>
-    public static void RegisterPortraitLayer(int layer = PORTRAIT_LAYER)
+    public static void RegisterPortraitLayer(int layer = PortraitLayer)
     {
-        if (LayerNames.LayerToName(layer).Length == 0) LayerNames.Register(layer, PORTRAIT_LAYER_NAME);
+        if (LayerNames.LayerToName(layer).Length == 0) LayerNames.Register(layer, PortraitLayerName);
     }
 
     protected override void OnCreated()
@@ -91,7 +88,7 @@ public sealed partial class PortraitScreenshoter : CheckedComponent
         if (mask <= 0 || (mask & (mask - 1)) != 0)
         {
             Log.Error("screenshotRenderLayer in PortraitScreenshoter on object " + name + " must hold exactly one layer, it is " + mask);
-            screenshotLayer = mask > 0 ? Math.Clamp(LayerFromMask(mask), 0, 31) : PORTRAIT_LAYER;
+            screenshotLayer = mask > 0 ? Math.Clamp(LayerFromMask(mask), 0, 31) : PortraitLayer;
         }
         else
         {
@@ -167,9 +164,10 @@ public sealed partial class PortraitScreenshoter : CheckedComponent
         }
         else if (key != lastDollKey)
         {
+            // The save's doll is not on the scene: a stand-in built from its records is captured
+            // below. The editor is not asked to start again: that would close the player's doll
+            // and reopen the last selected one, which is not the save asked for either.
             PrefSaving.SetCurrentDollIndex(task.saveIndex);
-            FindEditor()?.StartGameWithSavingDollOrCreateNew();
-            sceneDoll = SceneDoll();
             if (sceneDoll != null) SetObjectLayer(sceneDoll.transform);
             lastDollKey = key;
         }
@@ -294,12 +292,6 @@ public sealed partial class PortraitScreenshoter : CheckedComponent
         if (_camera != null && _camera.targetTexture == _generatedTarget) _camera.targetTexture = null;
         _generatedTarget.Release();
         _generatedTarget = null;
-    }
-
-    private IPortraitEditor? FindEditor()
-    {
-        if (editor is Component { IsDestroyed: true }) editor = null;
-        return editor ??= DollHooks.Editor as IPortraitEditor ?? SceneObject.FindObjectOfType<IPortraitEditor>(includeInactive: true);
     }
 
     private IPortraitStandInBuilder? FindStandInBuilder()

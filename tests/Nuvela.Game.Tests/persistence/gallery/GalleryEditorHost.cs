@@ -10,7 +10,7 @@ namespace Nuvela.Game.Tests.Persistence.Gallery;
 /// The editor controller as the gallery sees it: the doll place, the overlay, the catalogue, and
 /// the new-doll step (a template copy wearing the default face, saved at once).
 /// </summary>
-public sealed class GalleryEditorHost : IDollEditorHost, IGalleryEditor, IPortraitEditor
+public sealed class GalleryEditorHost : IDollEditorHost, IGalleryEditor
 {
     public readonly Dictionary<string, EquippableItem> Catalogue = new(StringComparer.Ordinal);
     public readonly List<EquippableItem> DefaultItems = new();

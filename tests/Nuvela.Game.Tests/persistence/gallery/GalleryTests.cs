@@ -205,6 +205,9 @@ public sealed class GalleryTests : IDisposable
         card.Click_EditName();
         Assert.True(dialog.IsShown);
         Assert.Equal("Ann", dialog.input_text!.text);
+        // Selected on opening, so what the player types replaces the old name.
+        Assert.True(dialog.input_text.isFocused);
+        Assert.True(dialog.input_text.allSelected);
         dialog.input_text.text = "";
         dialog.OnClick_Ok();
 

@@ -4,8 +4,8 @@ using Nuvela.Game.Persistence.Portraits;
 
 namespace Nuvela.Game.Tests.Persistence.Portraits;
 
-/// <summary>The editor controller as the portrait renderer sees it: a doll reference and a counted start step.</summary>
-public sealed class FakePortraitEditor : IDollEditorHost, IPortraitEditor
+/// <summary>The editor controller as the portrait renderer sees it: a doll reference, and a start step counted so a test sees nothing calls it.</summary>
+public sealed class FakePortraitEditor : IDollEditorHost
 {
     public Doll? Doll;
     public int StartCalls;

@@ -199,6 +199,38 @@ public sealed class PortraitCacheTests : IDisposable
         Assert.True(File.Exists(_env.PortraitFile("csel_doll_def-9.pd")));
     }
 
+    // Rendered through the template, a pending portrait once landed in "csel_doll_template-N.pd",
+    // which nothing reads, and the gallery's "csel_doll_def-N.pd" was never refreshed.
+    [Fact]
+    public void Pending_portraits_through_the_real_template_land_under_the_galleries_key_and_stray_files_go()
+    {
+        Graphics.Device = new SoftwareGraphicsDevice();
+        var template = SceneObject.CreateTemplate("doll_template");
+        template.AddComponent<Doll>().forCompSelection = PortraitScreenshoter.EScreenshotType.DollPortraitSmall;
+        new SceneObject("loader").AddComponent<LoadSaveToEditorDoll>().default_doll = template;
+        _shot.standInBuilder = new FakeStandInBuilder(index =>
+        {
+            var standIn = _env.CreateDoll("doll_def", index, open: false);
+            standIn.GetComponentInChildren<SpriteRenderer>()!.color = Color.red;
+            return standIn;
+        });
+        WritePortrait("csel_doll_template-2");
+        WritePortrait("cins_doll_template-2");
+        WritePortrait("csel_doll_templates-2");
+        WritePortrait("csel_doll_def-4");
+        SaveManager.SaveDollList_ForCacheProcessing([4]);
+        var done = false;
+
+        PortraitCache.CheckFileCache(null, null, () => done = true);
+        Frames(2);
+
+        Assert.True(done);
+        Assert.Equal(Color.red, PortraitCache.ReadTextureCache("csel_doll_def-4")!.GetPixel(16, 16));
+        Assert.Equal(["csel_doll_def-4.pd", "csel_doll_templates-2.pd"], Directory.GetFiles(_env.PortraitDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Contains(_env.Log.Lines, l => l.Message == "PortraitCache - removed the stray portrait 'csel_doll_template-2.pd', named after the doll template");
+        Assert.Equal(0, _env.Editor.StartCalls);
+    }
+
     [Fact]
     public void Pending_portraits_with_an_empty_list_call_back_at_once()
     {

@@ -40,7 +40,7 @@ public sealed class PortraitScreenshoterTests : IDisposable
     public void Mask_256_names_layer_8_the_portrait_layer_and_a_two_layer_mask_is_a_set_up_error()
     {
         _env.CreateScreenshoter(mask: 256);
-        Assert.Equal(8, LayerNames.NameToLayer(PortraitScreenshoter.PORTRAIT_LAYER_NAME));
+        Assert.Equal(8, LayerNames.NameToLayer(PortraitScreenshoter.PortraitLayerName));
 
         _env.CreateScreenshoter(mask: 256 | 512);
         Assert.Contains(_env.Log.Errors, e => e.Contains("screenshotRenderLayer", StringComparison.Ordinal));
@@ -96,22 +96,39 @@ public sealed class PortraitScreenshoterTests : IDisposable
         Assert.All(doll.GetComponentsInChildren<Transform>(true).Where(t => t != doll.transform), t => Assert.Equal(8, t.gameObject.layer));
     }
 
+    // The editor's restart would close the player's doll and reopen the last selected one, not
+    // the save asked for; the stand-in built from the save's records is what gets captured.
     [Fact]
-    public void A_doll_not_on_the_scene_starts_the_editor_reopen_once_per_key()
+    public void A_doll_not_on_the_scene_is_captured_from_a_stand_in_and_never_restarts_the_editor()
     {
-        var shot = _env.CreateScreenshoter();
+        Graphics.Device = new SoftwareGraphicsDevice();
+        var shot = _env.CreateScreenshoter(size: 32);
+        var open = _env.CreateDoll(dollId: 3);
         var template = SceneObject.CreateTemplate("doll_template").AddComponent<Doll>();
-        var log = new List<(int Frame, string Key)>();
-        shot.QueuePortraitHandlerForImage(TaskFor(template, "4", log, _env.World));
-        shot.QueuePortraitHandlerForImage(TaskFor(template, "4", log, _env.World));
+        var builder = new FakeStandInBuilder(index =>
+        {
+            var standIn = _env.CreateDoll("doll_def", index, open: false);
+            standIn.GetComponentInChildren<SpriteRenderer>()!.color = Color.green;
+            return standIn;
+        });
+        shot.standInBuilder = builder;
+        var got = new List<Texture2D>();
+        foreach (var _ in new[] { 1, 2 })
+            shot.QueuePortraitHandlerForImage(new PortraitScreenshoter.Task
+            {
+                doll = template, saveIndex = "4", scrnType = PortraitScreenshoter.EScreenshotType.DollPortraitSmall, onComplete = got.Add,
+            });
 
         _env.Frame();
-        Assert.Equal(1, _env.Editor.StartCalls);
         Assert.Equal("4", PrefSaving.GetCurrentDollIndex());
-
+        Assert.Equal("doll_template%4", shot.lastDollKey);
         _env.Frame();
-        Assert.Equal(1, _env.Editor.StartCalls);
-        Assert.Equal(2, log.Count);
+
+        Assert.Equal(0, _env.Editor.StartCalls);
+        Assert.Same(open, _env.Editor.Doll);
+        Assert.False(open.IsDestroyed);
+        Assert.Equal([4, 4], builder.Built);
+        Assert.All(got, t => Assert.Equal(Color.green, t.GetPixel(16, 16)));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class PortraitTestEnv : IDisposable
     public FakePortraitEditor Editor { get; } = new();
 
     /// <summary>The portrait camera with one settings entry per type (each a square target of <paramref name="size"/> pixels).</summary>
-    public PortraitScreenshoter CreateScreenshoter(int size = 32, int mask = 1 << PortraitScreenshoter.PORTRAIT_LAYER, bool withSettings = true)
+    public PortraitScreenshoter CreateScreenshoter(int size = 32, int mask = 1 << PortraitScreenshoter.PortraitLayer, bool withSettings = true)
     {
         DollHooks.Editor = Editor;
         var obj = new SceneObject("portrait_camera");

@@ -1,0 +1,48 @@
+using Nuvela.Engine.Core;
+using Nuvela.Engine.Logging;
+using Nuvela.Game.App;
+using Nuvela.Game.Dolls;
+using Nuvela.Game.Persistence;
+
+namespace Nuvela.Game.Editor.Dice;
+
+/// <summary>
+/// The dice button: a random face on the open doll, drawn from the run's seeded random source,
+/// written in one batch and built again so its colours show; the edit history takes it as one step.
+/// </summary>
+public sealed class FaceDice : CheckedComponent
+{
+    private const string LogPrefix = "FaceDice - ";
+
+    [HideInEditor] public FaceSwatches swatches = new();
+
+    private IRandomSource? _random;
+
+    public static FaceDice? Instance { get; private set; }
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    public void Construct(IRandomSource? random = null) => _random = random;
+
+    private IRandomSource Random => _random ??= World.Current.Random;
+
+    public void Roll()
+    {
+        var gd = GameDressUp.Instance;
+        var doll = gd?.doll;
+        if (gd == null || doll == null)
+        {
+            Log.Warning(LogPrefix + "no doll is open; nothing is rolled");
+            return;
+        }
+        if (gd.ItemEditorPanel?.IsPanelShown == true) return;
+        new RandomFace(Random, swatches).Roll(doll, [.. gd.itemGroups, .. gd.bgsGroups], gd.slotsThatCantBeEmpty, SaveManager.current_save_num);
+        if (LoadSaveToEditorDoll.Instance?.ReloadOpenDoll() != true)
+            Log.Warning(LogPrefix + "the doll could not be built again; the new face shows when it opens");
+    }
+}
