@@ -21,13 +21,16 @@ public static class SpriteMasking
             d.Y + d.Height + (sprite.texture.height - tr.YMax) * d.Height / tr.Height);
     }
 
-    /// <summary>A sprite drawn as <paramref name="source"/> is (trimmed alike) over its own texture of these pixels.</summary>
+    /// <summary>
+    /// A sprite drawn as <paramref name="source"/> is (trimmed alike) over its own texture of these
+    /// pixels; the mask may clear any texel, so none of it counts as opaque.
+    /// </summary>
     public static Sprite MaskedCopy(Sprite source, byte[] pixels, string what)
     {
         var src = source.texture;
         var texture = new Texture2D(src.width, src.height, pixels, src.name + " (" + what + ")") { ColourBled = src.ColourBled, Mipmaps = src.Mipmaps };
         return source.IsTrimmed
-            ? Sprite.Trimmed(texture, source.rect.Width, source.rect.Height, source.drawnRect, source.pivot, source.pixelsPerUnit, source.name, source.mesh)
+            ? Sprite.Trimmed(texture, source.rect.Width, source.rect.Height, source.drawnRect, source.pivot, source.pixelsPerUnit, source.name, source.mesh?.WithoutOpaque())
             : new Sprite(texture, source.rect, source.pivot, source.pixelsPerUnit, source.name);
     }
 

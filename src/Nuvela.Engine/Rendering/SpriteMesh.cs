@@ -79,6 +79,18 @@ public sealed class SpriteMesh
             opaque.Select(r => ToUnit(r.X0, r.X1, r.Y0, r.Y1, tile, width, height)).ToArray(), tiles, columns, rows, tile, width, height);
     }
 
+    /// <summary>
+    /// The same drawn parts with none known to be opaque: for a copy whose alpha was cut down
+    /// afterwards (a mask), which must not hide what lies under it.
+    /// </summary>
+    public SpriteMesh WithoutOpaque()
+    {
+        if (OpaqueParts.Length == 0) return this;
+        var tiles = new byte[_tiles.Length];
+        for (var i = 0; i < tiles.Length; i++) tiles[i] = _tiles[i] == Opaque ? Partial : _tiles[i];
+        return new SpriteMesh(Parts, PartTiles, [], tiles, Columns, Rows, _tile, Width, Height) { _mirrored = _mirrored };
+    }
+
     /// <summary>The same parts seen in a left-right mirror image.</summary>
     public SpriteMesh Mirrored()
     {

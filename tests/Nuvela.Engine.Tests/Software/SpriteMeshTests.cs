@@ -28,6 +28,11 @@ public sealed class SpriteMeshTests
         Assert.Equal(Expected(classes, width, height, c => c == O), Raster(mesh.OpaqueParts, width, height));
         Assert.All(mesh.Parts, p => Assert.True(p.Width * width <= 4 * SpriteMesh.MaxSpan + 1e-3f && p.Height * height <= 4 * SpriteMesh.MaxSpan + 1e-3f, name));
 
+        // A masked copy draws the same parts but hides nothing under it.
+        var masked = mesh.WithoutOpaque();
+        Assert.Equal(Expected(classes, width, height, c => c != E), Raster(masked.Parts, width, height));
+        Assert.Empty(masked.OpaqueParts);
+
         var mirrored = mesh.Mirrored();
         Assert.Equal(Mirror(Expected(classes, width, height, c => c != E), width), Raster(mirrored.Parts, width, height));
         // Cutting a part tile by tile must give what the part covered, mirrored or not.

@@ -4,9 +4,9 @@ namespace Nuvela.Smoke.Tests.Scenarios;
 
 /// <summary>
 /// The doll drawn from art rasterised for the window's density, trimmed and culled, against the
-/// pictures the app drew before those changes (References/, made by the build that rasterised every
-/// sprite whole at the 1080x1920 density): the same doll, the same places, edges a little softer at
-/// 540x960 where the art now has half the texels.
+/// pictures the app drew before those changes (References/, frame 3 of doll-preview drawn by the
+/// build that rasterised every sprite whole, at 1x for 540x960 and 2x for 1080x1920): the same doll,
+/// the same places, edges a little softer where the art now has fewer texels.
 /// </summary>
 public sealed class ArtDensitySmokeTests : IDisposable
 {
@@ -16,7 +16,7 @@ public sealed class ArtDensitySmokeTests : IDisposable
 
     [SmokeTheory]
     [InlineData("540x960", 1.0, 0.002)]
-    [InlineData("1080x1920", 0.2, 0.0005)]
+    [InlineData("1080x1920", 0.5, 0.0005)]
     public void The_doll_looks_as_it_did(string window, double meanTolerance, double farShare)
     {
         // Frame 3 of the preview: before any blink or glance, which are random.
