@@ -61,7 +61,8 @@ public static class DollFileReader
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
                 || format.GetString() != DollFile.FormatName)
                 return Refuse(DollFileOutcome.Damaged, source, "it is not a doll document (no \"format\": \"" + DollFile.FormatName + "\")");
-            if (!root.TryGetProperty("version", out var versionElement) || !versionElement.TryGetInt32(out var version) || version < 1)
+            if (!root.TryGetProperty("version", out var versionElement) || versionElement.ValueKind != JsonValueKind.Number
+                || !versionElement.TryGetInt32(out var version) || version < 1)
                 return Refuse(DollFileOutcome.Damaged, source, "its version is missing or not a whole number from 1");
             if (version > DollFile.CurrentVersion)
                 return Refuse(DollFileOutcome.Newer, source, "it is version " + version + "; this game reads up to " + DollFile.CurrentVersion);
@@ -128,8 +129,9 @@ public static class DollFileReader
     }
 
     /// <summary>
-    /// The name as data, never a path: control characters go, a name with folders in it keeps its
-    /// last part, and it is cut to <see cref="DollFile.MaxNameLength"/>. Empty: the store's default.
+    /// The name as data, never a path: control characters go, a name written as a path (rooted, a
+    /// drive, "~/", "." or ".." parts, a backslash) keeps its last part, and it is cut to
+    /// <see cref="DollFile.MaxNameLength"/>. A plain slash is a name's own ("Rosa / Sunday"). Empty: the store's default.
     /// </summary>
     private static string CleanName(string name, List<string> problems, ref DollFileOutcome outcome)
     {
@@ -137,7 +139,7 @@ public static class DollFileReader
         foreach (var c in name)
             if (!char.IsControl(c)) sb.Append(c);
         var clean = sb.ToString();
-        if (clean.IndexOfAny(['/', '\\']) >= 0)
+        if (LooksLikePath(clean))
         {
             var parts = clean.Split('/', '\\').Select(p => p.Trim()).Where(p => p.Length > 0 && p != "." && p != "..").ToArray();
             clean = parts.Length > 0 ? parts[^1] : "";
@@ -149,6 +151,16 @@ public static class DollFileReader
         problems.Add("its name '" + Printable(name) + "' is not a plain name; '" + clean + "' is used");
         Worse(ref outcome, DollFileOutcome.NameFixed);
         return clean;
+    }
+
+    private static bool LooksLikePath(string name)
+    {
+        if (name.Length == 0) return false;
+        if (name[0] is '/' or '\\' || name.StartsWith("~/", StringComparison.Ordinal) || name.Contains('\\')) return true;
+        if (name.Length >= 3 && char.IsAsciiLetter(name[0]) && name[1] == ':' && name[2] is '/' or '\\') return true;
+        foreach (var part in name.Split('/'))
+            if (part.Trim() is "." or "..") return true;
+        return false;
     }
 
     // A portrait that is not a PNG of a sensible size is dropped: the gallery renders one from the records.
