@@ -106,14 +106,18 @@ public sealed class DollFiles : Behaviour, IFileDropHandler
         return true;
     }
 
-    // As a tap on its card; the item editor's open panel edits a copy of the open doll, so then
-    // the doll only joins the gallery.
+    // As a tap on its card. The item editor's open panel edits a copy of the open doll, and a
+    // switch under way holds the overlay (which a drop passes): then the doll only joins the gallery.
     private void Open(int index)
     {
         var loader = LoadSaveToEditorDoll.Instance;
-        if (loader == null || GameDressUp.Instance?.ItemEditorPanel?.IsPanelShown == true)
+        var busy = loader == null ? "no doll loader"
+            : GameDressUp.Instance?.ItemEditorPanel?.IsPanelShown == true ? "the item editor is open"
+            : DollHooks.Editor?.LoadingOverlay is { activeSelf: true } ? "dolls are being switched"
+            : null;
+        if (busy != null || loader == null)
         {
-            Log.Info(LogPrefix + "save " + index + " is not opened now (" + (loader == null ? "no doll loader" : "the item editor is open") + ")");
+            Log.Info(LogPrefix + "save " + index + " is not opened now (" + busy + "); it is in the gallery");
             RefreshGallery();
             return;
         }

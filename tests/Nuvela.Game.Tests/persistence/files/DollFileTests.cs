@@ -86,6 +86,25 @@ public sealed class DollFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_dropped_while_the_item_editor_is_open_joins_the_gallery_and_leaves_the_open_doll_alone()
+    {
+        var files = Launch();
+        var open = SaveManager.current_save_num;
+        var path = DollFileStore.Write(DollFileStore.FromSave(open), Pictures);
+        _s.ItemEditor.IsPanelShown = true;
+
+        Assert.True(files.OnFileDropped(path, null!));
+        _s.StepSeconds(1f);
+
+        var imported = SaveManager.GetSavesIndexes()[^1];
+        Assert.NotEqual(open, imported);
+        Assert.Equal(open, SaveManager.current_save_num);
+        Assert.Equal(open, _s.Doll!.dollId);
+        Assert.Equal(SaveManager.LoadRecordTexts(open), SaveManager.LoadRecordTexts(imported));
+        Assert.True(_s.Log.Contains("save " + imported + " is not opened now (the item editor is open)"));
+    }
+
+    [Fact]
     public void A_refused_file_adds_nothing_and_a_dropped_file_of_another_kind_is_left_to_others()
     {
         var files = Launch();
