@@ -35,6 +35,8 @@ public static class DollFilesUi
         var chooser = BuildChooser(ctx.TopCanvas.rectTransform, files, localization);
         var import = TermButton(ctx.SavingMenuHost, TermKeys.ImportDoll, localization, chooser.Show, ButtonStyle.Secondary, ctx.Content.Icon("ui/icon_import"), "ImportButton");
         UiFactory.Place(import.rectTransform, new Vector2(1f, 1f), ImportButtonSize, new Vector2(-40f, -22f), new Vector2(1f, 1f));
+        // Opposite the page title, which stands at the right in a right-to-left language.
+        import.rectTransform.mirrorInRightToLeft = true;
         return files;
     }
 
