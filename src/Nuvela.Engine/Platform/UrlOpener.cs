@@ -42,14 +42,16 @@ public sealed class UrlOpener
     public static event Action<string>? LinkCopiedInstead;
 
     /// <summary>Opens a link with <see cref="Current"/>.</summary>
-    public static UrlOpenResult OpenURL(string url) => Current.Open(url);
+    /// <param name="announce">False when the caller tells the player itself that the link was copied
+    /// (a window over the game's own toast would otherwise show the message twice).</param>
+    public static UrlOpenResult OpenURL(string url, bool announce = true) => Current.Open(url, announce);
 
     public static IReadOnlyList<string> DefaultPrograms() =>
         OperatingSystem.IsWindows() ? ["explorer.exe"]
         : OperatingSystem.IsMacOS() ? ["open"]
         : ["xdg-open"];
 
-    public UrlOpenResult Open(string? url)
+    public UrlOpenResult Open(string? url, bool announce = true)
     {
         if (!IsAllowed(url, out var reason))
         {
@@ -74,7 +76,7 @@ public sealed class UrlOpener
         {
             Log.Warning(LogPrefix + "no " + string.Join(" or ", _programs) + " on PATH; copying " + link + " to the clipboard");
         }
-        CopyInstead(link);
+        CopyInstead(link, announce);
         return UrlOpenResult.CopiedToClipboard;
     }
 
@@ -127,10 +129,11 @@ public sealed class UrlOpener
         }
     }
 
-    private void CopyInstead(string link)
+    private void CopyInstead(string link, bool announce)
     {
         try { (_clipboard ?? SystemClipboard.Current).SetText(link); }
         catch (Exception e) { Log.Exception(e, LogPrefix + "can't copy the link to the clipboard"); }
+        if (!announce) return;
         try { LinkCopiedInstead?.Invoke(link); }
         catch (Exception e) { Log.Exception(e, LogPrefix + "link-copied handler"); }
     }

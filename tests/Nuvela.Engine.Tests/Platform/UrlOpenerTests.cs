@@ -93,6 +93,18 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Fact]
+    public void A_caller_that_tells_the_player_itself_gets_the_copy_without_the_event()
+    {
+        const string url = "https://example.com/store";
+
+        var result = Opener("/nonexistent-bin").Open(url, announce: false);
+
+        Assert.Equal(UrlOpenResult.CopiedToClipboard, result);
+        Assert.Equal(url, _clipboard.GetText());
+        Assert.Empty(_copied);
+    }
+
+    [Fact]
     public void By_default_the_link_goes_to_the_hosts_clipboard()
     {
         var previous = Nuvela.Engine.Hosting.Clipboard.Current;

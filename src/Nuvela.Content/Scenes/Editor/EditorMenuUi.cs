@@ -107,6 +107,8 @@ internal static class EditorMenuUi
         var title = Area(header, "Title", titleLeft, 24f, 0f, 0f);
         title.gameObject.AddComponent<CanvasGroup>();
         var titleText = UiFactory.Label(title, "", UiStyle.FontHeading, UiStyle.TextDark, TextAnchor.MiddleLeft, bold: true, name: "Text");
+        // The header is not mirrored, so the title keeps to the menu button (the hint covers the right side).
+        titleText.mirrorInRightToLeft = false;
         Localize(titleText, TermKeys.Menu, loc);
 
         // The row slides inside its own area, so its rest position is the area's.

@@ -99,7 +99,8 @@ public class CrossPromoAdsWindow : Behaviour
     public void OnLinkClick()
     {
         Log.Info(LogPrefix + "open " + _linkUri);
-        if (UrlOpener.OpenURL(_linkUri) == UrlOpenResult.CopiedToClipboard && _linkToast != null)
+        // The window's own toast says it on top of the window; the game's toast would sit under it.
+        if (UrlOpener.OpenURL(_linkUri, announce: _linkToast == null) == UrlOpenResult.CopiedToClipboard && _linkToast != null)
             _linkToast.Show(GameLocalization.Current.GetTranslation(TermKeys.LinkCopiedToClipboard, fixForRightToLeft: false));
         _onLinkClick?.Invoke();
     }
