@@ -3,24 +3,44 @@
 # libraries raylib needs at run time (OpenGL through Mesa, X11, ALSA, the DejaVu font).
 # Without a display it runs under xvfb-run, e.g. ./run.sh --screenshot shot.png --frames 60
 # Any arguments go to the game (see ./run.sh --help).
+# The build runs only when a source, project or asset is newer than the last good build
+# (NUVELA_BUILD=1 forces it), so an up-to-date tree starts at once.
 set -euo pipefail
 cd "$(dirname "$0")"
 
 packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core)
-if dpkg -s libasound2t64 >/dev/null 2>&1 || apt-cache show libasound2t64 >/dev/null 2>&1; then packages+=(libasound2t64); else packages+=(libasound2); fi
 if [ -z "${DISPLAY:-}" ]; then packages+=(xvfb xauth); fi
 
-missing=()
-for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
-if [ ${#missing[@]} -gt 0 ] && command -v apt-get >/dev/null; then
-  sudo=""; [ "$(id -u)" -ne 0 ] && sudo="sudo"
-  echo "installing: ${missing[*]}"
-  $sudo apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}"
+# One query for all of them; the slower per-package look-ups only when something is missing.
+installed() { dpkg-query -W -f='${db:Status-Status}\n' "$@" 2>/dev/null | grep -c '^installed$' || true; }
+if [ "$(installed "${packages[@]}" libasound2t64 libasound2)" -lt $((${#packages[@]} + 1)) ]; then
+  if dpkg -s libasound2t64 >/dev/null 2>&1 || apt-cache show libasound2t64 >/dev/null 2>&1; then packages+=(libasound2t64); else packages+=(libasound2); fi
+  missing=()
+  for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
+  if [ ${#missing[@]} -gt 0 ] && command -v apt-get >/dev/null; then
+    sudo=""; [ "$(id -u)" -ne 0 ] && sudo="sudo"
+    echo "installing: ${missing[*]}"
+    $sudo apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}"
+  fi
 fi
 
-dotnet build src/Nuvela.App -c Release -nologo -v quiet
-app=src/Nuvela.App/bin/Release/net10.0/nuvela.dll
+out=src/Nuvela.App/bin/Release/net10.0
+app=$out/nuvela.dll
+stamp=$out/.run-stamp
+# A folder's time changes when a file in it is added, removed or renamed, so those count too.
+stale() {
+  [ ! -f "$app" ] || [ ! -f "$stamp" ] && return 0
+  [ -n "$(find src assets Directory.Build.props Nuvela.sln \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit 2>/dev/null)" ]
+}
+if [ -n "${NUVELA_BUILD:-}" ] || stale; then
+  started=$(mktemp)
+  dotnet build src/Nuvela.App -c Release -nologo -v quiet
+  # Stamped with the time the build began: a file saved during the build still counts as newer.
+  touch -r "$started" "$stamp"
+  rm -f "$started"
+fi
+
 if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$app" "$@"
 fi

@@ -1,31 +1,29 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Nuvela.Content;
+using Nuvela.Content.Art;
+using Nuvela.Content.Dolls;
 using Nuvela.Engine;
 using Nuvela.Engine.Core;
+using Nuvela.Engine.Logging;
 using Nuvela.Engine.Prefs;
 using Nuvela.Engine.Rendering;
 using Nuvela.Engine.Rendering.Software;
 using Nuvela.Game.Dolls;
+using Nuvela.Game.Persistence;
 using Nuvela.Game.Persistence.Portraits;
 
 namespace Nuvela.Game.Benchmarks;
 
 /// <summary>
-/// One gallery portrait (256 x 256) with the software device: the doll drawn by the portrait
-/// camera, read back, encoded as PNG and written to the cache directory. Goal: under 15 ms.
+/// One gallery portrait (256 x 256) of a real doll: the catalogue's doll template wearing the
+/// default face, its art at the 540x960 window's density from the art cache, drawn by the portrait
+/// camera on the software device, read back, encoded as PNG and written to the cache directory.
+/// Goal: under 10 ms for the whole.
 /// </summary>
 [MemoryDiagnoser]
 public class PortraitBenchmarks
 {
-    private static readonly (float X, float Y, float Scale)[] Parts =
-    [
-        (0f, 0.2f, 1.05f), (0f, -1.3f, 0.45f), (0f, 0f, 0.85f), (-1.05f, 0f, 0.3f), (1.05f, 0f, 0.3f),
-        (-0.45f, 0.15f, 0.28f), (0.45f, 0.15f, 0.28f), (-0.45f, 0.15f, 0.16f), (0.45f, 0.15f, 0.16f),
-        (-0.45f, 0.15f, 0.08f), (0.45f, 0.15f, 0.08f), (-0.4f, 0.22f, 0.04f), (0.5f, 0.22f, 0.04f),
-        (-0.45f, 0.5f, 0.22f), (0.45f, 0.5f, 0.22f), (0f, -0.15f, 0.15f), (0f, -0.55f, 0.25f),
-        (-0.6f, -0.3f, 0.18f), (0.6f, -0.3f, 0.18f), (0f, 0.75f, 0.9f),
-    ];
-
     private World _world = null!;
     private Doll _doll = null!;
     private string _dataDir = "";
@@ -35,63 +33,77 @@ public class PortraitBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        Log.ClearSinks();
         _dataDir = Path.Combine(Path.GetTempPath(), "nuvela-portrait-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(_dataDir);
         Services.DataPath = _dataDir;
         Services.Prefs = new MemoryPreferenceStore();
         Graphics.Device = new SoftwareGraphicsDevice();
+        Screen.width = 540;
+        Screen.height = 960;
+        ContentArt.UseDensity(ArtDensity.For(540, 960));
+        var content = DollContent.Shared;
         _world = new World();
+        SaveManager.current_save_num = 1;
 
-        var cameraObject = new SceneObject("portrait_camera");
-        cameraObject.transform.position = new Vector3(0, 0, -10);
         using (_world.BeginBuild())
         {
-            cameraObject.AddComponent<Camera>();
-            var shot = cameraObject.AddComponent<PortraitScreenshoter>();
-            shot.cameraSettings = PortraitCameraPresets.Create(new Vector2(0f, 0.3f), 1.6f);
-        }
-
-        var root = new SceneObject("doll_def");
-        using (_world.BeginBuild())
-        {
-            _doll = root.AddComponent<Doll>();
+            var dollRoot = new SceneObject("DollResize");
+            dollRoot.transform.localPosition = content.DollPosition;
+            dollRoot.transform.localScale = new Vector3(content.DollScale, content.DollScale, content.DollScale);
+            var place = new SceneObject("placeForDoll", dollRoot.transform);
+            var host = new SceneObject("PreviewHost").AddComponent<PreviewDollHost>();
+            host.place = place.transform;
+            host.catalogue = content.Catalogue;
+            content.Catalogue.LinkGroups();
+            DollHooks.Editor = host;
+            _doll = SceneObject.Instantiate(content.DollTemplate, place.transform).GetComponent<Doll>()!;
+            _doll.gameObject.name = LoadSaveToEditorDoll.DollObjectName;
             _doll.dollId = 1;
-            _doll.forCompSelection = PortraitScreenshoter.EScreenshotType.DollPortraitSmall;
-            // A face's worth of parts: back hair, head, neck, ears, eyes and their layers, brows,
-            // nose, lips, cheeks and front hair; sizes as a fraction of a 2.56-unit sprite.
-            for (var i = 0; i < Parts.Length; i++)
-            {
-                var (x, y, scale) = Parts[i];
-                var part = new SceneObject("part_" + i, root.transform);
-                part.transform.localPosition = new Vector3(x, y, 0);
-                part.transform.localScale = new Vector3(scale, scale, 1);
-                var sr = part.AddComponent<SpriteRenderer>();
-                sr.sprite = Sprite.Create(PartTexture(256, i));
-                sr.sortingOrder = i;
-                sr.color = new Color(1f - i * 0.03f, 0.8f, 0.6f + i * 0.01f, 1f);
-            }
+            host.doll = _doll;
+
+            var cameraObject = new SceneObject("portrait_camera");
+            cameraObject.transform.position = new Vector3(0, 0, -10);
+            cameraObject.AddComponent<Camera>();
+            cameraObject.AddComponent<PortraitScreenshoter>().cameraSettings = content.PortraitCameras();
         }
-        // The doll is not registered as the editor's: its parts go on the portrait layer here,
-        // as the renderer does for an open doll, and a run that never ends changes nothing more.
-        foreach (var t in root.GetComponentsInChildren<Transform>(true))
-            if (t != root.transform) t.gameObject.layer = PortraitScreenshoter.PortraitLayer;
+        foreach (var item in content.ItemsEquippedByDefault) _doll.EquipItem(item, false);
+        _doll.EquipDefaultDollSpecificItems(false);
+        // Its parts go on the portrait layer, as the renderer does for the open doll.
+        foreach (var t in _doll.GetComponentsInChildren<Transform>(true))
+            if (t != _doll.transform) t.gameObject.layer = PortraitScreenshoter.PortraitLayer;
+        _world.Step(1f / 60f);
         _portrait = PortraitTexture();
-        // Warm up: the first portrait makes the render target and the directory.
+        // Warm up: the first portrait makes the render target and the directory, and reads the art.
         RenderAndWritePortrait();
+        Console.WriteLine("PortraitBenchmarks - " + _doll.GetComponentsInChildren<SpriteRenderer>().Count(r => r.enabled && r.sprite != null)
+                          + " sprites on the doll; portrait file " + new FileInfo(Path.Combine(PortraitCache.CacheDirectory, "csel_doll_def-1.pd")).Length + " bytes");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        PortraitCache.FlushWrites();
         _world.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>The whole path: queued, drawn, read back, named, encoded and written.</summary>
+    /// <summary>The whole path: queued, drawn, read back, named, encoded and written (waiting for the worker's write).</summary>
     [Benchmark]
     public int RenderAndWritePortrait()
     {
         PortraitCache.MakeTextureCache_ForOneDoll(_doll, "1", false, true, false, (_, _, _) => _arrived++);
+        _world.Step(1f / 60f);
+        Graphics.RenderFrame();
+        PortraitCache.FlushWrites();
+        return _arrived;
+    }
+
+    /// <summary>What the frame itself spends: the same, without waiting for the worker that encodes and writes.</summary>
+    [Benchmark]
+    public int RenderAndQueueWrite()
+    {
+        PortraitCache.MakeTextureCache_ForOneDoll(_doll, "3", false, true, false, (_, _, _) => _arrived++);
         _world.Step(1f / 60f);
         Graphics.RenderFrame();
         return _arrived;
@@ -99,7 +111,19 @@ public class PortraitBenchmarks
 
     /// <summary>The encoding and writing alone, for the share of the total.</summary>
     [Benchmark]
-    public void EncodeAndWriteOnly() => PortraitCache.WriteTextureCache("csel_bench-1", _portrait);
+    public void EncodeAndWriteOnly()
+    {
+        PortraitCache.WriteTextureCache("csel_bench-1", _portrait);
+        PortraitCache.FlushWrites();
+    }
+
+    /// <summary>The PNG encoding alone (Skia).</summary>
+    [Benchmark]
+    public int EncodeOnly() => PortraitPng.Encode(_portrait.Pixels, _portrait.width, _portrait.height).Length;
+
+    /// <summary>The same picture through the engine's managed encoder, which portraits used before.</summary>
+    [Benchmark]
+    public int EncodeWithManagedEncoder() => Texture2D.EncodePng(_portrait.Pixels, _portrait.width, _portrait.height).Length;
 
     /// <summary>Drawing and reading back alone (a frame of the portrait camera).</summary>
     [Benchmark]
@@ -122,25 +146,5 @@ public class PortraitBenchmarks
         _world.Step(1f / 60f);
         Graphics.RenderFrame();
         return got ?? new Texture2D(256, 256);
-    }
-
-    private static Texture2D PartTexture(int size, int seed)
-    {
-        var px = new byte[size * size * 4];
-        var c = size / 2f;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
-                var i = (y * size + x) * 4;
-                var rim = d > c * 0.85f;
-                px[i] = (byte)(rim ? 90 : 240);
-                px[i + 1] = (byte)(rim ? 60 : 220 - seed * 4);
-                px[i + 2] = (byte)(rim ? 50 : 200 + seed * 2);
-                px[i + 3] = (byte)(Math.Clamp(c - 2f - d, 0f, 1f) * 255);
-            }
-        }
-        return new Texture2D(size, size, px);
     }
 }

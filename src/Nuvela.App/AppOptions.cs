@@ -20,6 +20,8 @@ internal sealed record AppOptions
     public string? Scene { get; init; }
     public string? InputScript { get; init; }
     public string? CatalogueSheet { get; init; }
+    public string? CacheDir { get; init; }
+    public bool Stats { get; init; }
     public string? CatalogueDocs { get; init; }
     public int? Seed { get; init; }
     public bool Help { get; init; }
@@ -54,10 +56,14 @@ internal sealed record AppOptions
                 case "-h":
                     options = options with { Help = true };
                     continue;
+                case "--stats":
+                    options = options with { Stats = true };
+                    continue;
                 case "--dev":
                     options = options with { Run = options.Run with { Dev = true } };
                     continue;
                 case "--data-dir":
+                case "--cache-dir":
                 case "--window":
                 case "--screenshot":
                 case "--frames":
@@ -122,6 +128,9 @@ internal sealed record AppOptions
                     break;
                 case "--catalogue-sheet":
                     options = options with { CatalogueSheet = value };
+                    break;
+                case "--cache-dir":
+                    options = options with { CacheDir = value };
                     break;
                 case "--catalogue-docs":
                     options = options with { CatalogueDocs = value };
@@ -209,6 +218,8 @@ internal sealed record AppOptions
         sb.AppendLine();
         sb.AppendLine("  --data-dir DIR        where prefs, portraits and nuvela.log live");
         sb.AppendLine("                        (default $XDG_DATA_HOME/nuvela or ~/.local/share/nuvela)");
+        sb.AppendLine("  --cache-dir DIR       where rasterised art is kept, shared by every data folder");
+        sb.AppendLine("                        (default $XDG_CACHE_HOME/nuvela or ~/.cache/nuvela)");
         sb.AppendLine("  --window WxH          window size in pixels (default: the last run's, else 540x960;");
         sb.AppendLine("                        at least 360x640); the 9:16 game area is letterboxed inside it");
         sb.AppendLine("  --scene NAME          start on this scene instead of '" + (scenes.StartScene ?? scenes.Entries.FirstOrDefault()?.Name ?? "") + "'");
@@ -218,6 +229,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --seed N              seed the game's random draws; --frames and --input runs use " + DefaultSeed);
         sb.AppendLine("                        unless given, other runs a fresh seed (logged)");
         sb.AppendLine("  --catalogue-sheet FILE  render every catalogue item on the face to one PNG, no window");
+        sb.AppendLine("  --stats               log frame times, CPU, drawn quads and pixels, memory at the end");
         sb.AppendLine("  --catalogue-docs DIR  write the catalogue's counts (catalogue.md) and twelve faces (faces.png) to DIR");
         sb.AppendLine("  --dev                 development build: the B key toggles banners");
         sb.AppendLine("  --config-host URL     configuration host the ad priority file is downloaded from");

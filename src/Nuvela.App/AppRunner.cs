@@ -27,6 +27,7 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
             return 1;
         }
         Services.DataPath = dataPath;
+        Services.CachePath = DataDirectory.ResolveCache(options.CacheDir);
         Log.AddSink(new ConsoleLogSink());
         var lockOutcome = DataFolderLock.TryAcquire(dataPath, out var folderLock, out var owner, out var lockProblem);
         if (lockOutcome == DataFolderLock.Outcome.HeldByOther)
@@ -174,7 +175,9 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
         using var prefs = new SqlitePreferenceStore(Path.Combine(dataPath, "prefs.db"));
         Services.Prefs = prefs;
         using var window = new RaylibWindow();
+        var stats = options.Stats ? new FrameStatsReporter(options.Frames) : null;
         if (!window.Open(WindowSettings(dataPath))) return 1;
+        stats?.WindowOpened(window.Device!.Stats, () => window.Device?.TextureBytes ?? 0);
         Graphics.Device = window.Device!;
         var audio = RaylibAudioDevice.CreateOrSilent();
         AudioSystem.Device = audio;
@@ -190,10 +193,12 @@ internal sealed class AppRunner(AppOptions options, AppScenes scenes)
                 InputSource = scripted,
                 CaptureFinalFrame = options.Screenshot != null,
             };
+            if (stats != null) host.FrameRendered += stats.OnFrame;
             world.LoadSceneNow(start);
             host.Run();
             if (window.Placement is { } placement) WindowPlacementFile.Save(dataPath, placement);
             Log.Info("Nuvela ran " + host.FramesRun + " frames");
+            stats?.Report();
             LogStoreWaits(prefs);
             return options.Screenshot != null ? SaveScreenshot(host) : 0;
         }

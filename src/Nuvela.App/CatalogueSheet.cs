@@ -1,3 +1,4 @@
+using Nuvela.Content;
 using Nuvela.Content.Catalogue;
 using Nuvela.Content.Dolls;
 using Nuvela.Engine;
@@ -15,10 +16,13 @@ internal static class CatalogueSheet
     {
         var dataPath = DataDirectory.Resolve(options.DataDir);
         Services.DataPath = dataPath;
+        Services.CachePath = DataDirectory.ResolveCache(options.CacheDir);
         Log.AddSink(new ConsoleLogSink());
         try
         {
             Directory.CreateDirectory(dataPath);
+            // The review sheet and docs show the art at the sizes it is drawn for, whatever the screen.
+            ContentArt.UseDensity(1f);
             if (options.CatalogueDocs != null)
             {
                 var dir = Path.GetFullPath(options.CatalogueDocs);

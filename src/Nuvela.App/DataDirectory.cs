@@ -1,16 +1,21 @@
 namespace Nuvela.App;
 
-/// <summary>Where the player's data lives when the command line does not say.</summary>
+/// <summary>Where the player's data and the machine's caches live when the command line does not say.</summary>
 internal static class DataDirectory
 {
-    public static string Resolve(string? fromCommandLine)
+    public static string Resolve(string? fromCommandLine) => Xdg(fromCommandLine, "XDG_DATA_HOME", ".local/share");
+
+    /// <summary>The cache shared by every data folder: $XDG_CACHE_HOME/nuvela or ~/.cache/nuvela.</summary>
+    public static string ResolveCache(string? fromCommandLine) => Xdg(fromCommandLine, "XDG_CACHE_HOME", ".cache");
+
+    private static string Xdg(string? fromCommandLine, string variable, string underHome)
     {
         if (!string.IsNullOrWhiteSpace(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var xdg = Environment.GetEnvironmentVariable(variable);
         // The base directory spec says a relative XDG path is to be ignored.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "nuvela");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", "nuvela");
+        return Path.Combine(home, underHome, "nuvela");
     }
 }

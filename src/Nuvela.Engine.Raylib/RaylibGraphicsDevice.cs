@@ -25,13 +25,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly ConcurrentQueue<uint> _orphanTextures = new();
+    private readonly ConcurrentQueue<(uint Id, long Bytes)> _orphanTextures = new();
     private readonly ConcurrentQueue<Rl.RenderTexture2D> _orphanTargets = new();
     private readonly List<Rl.Rectangle> _clips = new();
     private readonly RaylibFontCache _fonts = new();
     private readonly RaylibShaders _shaders;
     private Rl.RenderTexture2D _screen;
     private float _targetHeight;
+    private float _targetWidth;
     private ShaderKind _shader;
     private bool _disposed;
 
@@ -41,6 +42,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _shaders = new RaylibShaders();
         SetScreenSize(screenWidth, screenHeight);
     }
+
+    /// <summary>Counts of what was drawn since <see cref="BeginFrame"/> (off unless enabled).</summary>
+    public DrawStats Stats { get; } = new();
+
+    /// <summary>What the textures uploaded and not freed take on the GPU (in process memory under a software driver).</summary>
+    public long TextureBytes { get; private set; }
 
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
@@ -64,8 +71,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>Starts a frame: frees what was dropped and clears the game area to black.</summary>
     public void BeginFrame()
     {
-        while (_orphanTextures.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
+        while (_orphanTextures.TryDequeue(out var orphan))
+        {
+            Rlgl.UnloadTexture(orphan.Id);
+            TextureBytes -= orphan.Bytes;
+        }
         while (_orphanTargets.TryDequeue(out var rt)) RL.UnloadRenderTexture(rt);
+        Stats.BeginFrame();
         BeginTarget(_screen, ScreenHeight);
         RL.ClearBackground(new Rl.Color(0, 0, 0, 255));
         EndTarget();
@@ -87,7 +99,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void RenderWorld(Camera camera, DrawList list)
     {
         if (camera.targetTexture is { } rt)
-            BeginTarget(GetTarget(rt), rt.height);
+            BeginTarget(GetTarget(rt), rt.height, rt.width);
         else
             BeginTarget(_screen, ScreenHeight);
         if (camera.clearColor) RL.ClearBackground(Premultiplied(camera.backgroundColor));
@@ -138,6 +150,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             RL.UnloadTexture(h.Texture);
+            TextureBytes -= h.Bytes;
             h.MarkReleased();
         }
         texture.DeviceHandle = null;
@@ -165,10 +178,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return target;
     }
 
-    private void BeginTarget(Rl.RenderTexture2D target, float height)
+    private void BeginTarget(Rl.RenderTexture2D target, float height, float width = -1f)
     {
         RL.BeginTextureMode(target);
         _targetHeight = height;
+        _targetWidth = width < 0f ? ScreenWidth : width;
         Rlgl.DisableBackfaceCulling(); // flipped sprites wind the other way
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(Rl.BlendMode.CustomSeparate);
@@ -233,30 +247,37 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private Rl.Texture2D GetTexture(Texture2D texture)
     {
         var h = texture.DeviceHandle as RaylibTexture;
-        if (h != null && h.Owner == this && !h.Released && texture.DeviceVersion == texture.Version && h.Smooth == texture.Smooth)
+        var filter = FilterOf(texture);
+        if (h != null && h.Owner == this && !h.Released && texture.DeviceVersion == texture.Version && h.Filter == filter)
             return h.Texture;
-        return Upload(texture, h is { Released: false } && h.Owner == this ? h : null);
+        return Upload(texture, h is { Released: false } && h.Owner == this ? h : null, filter);
     }
 
-    private Rl.Texture2D Upload(Texture2D texture, RaylibTexture? old)
+    private static TextureFilterKind FilterOf(Texture2D texture) =>
+        !texture.Smooth ? TextureFilterKind.Point : texture.Mipmaps ? TextureFilterKind.Trilinear : TextureFilterKind.Bilinear;
+
+    private Rl.Texture2D Upload(Texture2D texture, RaylibTexture? old, TextureFilterKind filter)
     {
         Rlgl.DrawRenderBatchActive(); // quads already queued keep the pixels they were given
-        var pixels = texture.Smooth ? AlphaBleed.Apply(texture.Pixels, texture.width, texture.height) : texture.Pixels;
+        var pixels = texture.Smooth && !texture.ColourBled ? AlphaBleed.Apply(texture.Pixels, texture.width, texture.height) : texture.Pixels;
+        var mipmaps = filter == TextureFilterKind.Trilinear;
         Rl.Texture2D tex;
         fixed (byte* p = pixels)
         {
-            if (old != null && old.Smooth == texture.Smooth && old.Texture.Width == texture.width && old.Texture.Height == texture.height)
+            if (old != null && old.Filter == filter && old.Texture.Width == texture.width && old.Texture.Height == texture.height)
             {
                 tex = old.Texture;
                 RL.UpdateTexture(tex, p);
-                if (texture.Smooth) RL.GenTextureMipmaps(&tex);
+                if (mipmaps) RL.GenTextureMipmaps(&tex);
                 old.Texture = tex;
                 texture.DeviceVersion = texture.Version;
+                texture.ReleaseCpuCopy();
                 return tex;
             }
             if (old != null)
             {
                 RL.UnloadTexture(old.Texture);
+                TextureBytes -= old.Bytes;
                 old.MarkReleased();
             }
             var image = new Rl.Image
@@ -271,17 +292,19 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         if (tex.Id == 0) Log.Error("Graphics: texture " + texture.name + " could not be uploaded");
         RL.SetTextureWrap(tex, Rl.TextureWrap.Clamp);
-        if (texture.Smooth)
+        if (mipmaps) RL.GenTextureMipmaps(&tex);
+        RL.SetTextureFilter(tex, filter switch
         {
-            RL.GenTextureMipmaps(&tex);
-            RL.SetTextureFilter(tex, Rl.TextureFilter.Trilinear);
-        }
-        else
-        {
-            RL.SetTextureFilter(tex, Rl.TextureFilter.Point);
-        }
-        texture.DeviceHandle = new RaylibTexture(this, tex, texture.Smooth, _orphanTextures);
+            TextureFilterKind.Trilinear => Rl.TextureFilter.Trilinear,
+            TextureFilterKind.Bilinear => Rl.TextureFilter.Bilinear,
+            _ => Rl.TextureFilter.Point,
+        });
+        var handle = new RaylibTexture(this, tex, filter, _orphanTextures);
+        TextureBytes += handle.Bytes;
+        texture.DeviceHandle = handle;
         texture.DeviceVersion = texture.Version;
+        // GL keeps its own copy; a texture that can read its pixels again needs no second one.
+        texture.ReleaseCpuCopy();
         return tex;
     }
 
@@ -297,7 +320,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             {
                 switch (c.Kind)
                 {
-                    case DrawKind.Quad: DrawQuad(ref c, toPixels); break;
+                    case DrawKind.Quad: DrawQuad(list, ref c, toPixels); break;
                     case DrawKind.RoundedRect: DrawRoundedRect(ref c, toPixels); break;
                     case DrawKind.Text: DrawText(ref c, toPixels); break;
                     case DrawKind.ClipPush: PushClip(TransformRect(c.Rect, toPixels)); break;
@@ -330,8 +353,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return ShaderKind.Default;
     }
 
-    private void DrawQuad(ref DrawCommand c, Matrix3x2 toPixels)
+    private static readonly RectF[] WholeQuad = [new(0, 0, 1, 1)];
+
+    private static bool IsNeutralShift(Color c) => Byte(c.r) == 128 && Byte(c.g) == 128 && Byte(c.b) == 128;
+
+    private void DrawQuad(DrawList list, ref DrawCommand c, Matrix3x2 toPixels)
     {
+        if (c.PartCount == 0) return;
         uint textureId;
         float u0 = 0, u1 = 1, vBottom = 1, vTop = 0;
         if (c.Texture is { } texture)
@@ -352,6 +380,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         var kind = KindOf(c.Material);
         var color = c.Color;
+        // Neutral parameters shift nothing: the plain shader draws the same for a fraction of the work.
+        if (kind == ShaderKind.HsvShift && IsNeutralShift(color)) kind = ShaderKind.Default;
         if (kind == ShaderKind.Default && c.Material?.Shader == Material.HsvShiftShader)
             color = new Color(1, 1, 1, color.a); // no shader: show the art unshifted rather than tinted by parameters
         UseShader(kind);
@@ -363,28 +393,62 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
 
         var m = c.Transform * toPixels;
-        var bl = Flip(Vector2.Transform(new Vector2(0, 0), m));
-        var br = Flip(Vector2.Transform(new Vector2(1, 0), m));
-        var tr = Flip(Vector2.Transform(new Vector2(1, 1), m));
-        var tl = Flip(Vector2.Transform(new Vector2(0, 1), m));
+        var rgba = new Rl.Color(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
+        var parts = list.PartsOf(c, WholeQuad);
+        for (var i = 0; i < parts.Length; i++) DrawPart(parts[i], m, textureId, rgba, u0, u1, vBottom, vTop, c.Texture?.name);
+    }
 
+    // One rectangle of a quad's unit square. Corners come from the same unit coordinates through the
+    // same matrix, so parts that share an edge meet exactly (no gap, no pixel drawn twice).
+    private void DrawPart(RectF part, Matrix3x2 m, uint textureId, Rl.Color color, float u0, float u1, float vBottom, float vTop, string? name)
+    {
+        var bl = Flip(Vector2.Transform(new Vector2(part.X, part.Y), m));
+        var br = Flip(Vector2.Transform(new Vector2(part.XMax, part.Y), m));
+        var tr = Flip(Vector2.Transform(new Vector2(part.XMax, part.YMax), m));
+        var tl = Flip(Vector2.Transform(new Vector2(part.X, part.YMax), m));
+        var pu0 = u0 + (u1 - u0) * part.X;
+        var pu1 = u0 + (u1 - u0) * part.XMax;
+        var pvBottom = vBottom + (vTop - vBottom) * part.Y;
+        var pvTop = vBottom + (vTop - vBottom) * part.YMax;
+
+        if (Stats.Enabled) Count(tl, bl, br, tr, name);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(Rl.DrawMode.Quads);
-        Rlgl.Color4ub(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
-        Rlgl.TexCoord2f(u0, vTop);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(pu0, pvTop);
         Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, vBottom);
+        Rlgl.TexCoord2f(pu0, pvBottom);
         Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, vBottom);
+        Rlgl.TexCoord2f(pu1, pvBottom);
         Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, vTop);
+        Rlgl.TexCoord2f(pu1, pvTop);
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     private Vector2 Flip(Vector2 p) => new(p.X, _targetHeight - p.Y);
+
+    private void Count(Vector2 a, Vector2 b, Vector2 c, Vector2 d, string? name)
+    {
+        ClipBounds(out var x0, out var y0, out var x1, out var y1);
+        Stats.AddQuad(a, b, c, d, x0, y0, x1, y1, name);
+    }
+
+    private void ClipBounds(out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = 0f;
+        y0 = 0f;
+        x1 = _targetWidth;
+        y1 = _targetHeight;
+        if (_clips.Count == 0) return;
+        var r = _clips[^1];
+        x0 = MathF.Max(x0, r.X);
+        y0 = MathF.Max(y0, r.Y);
+        x1 = MathF.Min(x1, r.X + r.Width);
+        y1 = MathF.Min(y1, r.Y + r.Height);
+    }
 
     private static float ScaleOf(Matrix3x2 m) => new Vector2(m.M11, m.M12).Length();
 
@@ -406,6 +470,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var scale = ScaleOf(toPixels);
         var radius = MathF.Max(0, c.Radius * scale);
         var color = new Rl.Color(Byte(c.Color.r), Byte(c.Color.g), Byte(c.Color.b), Byte(c.Color.a));
+        if (Stats.Enabled)
+        {
+            ClipBounds(out var x0, out var y0, out var x1, out var y1);
+            if (c.Thickness > 0) Stats.AddRim(rect.X, rect.Y, rect.Width, rect.Height, c.Thickness * scale, x0, y0, x1, y1, "(outline)");
+            else Stats.AddRect(rect.X, rect.Y, rect.Width, rect.Height, x0, y0, x1, y1, "(rounded rect)");
+        }
         if (c.Thickness <= 0)
         {
             RL.DrawRectangleRounded(rect, Roundness(rect, radius), CornerSegments(radius), color);
@@ -473,11 +543,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    private static void DrawGlyph(float x, float y, Rl.Rectangle rec, int pad, float scale, float tw, float th, uint textureId,
+    private void DrawGlyph(float x, float y, Rl.Rectangle rec, int pad, float scale, float tw, float th, uint textureId,
         byte r, byte g, byte b, byte a)
     {
         var w = (rec.Width + 2 * pad) * scale;
         var h = (rec.Height + 2 * pad) * scale;
+        if (Stats.Enabled) Count(new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), "(text)");
         var su0 = (rec.X - pad) / tw;
         var sv0 = (rec.Y - pad) / th;
         var su1 = (rec.X + rec.Width + pad) / tw;
@@ -541,7 +612,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _shaders.Dispose();
         if (_screen.Id != 0) RL.UnloadRenderTexture(_screen);
         _screen = default;
-        while (_orphanTextures.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
+        while (_orphanTextures.TryDequeue(out var orphan)) Rlgl.UnloadTexture(orphan.Id);
         while (_orphanTargets.TryDequeue(out var rt)) RL.UnloadRenderTexture(rt);
     }
 }

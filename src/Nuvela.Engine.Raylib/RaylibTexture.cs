@@ -8,19 +8,22 @@ namespace Nuvela.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibTexture
 {
-    private readonly ConcurrentQueue<uint> _orphans;
+    private readonly ConcurrentQueue<(uint Id, long Bytes)> _orphans;
 
-    public RaylibTexture(RaylibGraphicsDevice owner, Raylib_cs.Texture2D texture, bool smooth, ConcurrentQueue<uint> orphans)
+    public RaylibTexture(RaylibGraphicsDevice owner, Raylib_cs.Texture2D texture, TextureFilterKind filter, ConcurrentQueue<(uint Id, long Bytes)> orphans)
     {
         Owner = owner;
         Texture = texture;
-        Smooth = smooth;
+        Filter = filter;
         _orphans = orphans;
     }
 
     public RaylibGraphicsDevice Owner { get; }
     public Raylib_cs.Texture2D Texture;
-    public bool Smooth { get; }
+    public TextureFilterKind Filter { get; }
+
+    /// <summary>What the GPU copy takes (a third more with mipmaps).</summary>
+    public long Bytes => (long)Texture.Width * Texture.Height * 4 * (Filter == TextureFilterKind.Trilinear ? 4 : 3) / 3;
     public bool Released { get; private set; }
 
     public void MarkReleased()
@@ -31,6 +34,6 @@ internal sealed class RaylibTexture
 
     ~RaylibTexture()
     {
-        if (!Released && Texture.Id != 0) _orphans.Enqueue(Texture.Id);
+        if (!Released && Texture.Id != 0) _orphans.Enqueue((Texture.Id, Bytes));
     }
 }

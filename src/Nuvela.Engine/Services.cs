@@ -21,4 +21,10 @@ public static class Services
 
     /// <summary>The persistent data directory (no trailing separator).</summary>
     public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "nuvela-data");
+
+    /// <summary>
+    /// The machine's cache directory (no trailing separator): what can be made again, shared by every
+    /// data folder and run (the rasterised art). The app sets the user's; tests share one under temp.
+    /// </summary>
+    public static string CachePath { get; set; } = Path.Combine(Path.GetTempPath(), "nuvela-cache");
 }

@@ -14,13 +14,14 @@ namespace Nuvela.Content.Catalogue;
 /// <summary>
 /// The catalogue's item icons: each item's sprites composed into a small square, framed on the
 /// part that matters, over a skin disc where a feature needs a face to read. An icon's pixels are
-/// made when the icon is first drawn, and kept in the data folder's "iconcache" keyed by the
-/// recipe and its SVG sources, so later runs only read 100 KB per icon, and only for icons shown.
+/// made when the icon is first drawn, and kept in the machine's cache ("icons") keyed by the recipe,
+/// its SVG sources and the art's density, so later runs only read 100 KB per icon, and only for
+/// icons shown; the texture drops them once uploaded.
 /// </summary>
 public static class ItemIcons
 {
     public const int Size = 160;
-    public const string CacheFolder = "iconcache";
+    public const string CacheFolder = "icons";
 
     // Bumped whenever the composition changes, so old icons simply miss.
     private const string Version = "nuvela-icons/3";
@@ -38,8 +39,8 @@ public static class ItemIcons
     public static byte[]? Load(IconRecipe recipe)
     {
         var library = DollArt.Library;
-        var cache = new ArtCache(Path.Combine(Services.DataPath, CacheFolder));
-        var key = ArtCache.KeyFor(CacheText(library, recipe), Size);
+        var cache = new ArtCache(Path.Combine(Services.CachePath, CacheFolder));
+        var key = ArtCache.KeyFor(CacheText(library, recipe), Size * library.Density);
         if (cache.TryRead(key, out var cached) && cached!.Width == Size && cached.Height == Size) return cached.Rgba;
         var rgba = Compose(library, recipe, Size);
         if (rgba != null) cache.Write(key, new SvgRaster(Size, Size, rgba, new Vector2(0.5f, 0.5f)));

@@ -21,8 +21,12 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
     private Sprite? _source;
     private Sprite? _masked;
     private byte[]? _pixels;
+    private byte[]? _sourcePixels;
+    private int _sourceRevision;
     private SpriteRenderer? _white;
     private Sprite? _whiteSprite;
+    private int _whiteRevision;
+    private byte[]? _whitePixels;
     private Matrix3x2 _lastMap;
     private bool _hasMap;
 
@@ -60,10 +64,18 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
             return;
         }
         if (!SpriteMasking.TexelMap(_source, transform, whiteSprite, _white.transform, out var map)) return;
-        if (_hasMap && SpriteMasking.Near(map, _lastMap, MathF.Max(_source.texture.width, _source.texture.height)) && ReferenceEquals(whiteSprite, _whiteSprite) && _renderer.sprite == _masked) return;
+        var sourceMoved = _source.Revision != _sourceRevision || _sourcePixels == null;
+        if (!sourceMoved && _hasMap && SpriteMasking.Near(map, _lastMap, MathF.Max(_source.texture.width, _source.texture.height))
+            && ReferenceEquals(whiteSprite, _whiteSprite) && whiteSprite.Revision == _whiteRevision && _renderer.sprite == _masked) return;
         _lastMap = map;
         _hasMap = true;
-        _whiteSprite = whiteSprite;
+        if (!ReferenceEquals(whiteSprite, _whiteSprite) || whiteSprite.Revision != _whiteRevision || _whitePixels == null)
+        {
+            _whiteSprite = whiteSprite;
+            _whiteRevision = whiteSprite.Revision;
+            // Kept here: the white's texture drops its pixels once uploaded, and the gaze moves every frame.
+            _whitePixels = whiteSprite.texture.ReadPixels();
+        }
         Mask(map, whiteSprite);
     }
 
@@ -71,15 +83,17 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
     {
         var src = _source!.texture;
         int w = src.width, h = src.height;
-        if (_masked == null)
+        if (_source.Revision != _sourceRevision || _sourcePixels == null || _masked == null || _masked.texture.width != w || _masked.texture.height != h)
         {
+            _sourceRevision = _source.Revision;
+            _sourcePixels = src.ReadPixels();
+            if (_masked != null) Graphics.Device.Release(_masked.texture);
             _pixels = new byte[w * h * 4];
-            var texture = new Texture2D(w, h, _pixels, src.name + " (in the eye)");
-            _masked = new Sprite(texture, _source.rect, _source.pivot, _source.pixelsPerUnit, _source.name);
+            _masked = SpriteMasking.MaskedCopy(_source, _pixels, "in the eye");
         }
-        var from = src.Pixels;
+        var from = _sourcePixels;
         var to = _pixels!;
-        var mask = white.texture.Pixels;
+        var mask = _whitePixels!;
         int mw = white.texture.width, mh = white.texture.height;
         for (var y = 0; y < h; y++)
         {

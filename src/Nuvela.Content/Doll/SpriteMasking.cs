@@ -14,8 +14,24 @@ public static class SpriteMasking
     /// <summary>Texel (x right, y down, pixel centres at +0.5) to the sprite's local units, as the renderer draws it.</summary>
     public static Matrix3x2 TexelToLocal(Sprite sprite)
     {
-        var lb = sprite.LocalBounds;
-        return new Matrix3x2(lb.Width / sprite.texture.width, 0f, 0f, -lb.Height / sprite.texture.height, lb.X, lb.Y + lb.Height);
+        // A trimmed sprite's texture holds only its drawn block.
+        var d = sprite.DrawnLocalBounds;
+        var tr = sprite.textureRect;
+        return new Matrix3x2(d.Width / tr.Width, 0f, 0f, -d.Height / tr.Height, d.X - tr.X * d.Width / tr.Width,
+            d.Y + d.Height + (sprite.texture.height - tr.YMax) * d.Height / tr.Height);
+    }
+
+    /// <summary>
+    /// A sprite drawn as <paramref name="source"/> is (trimmed alike) over its own texture of these
+    /// pixels; the mask may clear any texel, so none of it counts as opaque.
+    /// </summary>
+    public static Sprite MaskedCopy(Sprite source, byte[] pixels, string what)
+    {
+        var src = source.texture;
+        var texture = new Texture2D(src.width, src.height, pixels, src.name + " (" + what + ")") { ColourBled = src.ColourBled, Mipmaps = src.Mipmaps };
+        return source.IsTrimmed
+            ? Sprite.Trimmed(texture, source.rect.Width, source.rect.Height, source.drawnRect, source.pivot, source.pixelsPerUnit, source.name, source.mesh?.WithoutOpaque())
+            : new Sprite(texture, source.rect, source.pivot, source.pixelsPerUnit, source.name);
     }
 
     /// <summary>

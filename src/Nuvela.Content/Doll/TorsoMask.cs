@@ -17,6 +17,8 @@ public sealed class TorsoMask : Behaviour, IRigStart
     private Sprite? _source;
     private Sprite? _masked;
     private byte[]? _pixels;
+    private byte[]? _sourcePixels;
+    private int _sourceRevision;
     private Transform? _skinPlace;
     private Transform? _skinCopy;
     private SpriteRenderer[] _fills = [];
@@ -25,6 +27,7 @@ public sealed class TorsoMask : Behaviour, IRigStart
     private Matrix3x2[] _lastMaps = [];
     private Vector2[] _at = [];
     private byte[][] _fillPixels = [];
+    private int[] _fillRevisions = [];
     private bool _hasMaps;
 
     public void OnStart() => Refresh();
@@ -58,19 +61,25 @@ public sealed class TorsoMask : Behaviour, IRigStart
             _hasMaps = false;
             return;
         }
-        var changed = !_hasMaps || _renderer.sprite != _masked;
+        var changed = !_hasMaps || _renderer.sprite != _masked || _source.Revision != _sourceRevision;
         var size = MathF.Max(_source.texture.width, _source.texture.height);
         for (var i = 0; i < _fills.Length; i++)
         {
             var fill = _fills[i];
             if (!SpriteMasking.TexelMap(_source, transform, fill.sprite!, fill.transform, out _maps[i])) return;
-            if (!ReferenceEquals(fill.sprite, _fillSprites[i]) || !SpriteMasking.Near(_maps[i], _lastMaps[i], size)) changed = true;
+            if (!ReferenceEquals(fill.sprite, _fillSprites[i]) || fill.sprite!.Revision != _fillRevisions[i] || !SpriteMasking.Near(_maps[i], _lastMaps[i], size))
+                changed = true;
         }
         if (!changed) return;
         for (var i = 0; i < _fills.Length; i++)
         {
             _lastMaps[i] = _maps[i];
-            _fillSprites[i] = _fills[i].sprite;
+            var fill = _fills[i].sprite!;
+            // Kept here: textures drop their pixels once uploaded, and the skin's slider redoes this often.
+            if (!ReferenceEquals(fill, _fillSprites[i]) || fill.Revision != _fillRevisions[i] || _fillPixels[i] == null)
+                _fillPixels[i] = fill.texture.ReadPixels();
+            _fillSprites[i] = fill;
+            _fillRevisions[i] = fill.Revision;
         }
         _hasMaps = true;
         Mask();
@@ -94,6 +103,7 @@ public sealed class TorsoMask : Behaviour, IRigStart
         _lastMaps = new Matrix3x2[_fills.Length];
         _at = new Vector2[_fills.Length];
         _fillPixels = new byte[_fills.Length][];
+        _fillRevisions = new int[_fills.Length];
         _hasMaps = false;
         return _fills.Length > 0;
     }
@@ -125,16 +135,17 @@ public sealed class TorsoMask : Behaviour, IRigStart
     {
         var src = _source!.texture;
         int w = src.width, h = src.height;
-        if (_masked == null)
+        if (_source.Revision != _sourceRevision || _sourcePixels == null || _masked == null || _masked.texture.width != w || _masked.texture.height != h)
         {
+            _sourceRevision = _source.Revision;
+            _sourcePixels = src.ReadPixels();
+            if (_masked != null) Graphics.Device.Release(_masked.texture);
             _pixels = new byte[w * h * 4];
-            var texture = new Texture2D(w, h, _pixels, src.name + " (on the body)");
-            _masked = new Sprite(texture, _source.rect, _source.pivot, _source.pixelsPerUnit, _source.name);
+            _masked = SpriteMasking.MaskedCopy(_source, _pixels, "on the body");
         }
-        var from = src.Pixels;
+        var from = _sourcePixels;
         var to = _pixels!;
         var n = _fills.Length;
-        for (var i = 0; i < n; i++) _fillPixels[i] = _fills[i].sprite!.texture.Pixels;
         for (var y = 0; y < h; y++)
         {
             for (var i = 0; i < n; i++) _at[i] = Vector2.Transform(new Vector2(0.5f, y + 0.5f), _maps[i]);

@@ -19,6 +19,7 @@ public static class GameScenes
 {
     public static EditorSceneContext BuildEditor(Scene scene)
     {
+        Art.ArtDensityWatcher.Ensure();
         var social = BootStrapInstaller.Current is { } container ? SocialServices.FromContainer(container) : null;
         var set = DollContent.Shared;
         var content = set.ToEditorContent();

@@ -31,6 +31,18 @@ public struct DrawCommand
     public RectF Source;
 
     public Matrix3x2 Transform;
+
+    /// <summary>For a quad: only these parts of the unit square are drawn (a sprite's non-empty parts); none draws it all.</summary>
+    public SpriteMesh? Mesh;
+
+    /// <summary>
+    /// The parts left to draw once hidden ones were dropped (<see cref="OcclusionCuller"/>): a range of
+    /// the list's <see cref="DrawList.Parts"/>; -1 draws the mesh's parts (or the whole quad) as they are.
+    /// A quad without a mesh and a count of 0 is hidden.
+    /// </summary>
+    public int PartStart;
+    public int PartCount;
+
     public Color Color;
     public Material? Material;
     public RectF Rect;

@@ -13,6 +13,7 @@ public enum DrawSpace : byte
 public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
+    private RectF[] _parts = new RectF[256];
 
     public DrawSpace Space { get; set; }
 
@@ -22,10 +23,29 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Items => new(_items, 0, Count);
 
+    /// <summary>Quad parts kept by culling, which commands refer to by range.</summary>
+    public ReadOnlySpan<RectF> Parts => new(_parts, 0, PartsCount);
+
+    public int PartsCount { get; private set; }
+
+    public void AddPart(RectF part)
+    {
+        if (PartsCount == _parts.Length) Array.Resize(ref _parts, _parts.Length * 2);
+        _parts[PartsCount++] = part;
+    }
+
+    /// <summary>The parts a quad draws: the kept range, else its mesh's, else the whole unit square (<paramref name="whole"/>).</summary>
+    public ReadOnlySpan<RectF> PartsOf(in DrawCommand c, ReadOnlySpan<RectF> whole)
+    {
+        if (c.PartCount >= 0) return new ReadOnlySpan<RectF>(_parts, c.PartStart, c.PartCount);
+        return c.Mesh != null ? c.Mesh.Parts : whole;
+    }
+
     public void Clear()
     {
         Array.Clear(_items, 0, Count);
         Count = 0;
+        PartsCount = 0;
     }
 
     public ref DrawCommand Add(DrawKind kind)
@@ -36,10 +56,11 @@ public sealed class DrawList
         c.Kind = kind;
         c.Color = Color.white;
         c.Transform = Matrix3x2.Identity;
+        c.PartCount = -1;
         return ref c;
     }
 
-    public void AddQuad(Texture2D? texture, RectF source, Matrix3x2 unitToTarget, Color color, Material? material = null)
+    public void AddQuad(Texture2D? texture, RectF source, Matrix3x2 unitToTarget, Color color, Material? material = null, SpriteMesh? mesh = null)
     {
         ref var c = ref Add(DrawKind.Quad);
         c.Texture = texture;
@@ -47,6 +68,7 @@ public sealed class DrawList
         c.Transform = unitToTarget;
         c.Color = color;
         c.Material = material;
+        c.Mesh = mesh;
     }
 
     /// <summary>An axis-aligned quad filling a rectangle.</summary>

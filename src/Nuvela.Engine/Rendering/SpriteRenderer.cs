@@ -32,8 +32,12 @@ public sealed class SpriteRenderer : Renderer
     {
         if (sprite == null || color.a <= 0f) return;
         var lb = sprite.LocalBounds;
-        var local = Matrix3x2.CreateScale(flipX ? -lb.Width : lb.Width, flipY ? -lb.Height : lb.Height)
-                    * Matrix3x2.CreateTranslation(flipX ? lb.XMax : lb.X, flipY ? lb.YMax : lb.Y);
-        list.AddQuad(sprite.texture, sprite.rect, local * transform.WorldMatrix2D, color, material);
+        var d = sprite.DrawnLocalBounds;
+        // A flip mirrors the whole picture within its bounds, so a trimmed part moves to the mirrored place.
+        var x0 = flipX ? lb.X + lb.XMax - d.XMax : d.X;
+        var y0 = flipY ? lb.Y + lb.YMax - d.YMax : d.Y;
+        var local = Matrix3x2.CreateScale(flipX ? -d.Width : d.Width, flipY ? -d.Height : d.Height)
+                    * Matrix3x2.CreateTranslation(flipX ? x0 + d.Width : x0, flipY ? y0 + d.Height : y0);
+        list.AddQuad(sprite.texture, sprite.textureRect, local * transform.WorldMatrix2D, color, material, sprite.mesh);
     }
 }

@@ -53,9 +53,10 @@ public sealed class Image : Graphic
         if (preserveAspect && sprite != null && sprite.rect.Height > 0f) full = FitAspect(full, sprite.rect.Width / sprite.rect.Height);
         var scale = UiMath.ScaleY(m);
 
-        if (shadowColor.a > 0f && node.Alpha > 0f) EmitShadow(list, full, m, scale, node.Alpha);
-
         var col = FinalColor(node.Alpha);
+        var opaqueBody = col.a >= 0.999f && sprite == null && !(type == ImageType.Filled && _fillAmount < 1f);
+        if (shadowColor.a > 0f && node.Alpha > 0f) EmitShadow(list, full, m, scale, node.Alpha, opaqueBody);
+
         if (col.a > 0f)
         {
             if (type == ImageType.Filled && _fillAmount < 1f) EmitFilled(list, full, m, scale, col);
@@ -74,7 +75,7 @@ public sealed class Image : Graphic
     private float Radius(RectF screenBox, float scale) =>
         MathF.Max(0f, MathF.Min(cornerRadius * scale, MathF.Min(screenBox.Width, screenBox.Height) * 0.5f));
 
-    private void EmitShadow(DrawList list, RectF full, in Matrix3x2 m, float scale, float alpha)
+    private void EmitShadow(DrawList list, RectF full, in Matrix3x2 m, float scale, float alpha, bool opaqueBody)
     {
         var b = UiMath.Bounds(full, m);
         var off = shadowOffset * scale;
@@ -86,7 +87,11 @@ public sealed class Image : Graphic
         {
             var grow = spread * i / 3f;
             var r = new RectF(b.X + off.X - grow, b.Y + off.Y - grow, b.Width + 2 * grow, b.Height + 2 * grow);
-            list.AddRoundedRect(r, Radius(b, scale) + grow, c);
+            var radius = Radius(b, scale) + grow;
+            // Under an opaque body only a rim of each layer shows: drawn as that rim, it looks the same for far fewer pixels.
+            var rim = grow + MathF.Max(MathF.Abs(off.X), MathF.Abs(off.Y)) + 1f;
+            if (opaqueBody && radius >= rim && r.Width > 2f * rim && r.Height > 2f * rim) list.AddRoundedRect(r, radius, c, rim);
+            else list.AddRoundedRect(r, radius, c);
         }
     }
 
@@ -187,21 +192,23 @@ public sealed class Image : Graphic
             list.AddRoundedRect(b, Radius(b, scale), col);
             return;
         }
-        var unit = Matrix3x2.CreateScale(part.Width, part.Height) * Matrix3x2.CreateTranslation(part.X, part.Y) * m;
         if (sprite == null)
         {
-            list.AddQuad(null, default, unit, col, material);
+            list.AddQuad(null, default, Matrix3x2.CreateScale(part.Width, part.Height) * Matrix3x2.CreateTranslation(part.X, part.Y) * m, col, material);
             return;
         }
-        var sr = sprite.rect;
-        var src = new RectF(
-            sr.X + (part.X - full.X) / full.Width * sr.Width,
-            sr.Y + (part.Y - full.Y) / full.Height * sr.Height,
-            part.Width / full.Width * sr.Width,
-            part.Height / full.Height * sr.Height);
-        // Mirrored by sampling the sprite from right to left (a negative source width).
-        if (flipInRightToLeft && _rightToLeft) src = new RectF(src.XMax, src.Y, -src.Width, src.Height);
-        list.AddQuad(sprite.texture, src, unit, col, material);
+        if (!sprite.MapPart(full, part, out var quad, out var src, out var whole)) return;
+        if (flipInRightToLeft && _rightToLeft)
+        {
+            // Mirrored by sampling the sprite from right to left (a negative source width), the
+            // trimmed block moved to the mirrored place; the mesh describes the unmirrored texture.
+            quad = new RectF(part.X + part.XMax - quad.XMax, quad.Y, quad.Width, quad.Height);
+            src = new RectF(src.XMax, src.Y, -src.Width, src.Height);
+            whole = false;
+        }
+        var unit = Matrix3x2.CreateScale(quad.Width, quad.Height) * Matrix3x2.CreateTranslation(quad.X, quad.Y) * m;
+        // The mesh describes the whole texture, so it only serves when all of it is shown.
+        list.AddQuad(sprite.texture, src, unit, col, material, whole ? sprite.mesh : null);
     }
 
     private static RectF FitAspect(RectF r, float aspect)

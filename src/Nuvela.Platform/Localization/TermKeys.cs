@@ -59,6 +59,7 @@ public static class TermKeys
     public const string NewDoll = "NewDoll";
     public const string CreateDollQuestion = "CreateDollQuestion";
     public const string CreateRandomDoll = "CreateRandomDoll";
+    public const string DiceTooltip = "DiceTooltip";
     public const string DeleteDollQuestion = "DeleteDollQuestion";
     public const string DeleteDollWarning = "DeleteDollWarning";
     public const string EditNameTitle = "EditNameTitle";

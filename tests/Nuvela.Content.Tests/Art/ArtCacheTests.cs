@@ -65,6 +65,8 @@ public sealed class ArtCacheTests : IDisposable
         { "unknown version", b => { var c = (byte[])b.Clone(); c[4] = 99; return c; } },
         { "width too large", b => { var c = (byte[])b.Clone(); c[10] = 0x7f; return c; } },
         { "extra bytes", b => [.. b, 1, 2, 3] },
+        { "block outside the picture", b => { var c = (byte[])b.Clone(); c[24] = 90; return c; } },
+        { "bad tile class", b => { var c = (byte[])b.Clone(); c[ArtCache.HeaderSize] = 7; return c; } },
     };
 
     [Theory]

@@ -67,15 +67,18 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.Equal(2, _rasterizer.Calls); // the dense one is not the plain one's cache entry
     }
 
+    // A 9:16 game area this many framebuffer pixels tall (a dense display's are twice the window's).
     [Theory]
-    [InlineData(540, 1f)]
-    [InlineData(960, 1f)]
-    [InlineData(1080, 1.25f)]
-    [InlineData(1440, 1.5f)]
-    [InlineData(1920, 2f)]
-    [InlineData(2880, 2f)]
-    public void The_density_follows_the_game_areas_height_in_quarter_steps(int height, float density) =>
-        Assert.Equal(density, ArtLibrary.DensityFor(height));
+    [InlineData(540, 0.5f)]
+    [InlineData(960, 0.5f)]
+    [InlineData(1080, 0.75f)]
+    [InlineData(1440, 0.75f)]
+    [InlineData(1920, 1f)]
+    [InlineData(2880, 1.5f)]
+    [InlineData(3840, 2f)]
+    [InlineData(5760, 2f)]
+    public void The_density_follows_the_game_areas_height_in_quarter_steps_up_to_2x(int height, float density) =>
+        Assert.Equal(density, ArtDensity.For(height * 9 / 16, height));
 
     [Theory]
     [InlineData(true)]

@@ -40,7 +40,7 @@ public sealed class ItemIconTests(DollContentFixture fixture)
     {
         var item = fixture.Content.Catalogue["lips_grin"];
         var first = item.iconSprite!.texture.Pixels;
-        var cache = Path.Combine(Services.DataPath, ItemIcons.CacheFolder);
+        var cache = Path.Combine(Services.CachePath, ItemIcons.CacheFolder);
         var files = Directory.GetFiles(cache).Length;
 
         var again = ItemIcons.Create("lips_grin", CatalogueRecipe()).texture.Pixels;

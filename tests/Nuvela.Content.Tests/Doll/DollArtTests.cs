@@ -35,7 +35,7 @@ public sealed class DollArtTests(DollContentFixture fixture)
             var pixels = sprite.texture.Pixels;
 
             Assert.True(sprite.texture.IsLoaded);
-            Assert.Equal(DollArt.Library.Get("noses/nose_wide").Rgba, pixels);
+            Assert.Equal(DollArt.Library.Get("noses/nose_wide").Pixels.Rgba, pixels);
         }
         finally
         {

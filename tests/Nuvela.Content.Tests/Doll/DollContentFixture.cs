@@ -7,7 +7,7 @@ namespace Nuvela.Content.Tests.Dolls;
 
 /// <summary>
 /// The shipped art (its disk cache shared with the other art tests, so only the first run draws)
-/// and the doll content built from it once for the collection; icons go to a fresh data folder.
+/// and the doll content built from it once for the collection; icons go to a fresh cache folder.
 /// </summary>
 public sealed class DollContentFixture : IDisposable
 {
@@ -15,12 +15,14 @@ public sealed class DollContentFixture : IDisposable
         AssetLocator.Find(null, AppContext.BaseDirectory) ?? throw new DirectoryNotFoundException("no assets folder above the tests"), "art");
 
     public readonly string DataPath = Path.Combine(Path.GetTempPath(), "nuvela-doll-tests-" + Guid.NewGuid().ToString("N"));
+    public string CachePath => Path.Combine(DataPath, "cache");
     public readonly ArtLibrary Library;
     public readonly DollContentSet Content;
 
     public DollContentFixture()
     {
         Services.DataPath = DataPath;
+        Services.CachePath = CachePath;
         Library = ArtLibrary.Load(ArtRoot, new ArtCache(Path.Combine(Path.GetTempPath(), "nuvela-art-tests-cache")));
         ContentArt.Use(Library);
         Content = DollContent.Create();

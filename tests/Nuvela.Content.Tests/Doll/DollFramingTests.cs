@@ -72,8 +72,11 @@ public sealed class DollFramingTests(DollContentFixture fixture, ITestOutputHelp
             var s = r.sprite;
             var tex = s.texture;
             int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
-            for (var y = (int)s.rect.Y; y < (int)(s.rect.Y + s.rect.Height); y++)
-            for (var x = (int)s.rect.X; x < (int)(s.rect.X + s.rect.Width); x++)
+            // A trimmed sprite's texture holds only its drawn block, placed at drawnRect.
+            var tr = s.textureRect;
+            var drawn = s.drawnRect;
+            for (var y = (int)tr.Y; y < (int)tr.YMax; y++)
+            for (var x = (int)tr.X; x < (int)tr.XMax; x++)
             {
                 if (tex.GetPixel(x, y).A8 <= 25) continue;
                 x0 = Math.Min(x0, x);
@@ -83,7 +86,8 @@ public sealed class DollFramingTests(DollContentFixture fixture, ITestOutputHelp
             }
             if (x1 < x0) continue;
             var lb = s.LocalBounds;
-            Vector2 Local(int px, int py) => new(lb.X + (px - s.rect.X) / s.pixelsPerUnit, lb.Y + (py - s.rect.Y) / s.pixelsPerUnit);
+            Vector2 Local(int px, int py) => new(lb.X + (drawn.X + (px - tr.X) * drawn.Width / tr.Width) / s.pixelsPerUnit,
+                lb.Y + (drawn.Y + (py - tr.Y) * drawn.Height / tr.Height) / s.pixelsPerUnit);
             var m = r.transform.WorldMatrix2D;
             foreach (var corner in new[] { Local(x0, y0), Local(x1, y0), Local(x0, y1), Local(x1, y1) })
             {

@@ -44,9 +44,9 @@ public sealed class DollFilesSmokeTests : IDisposable
         var rolled = run.Shot("files-1-rolled.png");
         var again = run.Shot("files-3-rolled-again.png");
         var imported = run.Shot("files-4-imported.png");
-        Assert.True(DollPixels.HeadSidesChanged(rolled, again) > 0.2, "the second roll left the face as it was");
-        Assert.True(DollPixels.HeadSidesChanged(rolled, imported) < 0.05,
-            $"the imported doll does not show the exported face ({DollPixels.HeadSidesChanged(rolled, imported):P0} differs)");
+        Assert.True(UndoDiceSmokeTests.Changed(rolled, again) > 0.2, "the second roll left the face as it was");
+        Assert.True(UndoDiceSmokeTests.Changed(rolled, imported) < 0.05,
+            $"the imported doll does not show the exported face ({UndoDiceSmokeTests.Changed(rolled, imported):P0} differs)");
 
         var gallery = run.Shot("files-5-gallery.png");
         for (var i = 0; i < 2; i++)

@@ -86,23 +86,4 @@ public static class DollPixels
         Assert.True(shot.Count(IsSkin, Cheeks.X, Cheeks.Y, Cheeks.W, Cheeks.H) > 4500, what + ": no skin between the cheeks");
         Assert.True(shot.Count(IsHairBrown, 120, 162, 300, 100) > 17000, what + ": no hair above the face");
     }
-
-    /// <summary>
-    /// The share of pixels that differ clearly in the strips at the head's sides (hair, ears, background), clear of the eyes:
-    /// the dice changes them, and nothing of the living doll's animation reaches there but a little breathing.
-    /// </summary>
-    public static double HeadSidesChanged(SmokeImage a, SmokeImage b)
-    {
-        int changed = 0, total = 0;
-        foreach (var x0 in new[] { 60, 415 })
-        for (var y = 220; y < 520; y += 2)
-        for (var x = x0; x < x0 + 65; x += 2)
-        {
-            var p = a.At(x, y);
-            var q = b.At(x, y);
-            total++;
-            if (Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))) > 60) changed++;
-        }
-        return (double)changed / total;
-    }
 }

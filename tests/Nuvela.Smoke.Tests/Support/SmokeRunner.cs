@@ -28,6 +28,9 @@ public sealed class SmokeRunner : IDisposable
     /// <summary>A guard against a hung child; generous, since the test does not measure time.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromMinutes(8);
 
+    /// <summary>The virtual screen the window opens on (large enough for the window asked for).</summary>
+    public string XScreen { get; set; } = "1280x1024x24";
+
     /// <summary>Extra environment variables for the child.</summary>
     public Dictionary<string, string> Environment { get; } = new();
 
@@ -75,7 +78,7 @@ public sealed class SmokeRunner : IDisposable
             all.Add("--input");
             all.Add(script);
         }
-        using var display = VirtualDisplay.Start(Timeout);
+        using var display = VirtualDisplay.Start(Timeout, XScreen);
         return Start(all, display.Name, awaitedLogLine, whileRunning);
     }
 

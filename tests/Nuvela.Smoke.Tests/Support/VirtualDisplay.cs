@@ -24,7 +24,8 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value, for example ":12".</summary>
     public string Name => ":" + Number.ToString(CultureInfo.InvariantCulture);
 
-    public static VirtualDisplay Start(TimeSpan timeout)
+    /// <param name="screen">The screen's size and depth, WIDTHxHEIGHTxDEPTH.</param>
+    public static VirtualDisplay Start(TimeSpan timeout, string screen = "1280x1024x24")
     {
         var xvfb = SmokeEnvironment.Xvfb
                    ?? throw new InvalidOperationException("Xvfb is not installed but the window tests must run here (CI is set): apt-get install -y xvfb");
@@ -34,7 +35,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-ac", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-ac", "-noreset" })
             psi.ArgumentList.Add(a);
         var server = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + xvfb);
         var errors = server.StandardError.ReadToEndAsync();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nuvela.Content.Art;
 using Nuvela.Engine.Animation;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
@@ -15,6 +16,7 @@ namespace Nuvela.Content.Scenes.Loading;
 public static class LoadingSceneBuilder
 {
     public const string SceneName = "Loading";
+    public const string LogoKey = "logo/logo";
 
     private const float TaglineSize = 36f;
 
@@ -23,6 +25,9 @@ public static class LoadingSceneBuilder
 
     public static Game.App.Loading Build(Scene scene)
     {
+        // The art loads on a worker while the bar fills; the screen itself needs only the logo.
+        ContentArt.BeginLoad();
+        ArtDensityWatcher.Ensure();
         var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographicSize = 6.5f;
@@ -37,9 +42,10 @@ public static class LoadingSceneBuilder
         UiFactory.Stretch(backdrop.rectTransform);
         backdrop.raycastTarget = false;
 
-        var logoSprite = ContentArt.Has("logo/logo") ? ContentArt.Sprite("logo/logo") : null;
-        var logo = UiFactory.Picture(root, logoSprite, logoSprite == null ? UiStyle.Accent : Color.white, "Logo");
+        // The logo is drawn (or read) on a worker too: on a cold start that takes longer than the first frame may.
+        var logo = UiFactory.Picture(root, null, Color.clear, "Logo");
         UiFactory.Place(logo.rectTransform, new Vector2(0.5f, 0.62f), new Vector2(560f, 560f));
+        logo.gameObject.AddComponent<LoadingLogo>().Show(logo, ContentArt.SpriteSoon(LogoKey));
         // Under the word mark, inside the logo so it bounces with it.
         var tagline = UiFactory.Label(logo.transform, GameLocalization.Term(TermKeys.Tagline), TaglineSize, LogoViolet, TextAnchor.MiddleCenter, name: "Tagline");
         UiFactory.Place(tagline.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(440f, 56f), new Vector2(74f, -70f));

@@ -111,7 +111,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             switch (cmd.Kind)
             {
                 case DrawKind.Quad:
-                    DrawQuad(target, cmd, cmd.Transform * toPixels, clip);
+                    DrawQuad(target, list, cmd, cmd.Transform * toPixels, clip);
                     break;
                 case DrawKind.RoundedRect:
                     DrawRoundedRect(target, cmd, toPixels, clip);
@@ -132,22 +132,40 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 
     // ---- quads ----
 
-    private static void DrawQuad(PixelBuffer target, in DrawCommand cmd, Matrix3x2 unitToPixels, PixelRect clip)
+    private static readonly RectF[] WholeQuad = [new(0, 0, 1, 1)];
+
+    private static void DrawQuad(PixelBuffer target, DrawList list, in DrawCommand cmd, Matrix3x2 unitToPixels, PixelRect clip)
     {
-        if (!Matrix3x2.Invert(unitToPixels, out var inv)) return;
-        var area = clip.Intersect(PixelRect.Covering(new RectF(0, 0, 1, 1), unitToPixels));
+        if (cmd.PartCount == 0 || !Matrix3x2.Invert(unitToPixels, out var inv)) return;
+        // Each part is filled where the pixel centre falls inside it in the quad's own unit square:
+        // parts that share an edge meet exactly, and sampling is the whole quad's.
+        foreach (var part in list.PartsOf(cmd, WholeQuad)) DrawQuadPart(target, cmd, unitToPixels, inv, clip, part);
+    }
+
+    private static void DrawQuadPart(PixelBuffer target, in DrawCommand cmd, Matrix3x2 unitToPixels, Matrix3x2 inv, PixelRect clip, RectF part)
+    {
+        var area = clip.Intersect(PixelRect.Covering(part, unitToPixels));
         if (area.IsEmpty) return;
 
         var texture = cmd.Texture;
-        var hsv = cmd.Material is { Shader: Material.HsvShiftShader };
         var tint = cmd.Color;
+        // Neutral shift parameters change nothing: the plain path draws the same bytes.
+        var hsv = cmd.Material is { Shader: Material.HsvShiftShader } && !(tint.R8 == 128 && tint.G8 == 128 && tint.B8 == 128);
+        if (cmd.Material is { Shader: Material.HsvShiftShader } && !hsv) tint = new Color(1f, 1f, 1f, tint.a);
         RectF src = default;
         TexelBounds bounds = default;
+        byte[]? pixels = null;
         if (texture != null)
         {
             src = cmd.Source.Width > 0 && cmd.Source.Height > 0 ? cmd.Source : new RectF(0, 0, texture.width, texture.height);
             bounds = TexelBounds.Of(texture, src);
             if (bounds.IsEmpty) return;
+            pixels = texture.Pixels;
+            if (texture.Smooth && !hsv)
+            {
+                DrawSmoothPart(target, pixels, texture.width, texture.height, bounds, src, tint, inv, area, part);
+                return;
+            }
         }
 
         for (var y = area.Y0; y < area.Y1; y++)
@@ -158,18 +176,77 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             var v = px0 * inv.M12 + py * inv.M22 + inv.M32;
             for (var x = area.X0; x < area.X1; x++, u += inv.M11, v += inv.M12)
             {
-                if (u < 0f || u >= 1f || v < 0f || v >= 1f) continue;
+                if (u < part.X || u >= part.XMax || v < part.Y || v >= part.YMax) continue;
                 Color c;
                 if (texture == null) c = tint;
                 else
                 {
-                    var texel = Sample(texture, bounds, src.X + u * src.Width, src.Y + v * src.Height);
+                    if (!Sample(texture, pixels!, bounds, src.X + u * src.Width, src.Y + v * src.Height, out var texel)) continue;
                     c = hsv ? HsvShift.Apply(texel, tint) : texel * tint;
                 }
                 target.Blend(x, y, c.r, c.g, c.b, c.a);
             }
         }
     }
+
+    /// <summary>
+    /// The common case, sampled bilinearly and tinted, in one loop: the same arithmetic as
+    /// <see cref="Sample"/>, the tint and <see cref="PixelBuffer.Blend"/>, without the calls.
+    /// </summary>
+    private static void DrawSmoothPart(PixelBuffer target, byte[] p, int w, int h, TexelBounds k, RectF src, Color tint, Matrix3x2 inv,
+        PixelRect area, RectF part)
+    {
+        const float k255 = 1f / 255f;
+        float tr = tint.r * k255, tg = tint.g * k255, tb = tint.b * k255, ta = tint.a * k255;
+        var dst = target.Pixels;
+        int tw = target.Width, th = target.Height;
+        for (var y = area.Y0; y < area.Y1; y++)
+        {
+            var py = y + 0.5f;
+            var px0 = area.X0 + 0.5f;
+            var u = px0 * inv.M11 + py * inv.M21 + inv.M31;
+            var v = px0 * inv.M12 + py * inv.M22 + inv.M32;
+            var row = (th - 1 - y) * tw;
+            for (var x = area.X0; x < area.X1; x++, u += inv.M11, v += inv.M12)
+            {
+                if (u < part.X || u >= part.XMax || v < part.Y || v >= part.YMax) continue;
+                var fx = src.X + u * src.Width - 0.5f;
+                var fy = src.Y + v * src.Height - 0.5f;
+                var x0 = (int)MathF.Floor(fx);
+                var y0 = (int)MathF.Floor(fy);
+                var ax = fx - x0;
+                var ay = fy - y0;
+                int xa = Math.Clamp(x0, k.MinX, k.MaxX), xb = Math.Clamp(x0 + 1, k.MinX, k.MaxX);
+                int ya = Math.Clamp(y0, k.MinY, k.MaxY), yb = Math.Clamp(y0 + 1, k.MinY, k.MaxY);
+                int ra = (h - 1 - ya) * w, rb = (h - 1 - yb) * w;
+                int i00 = (ra + xa) * 4, i10 = (ra + xb) * 4, i01 = (rb + xa) * 4, i11 = (rb + xb) * 4;
+                if ((p[i00 + 3] | p[i10 + 3] | p[i01 + 3] | p[i11 + 3]) == 0) continue;
+                float w00 = (1f - ax) * (1f - ay), w10 = ax * (1f - ay), w01 = (1f - ax) * ay, w11 = ax * ay;
+                var a = (p[i00 + 3] * w00 + p[i10 + 3] * w10 + p[i01 + 3] * w01 + p[i11 + 3] * w11) * ta;
+                if (a <= 0f) continue;
+                var r = (p[i00] * w00 + p[i10] * w10 + p[i01] * w01 + p[i11] * w11) * tr;
+                var g = (p[i00 + 1] * w00 + p[i10 + 1] * w10 + p[i01 + 1] * w01 + p[i11 + 1] * w11) * tg;
+                var b = (p[i00 + 2] * w00 + p[i10 + 2] * w10 + p[i01 + 2] * w01 + p[i11 + 2] * w11) * tb;
+                var d = (row + x) * 4;
+                if (a >= 1f)
+                {
+                    dst[d] = ToByte(r);
+                    dst[d + 1] = ToByte(g);
+                    dst[d + 2] = ToByte(b);
+                    dst[d + 3] = 255;
+                    continue;
+                }
+                var keep = dst[d + 3] * k255 * (1f - a);
+                var outA = a + keep;
+                dst[d] = ToByte((r * a + dst[d] * k255 * keep) / outA);
+                dst[d + 1] = ToByte((g * a + dst[d + 1] * k255 * keep) / outA);
+                dst[d + 2] = ToByte((b * a + dst[d + 2] * k255 * keep) / outA);
+                dst[d + 3] = ToByte(outA);
+            }
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>The texel columns and rows (y from the bottom) a sprite's rectangle covers; sampling stays inside.</summary>
     private readonly record struct TexelBounds(int MinX, int MinY, int MaxX, int MaxY)
@@ -183,11 +260,16 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             Math.Min(texture.height - 1, (int)MathF.Ceiling(src.YMax) - 1));
     }
 
-    /// <summary>The texture at a point in pixels (y from the bottom).</summary>
-    private static Color Sample(Texture2D texture, in TexelBounds k, float tx, float ty)
+    /// <summary>The texture at a point in pixels (y from the bottom); false where every texel read is fully transparent.</summary>
+    private static bool Sample(Texture2D texture, byte[] p, in TexelBounds k, float tx, float ty, out Color texel)
     {
+        int w = texture.width, h = texture.height;
         if (!texture.Smooth)
-            return Texel(texture, Math.Clamp((int)MathF.Floor(tx), k.MinX, k.MaxX), Math.Clamp((int)MathF.Floor(ty), k.MinY, k.MaxY));
+        {
+            var i = Index(w, h, Math.Clamp((int)MathF.Floor(tx), k.MinX, k.MaxX), Math.Clamp((int)MathF.Floor(ty), k.MinY, k.MaxY));
+            texel = Texel(p, i);
+            return p[i + 3] != 0;
+        }
 
         var fx = tx - 0.5f;
         var fy = ty - 0.5f;
@@ -197,23 +279,31 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         var ay = fy - y0;
         int xa = Math.Clamp(x0, k.MinX, k.MaxX), xb = Math.Clamp(x0 + 1, k.MinX, k.MaxX);
         int ya = Math.Clamp(y0, k.MinY, k.MaxY), yb = Math.Clamp(y0 + 1, k.MinY, k.MaxY);
-        var c00 = Texel(texture, xa, ya);
-        var c10 = Texel(texture, xb, ya);
-        var c01 = Texel(texture, xa, yb);
-        var c11 = Texel(texture, xb, yb);
-        return Mix(Mix(c00, c10, ax), Mix(c01, c11, ax), ay);
+        int i00 = Index(w, h, xa, ya), i10 = Index(w, h, xb, ya), i01 = Index(w, h, xa, yb), i11 = Index(w, h, xb, yb);
+        if ((p[i00 + 3] | p[i10 + 3] | p[i01 + 3] | p[i11 + 3]) == 0)
+        {
+            texel = Color.clear;
+            return false;
+        }
+        // The four weights, then one pass per channel: the same mix as lerping rows then columns.
+        float w00 = (1f - ax) * (1f - ay), w10 = ax * (1f - ay), w01 = (1f - ax) * ay, w11 = ax * ay;
+        const float k255 = 1f / 255f;
+        texel = new Color(
+            (p[i00] * w00 + p[i10] * w10 + p[i01] * w01 + p[i11] * w11) * k255,
+            (p[i00 + 1] * w00 + p[i10 + 1] * w10 + p[i01 + 1] * w01 + p[i11 + 1] * w11) * k255,
+            (p[i00 + 2] * w00 + p[i10 + 2] * w10 + p[i01 + 2] * w01 + p[i11 + 2] * w11) * k255,
+            (p[i00 + 3] * w00 + p[i10 + 3] * w10 + p[i01 + 3] * w01 + p[i11 + 3] * w11) * k255);
+        return true;
     }
 
-    private static Color Texel(Texture2D texture, int x, int yFromBottom)
+    private static int Index(int width, int height, int x, int yFromBottom) => ((height - 1 - yFromBottom) * width + x) * 4;
+
+    private static Color Texel(byte[] p, int i)
     {
-        var i = ((texture.height - 1 - yFromBottom) * texture.width + x) * 4;
-        var p = texture.Pixels;
         const float k = 1f / 255f;
         return new Color(p[i] * k, p[i + 1] * k, p[i + 2] * k, p[i + 3] * k);
     }
 
-    private static Color Mix(Color a, Color b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
     // ---- rounded rectangles ----
 
@@ -264,7 +354,8 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             var glyph = new RectF(cmd.Rect.X + (pen * CharAdvance + 0.06f) * size, bottom + 0.2f * size, 0.43f * size, 0.6f * size);
             var unit = Matrix3x2.CreateScale(glyph.Width, glyph.Height) * Matrix3x2.CreateTranslation(glyph.X, glyph.Y);
             var solid = new DrawCommand { Kind = DrawKind.Quad, Color = c };
-            DrawQuad(target, solid, unit * toPixels, clip);
+            var m = unit * toPixels;
+            if (Matrix3x2.Invert(m, out var inv)) DrawQuadPart(target, solid, m, inv, clip, WholeQuad[0]);
         }
     }
 

@@ -87,6 +87,8 @@ public static class DollFileStore
     private static byte[]? ReadPortrait(int save_index)
     {
         var path = PortraitCache.GetFilePath(PortraitFileName(save_index), PortraitCache.CacheTextureExtension);
+        // Portraits are written on a worker; the one just taken for the export must be on disk.
+        PortraitCache.FlushWrites();
         try
         {
             if (!File.Exists(path)) return null;

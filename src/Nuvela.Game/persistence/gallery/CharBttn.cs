@@ -30,7 +30,10 @@ public sealed class CharBttn : CheckedComponent
     /// <summary>Shown while this card's doll is the one open in the editor; optional.</summary>
     [CanBeNull] public SceneObject? currentMark;
 
-    /// <summary>The portrait shown; the image is shown only with a texture.</summary>
+    /// <summary>
+    /// The portrait shown; the image is shown only with a texture, and only once its pixels are there:
+    /// a portrait read from its file is decoded on a worker when the card asks (see <see cref="Update"/>).
+    /// </summary>
     public Texture2D? Texture
     {
         get => rawImage?.texture;
@@ -38,8 +41,19 @@ public sealed class CharBttn : CheckedComponent
         {
             if (rawImage == null) return;
             rawImage.texture = value;
-            rawImage.enabled = value != null;
+            ShowPortraitWhenReady();
         }
+    }
+
+    protected override void Update() => ShowPortraitWhenReady();
+
+    private void ShowPortraitWhenReady()
+    {
+        if (rawImage == null) return;
+        var texture = rawImage.texture;
+        var ready = texture != null && texture.CanDrawNow;
+        if (texture != null && !ready) PortraitCache.DecodeSoon(texture);
+        if (rawImage.enabled != ready) rawImage.enabled = ready;
     }
 
     /// <summary>The name shown on the card.</summary>

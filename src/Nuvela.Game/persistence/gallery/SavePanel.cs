@@ -2,6 +2,7 @@ using Nuvela.Engine;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Logging;
 using Nuvela.Engine.Rendering;
+using Nuvela.Engine.UI;
 using Nuvela.Game.Animation;
 using Nuvela.Game.App;
 using Nuvela.Game.Dolls;
@@ -13,8 +14,11 @@ namespace Nuvela.Game.Persistence.Gallery;
 /// <summary>
 /// The gallery: one card per saved doll, in the gallery's order, with the portrait from the
 /// cache and the doll's name. Becoming active refreshes it: the open doll's portrait is taken
-/// again, pending portraits are rendered, every portrait is loaded from its file (rendered only
+/// again, pending portraits are rendered, every portrait is found in its file (rendered only
 /// when the file is missing) and the cards are rebuilt, under the loading overlay.
+/// In a horizontal strip only the cards in view and a few beside them exist (<see cref="CardWindow"/>):
+/// two spacers stand for the rest, and cards are handed on to other dolls as the strip scrolls, so
+/// the gallery costs what it shows; a portrait is decoded when its card comes into view.
 /// </summary>
 public sealed class SavePanel : CheckedComponent, IEditorGallery
 {
@@ -40,6 +44,11 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
     private static SavePanel? _instance;
 
     private readonly List<CharBttn> _buttons = new();
+    private readonly List<CharBttn> _spare = new();
+    private List<int> _saves = new();
+    private CardWindow _window;
+    private RectTransform? _lead;
+    private RectTransform? _tail;
     private bool _refreshing;
     private bool _refreshAgain;
     private float _watchSince = -1f;
@@ -56,8 +65,14 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
         }
     }
 
-    /// <summary>The cards of the last rebuild, in gallery order.</summary>
+    /// <summary>The cards that exist, in gallery order: every doll's when the strip is not scrolled by cards, else those in view and beside it.</summary>
     public IReadOnlyList<CharBttn> Buttons => _buttons;
+
+    /// <summary>The dolls the cards stand for, in gallery order (as of the last rebuild).</summary>
+    public IReadOnlyList<int> Saves => _saves;
+
+    /// <summary>Which of <see cref="Saves"/> have cards now.</summary>
+    public CardWindow Window => _window;
 
     /// <summary>A refresh is running (its portraits are being taken or loaded).</summary>
     public bool IsRefreshing => _refreshing;
@@ -122,6 +137,7 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
         }
         _refreshing = true;
         _refreshAgain = false;
+        Log.Info("SavePanel - refreshing the gallery");
 
         var expressions = DollHooks.Expressions;
         expressions?.StopEyeMoving();
@@ -162,10 +178,13 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
         if (!IsDestroyed)
         {
             ClearButtons();
-            var saves = SaveManager.GetShownSavesIndexes();
-            foreach (var index in saves) BuildCharButton(index);
+            _saves = SaveManager.GetShownSavesIndexes();
+            _window = WindowNow();
+            for (var i = _window.First; i < _window.Last; i++) BuildCharButton(_saves[i]);
+            ArrangeCards();
             DollHooks.Editor?.LoadingOverlay?.SetActive(false);
-            savesScrollControll?.Refresh(saves.Count + 1);
+            savesScrollControll?.Refresh(_saves.Count + 1);
+            Log.Info("SavePanel - the gallery of " + _saves.Count + " dolls is ready, " + _buttons.Count + " cards built");
             _markedSave = int.MinValue;
             MarkCurrent();
         }
@@ -205,12 +224,14 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
     private void ClearButtons()
     {
         _buttons.Clear();
+        _spare.Clear();
         if (panelBtns == null) return;
         for (var i = panelBtns.childCount - 1; i >= 0; i--)
         {
             var child = panelBtns.GetChild(i).gameObject;
             if (Array.IndexOf(forbiden_for_refresh, child) >= 0) continue;
             if (btn_character != null && ReferenceEquals(child, btn_character.gameObject)) continue;
+            if (_lead != null && ReferenceEquals(child, _lead.gameObject) || _tail != null && ReferenceEquals(child, _tail.gameObject)) continue;
             SceneObject.Destroy(child);
         }
     }
@@ -225,18 +246,135 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
         }
         var button = SceneObject.Instantiate(btn_character, panelBtns);
         button.gameObject.SetActive(true);
+        Bind(button, save_index);
+        _buttons.Add(button);
+        return button;
+    }
+
+    // A card shows a doll: its index, name, cached portrait and mark.
+    private void Bind(CharBttn button, int save_index)
+    {
         button.save_num = save_index;
         if (button.save_name_text != null) button.save_name_text.text = SaveManager.LoadName(save_index);
         var texture = PortraitCache.GetForCompositionSmall(PrefSaving.GetDollKeyString(LoadSaveToEditorDoll.DollObjectName, PrefKeys.Num(save_index)));
         button.Texture = texture;
         button.ShowCurrent(save_index == SaveManager.current_save_num);
-        _buttons.Add(button);
-        return button;
+    }
+
+    // ---- cards in view ----
+
+    private HorizontalLayoutGroup? Row => panelBtns?.gameObject.GetComponent<HorizontalLayoutGroup>();
+
+    // The strip's geometry in content units: where card 0 starts, a card plus its gap, the scroll offset and the view's width.
+    private CardWindow WindowNow()
+    {
+        var row = Row;
+        if (row == null || btn_character == null || panelBtns is not RectTransform content || content.parent is not RectTransform view)
+            return new CardWindow(0, _saves.Count);
+        var start = row.padding.left;
+        for (var i = 0; i < content.childCount; i++)
+        {
+            var child = content.GetChild(i).gameObject;
+            if (child.activeSelf && Array.IndexOf(forbiden_for_refresh, child) >= 0 && child.rectTransform != null) start += WidthOf(child.rectTransform) + row.spacing;
+        }
+        var slot = CardSlot(row);
+        return CardWindow.Of(-content.anchoredPosition.X, view.rect.Width, start, slot, _saves.Count);
+    }
+
+    // Follows the strip as it scrolls: cards that left the window take the dolls that came into it.
+    private void FollowScroll()
+    {
+        if (_refreshing || panelBtns == null || Row == null) return;
+        var window = WindowNow();
+        if (window == _window) return;
+        _window = window;
+        for (var i = _buttons.Count - 1; i >= 0; i--)
+        {
+            var b = _buttons[i];
+            if (b.IsDestroyed || b.gameObject.IsDestroyed)
+            {
+                _buttons.RemoveAt(i);
+                continue;
+            }
+            var at = _saves.IndexOf(b.save_num);
+            if (at >= 0 && window.Contains(at)) continue;
+            _buttons.RemoveAt(i);
+            if (b.Texture != null) PortraitCache.ForgetPixels(b.Texture);
+            b.Texture = null;
+            b.gameObject.SetActive(false);
+            _spare.Add(b);
+        }
+        for (var i = window.First; i < window.Last; i++)
+        {
+            var save = _saves[i];
+            if (_buttons.Exists(b => b.save_num == save)) continue;
+            if (_spare.Count > 0)
+            {
+                var card = _spare[^1];
+                _spare.RemoveAt(_spare.Count - 1);
+                card.gameObject.SetActive(true);
+                Bind(card, save);
+                _buttons.Add(card);
+            }
+            else BuildCharButton(save);
+        }
+        _buttons.Sort((a, b) => _saves.IndexOf(a.save_num).CompareTo(_saves.IndexOf(b.save_num)));
+        ArrangeCards();
+    }
+
+    // Kept children first, then a spacer for the dolls before the window, its cards, a spacer for those after it.
+    private void ArrangeCards()
+    {
+        var row = Row;
+        if (panelBtns == null || row == null || btn_character?.gameObject.rectTransform == null) return;
+        _lead ??= Spacer("CardsBefore");
+        _tail ??= Spacer("CardsAfter");
+        var slot = CardSlot(row);
+        // A spacer and the gap after it stand for the cards it replaces and theirs.
+        Size(_lead, _window.First, slot, row.spacing);
+        Size(_tail, _saves.Count - _window.Last, slot, row.spacing);
+        var index = 0;
+        for (var i = 0; i < panelBtns.childCount; i++)
+        {
+            var child = panelBtns.GetChild(i).gameObject;
+            if (Array.IndexOf(forbiden_for_refresh, child) >= 0 || (btn_character != null && ReferenceEquals(child, btn_character.gameObject))) index = i + 1;
+        }
+        _lead.SetSiblingIndex(index++);
+        foreach (var b in _buttons) b.transform.SetSiblingIndex(index++);
+        _tail.SetSiblingIndex(index);
+    }
+
+    // A card's width as the strip lays it out, and the gap after it.
+    private float CardSlot(HorizontalLayoutGroup row) =>
+        btn_character?.gameObject.rectTransform is { } rt ? WidthOf(rt) + row.spacing : 0f;
+
+    private static float WidthOf(RectTransform rt)
+    {
+        LayoutUtility.GetSizes(rt, 0, false, out _, out var preferred, out _);
+        return preferred;
+    }
+
+    private RectTransform Spacer(string spacerName)
+    {
+        var spacer = new SceneObject(spacerName, panelBtns, rect: true);
+        spacer.AddComponent<LayoutElement>();
+        return spacer.rectTransform!;
+    }
+
+    private static void Size(RectTransform spacer, int cards, float slot, float spacing)
+    {
+        spacer.gameObject.SetActive(cards > 0);
+        if (cards <= 0) return;
+        var width = cards * slot - spacing;
+        var element = spacer.gameObject.GetComponent<LayoutElement>()!;
+        element.preferredWidth = element.minWidth = width;
+        spacer.sizeDelta = new System.Numerics.Vector2(width, spacer.sizeDelta.Y);
     }
 
     protected override void Update()
     {
         MarkCurrent();
+        FollowScroll();
         if (_watchSince < 0f || Time.unscaledTime - _watchSince < OverlayWatchSeconds) return;
         _watchSince = -1f;
         var editor = DollHooks.Editor;

@@ -26,17 +26,20 @@ public static class AlphaOutlineTracer
     /// </summary>
     public static List<Vector2[]> TraceSprite(Sprite sprite, float alphaThreshold = DefaultAlphaThreshold, bool includeHoles = false)
     {
-        var r = sprite.rect;
+        var r = sprite.textureRect;
         var x0 = (int)MathF.Round(r.X);
         var y0 = (int)MathF.Round(r.Y);
         var w = (int)MathF.Round(r.Width);
         var h = (int)MathF.Round(r.Height);
         var paths = TraceSimplified(sprite.texture, x0, y0, w, h, alphaThreshold, includeHoles);
-        var origin = new Vector2(x0 + sprite.pivot.X * w, y0 + sprite.pivot.Y * h);
+        // Texels to the sprite's own pixels (a trimmed sprite's texture is only a part of it), then to units about the pivot.
+        var drawn = sprite.drawnRect;
+        var texelToSprite = new Vector2(drawn.Width / Math.Max(1, w), drawn.Height / Math.Max(1, h));
+        var origin = new Vector2(sprite.pivot.X * sprite.rect.Width, sprite.pivot.Y * sprite.rect.Height);
         var scale = 1f / sprite.pixelsPerUnit;
         foreach (var path in paths)
             for (var i = 0; i < path.Length; i++)
-                path[i] = (path[i] - origin) * scale;
+                path[i] = (new Vector2(drawn.X, drawn.Y) + (path[i] - new Vector2(x0, y0)) * texelToSprite - origin) * scale;
         return paths;
     }
 

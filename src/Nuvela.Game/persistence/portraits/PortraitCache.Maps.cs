@@ -199,7 +199,8 @@ public static partial class PortraitCache
             Texture2D? ins = null;
             if (!needSel && !needIns)
             {
-                if (r.sel) needSel = (sel = ReadTextureCache(strCompSel + fileKey)) == null;
+                // Gallery portraits are decoded when their card shows them (see DecodeSoon).
+                if (r.sel) needSel = (sel = ReadTextureCacheDeferred(strCompSel + fileKey)) == null;
                 if (r.ins && !needSel) needIns = (ins = ReadTextureCache(strCompIns + fileKey)) == null;
             }
             if (needSel || needIns)
@@ -417,6 +418,7 @@ public static partial class PortraitCache
     /// <summary>Forgets the maps and requests without touching files (a new run, tests).</summary>
     internal static void ResetState()
     {
+        FlushWrites();
         _compositionSmall = null;
         _compositionBig = null;
         _selectionIcons = null;

@@ -116,23 +116,25 @@ public static partial class PortraitCache
     {
         if (!IsSafeFileName(fileName)) return false;
         EnsureDirectory();
-        return File.Exists(GetFilePath(fileName, extension));
+        var path = GetFilePath(fileName, extension);
+        // A portrait being written counts as there: every read waits for its write.
+        return IsBeingWritten(path) || File.Exists(path);
     }
 
-    /// <summary>Writes the texture as a PNG file; a failure is logged and the caller goes on.</summary>
+    /// <summary>
+    /// Writes the texture as a PNG file: encoded and written on a worker, so the frame goes on; until it
+    /// is done the file counts as there and every read, check and deletion of it here waits for it. A
+    /// failure is logged and the caller goes on (the portrait is rendered again when next wanted).
+    /// </summary>
     public static void WriteTextureCache(string fileName, Texture2D texture)
     {
         if (!CheckName(fileName)) return;
         EnsureDirectory();
         var path = GetFilePath(fileName, CacheTextureExtension);
-        try
-        {
-            File.WriteAllBytes(path, texture.EncodeToPNG());
-        }
-        catch (Exception e)
-        {
-            Log.Error("PortraitCache - can't write '" + path + "': " + e.Message);
-        }
+        int width = texture.width, height = texture.height;
+        WriteInBackground(path, texture.Pixels, width, height);
+        // Once on the device, the portrait need not keep its pixels: they are in the file.
+        texture.ReadAgainWith(() => DecodeFile(path, width, height));
     }
 
     /// <summary>
@@ -144,6 +146,7 @@ public static partial class PortraitCache
         if (!CheckName(fileName)) return null;
         EnsureDirectory();
         var path = GetFilePath(fileName, CacheTextureExtension);
+        WaitForWrite(path);
         byte[] data;
         try
         {
@@ -155,14 +158,16 @@ public static partial class PortraitCache
             Log.Error("PortraitCache - can't read '" + path + "': " + e.Message);
             return null;
         }
-        if (Texture2D.TryDecode(data, out var texture, fileName) && texture != null)
-        {
-            texture.name = GetTextureName(fileName, texture.width, texture.height);
-            return texture;
-        }
+        var rgba = PortraitPng.Decode(data, out var width, out var height);
+        if (rgba != null) return new Texture2D(width, height, rgba, GetTextureName(fileName, width, height));
+        ReportDamaged(path);
+        return null;
+    }
+
+    private static void ReportDamaged(string path)
+    {
         Log.Error("PortraitCache - the portrait file '" + path + "' is damaged; deleted, it will be rendered again");
         DeleteDamaged(path);
-        return null;
     }
 
     private static void DeleteDamaged(string path)
@@ -237,6 +242,7 @@ public static partial class PortraitCache
         }
         if (!CheckName(fileName)) return;
         var pattern = fileName + ".*";
+        WaitForWrite(GetFilePath(fileName, CacheTextureExtension));
         string[] files;
         try
         {
@@ -259,6 +265,7 @@ public static partial class PortraitCache
 
     private static void DeleteAllFiles(string dir)
     {
+        FlushWrites();
         if (!Directory.Exists(dir)) return;
         foreach (var f in Directory.GetFiles(dir))
         {

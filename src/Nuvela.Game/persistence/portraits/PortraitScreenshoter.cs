@@ -111,6 +111,8 @@ public sealed partial class PortraitScreenshoter : CheckedComponent
         if (inst == this) inst = null;
         if (DollHooks.Portraits == PortraitCacheDollPortraits.Shared) DollHooks.Portraits = null;
         ReleaseGenerated();
+        // The scene (or the run) ends: the portraits taken last are on disk before it does.
+        PortraitCache.FlushWrites();
     }
 
     /// <summary>Queues a task and wakes the component, so that its late step runs every frame.</summary>

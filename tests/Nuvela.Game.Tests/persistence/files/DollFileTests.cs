@@ -55,10 +55,13 @@ public sealed class DollFileTests : IDisposable
         _s.Ctx.Dice.Roll();
         _s.Step();
         var original = SaveManager.current_save_num;
-        // A text the store holds that writing the record again would not give ("+950", "0120"): it travels as it is.
+        // A text the store holds that writing the record again would not give ("+0950"): it travels as it is.
         var texts = SaveManager.LoadRecordTexts(original);
-        texts[0] = texts[0].Replace("|950|120|", "|+950|0120|", StringComparison.Ordinal);
-        Assert.Contains("|+950|0120|", texts[0]);
+        var fields = texts[0].Split('|');
+        fields[2] = fields[2].StartsWith('-') ? "-0" + fields[2][1..] : "+0" + fields[2];
+        texts[0] = string.Join('|', fields);
+        Assert.Null(SaveManager.ReadRecord(SaveManager.CreateEmptyRecord(0), texts[0]));
+        Assert.NotEqual(texts[0], SaveManager.LoadItems(original)[Nuvela.Game.Dolls.Slot.Skin].ToString());
         SaveManager.SaveRecordTexts(original, texts);
         SaveManager.SaveName(original, "Rosa / Sunday");
         var portraitFile = PortraitCache.GetFilePath(DollFileStore.PortraitFileName(original), PortraitCache.CacheTextureExtension);
@@ -80,6 +83,7 @@ public sealed class DollFileTests : IDisposable
         Assert.Equal("Rosa / Sunday", SaveManager.LoadName(imported));
         Assert.Equal(imported, SaveManager.current_save_num);
         Assert.Equal(imported, _s.Doll!.dollId);
+        PortraitCache.FlushWrites();
         Assert.True(File.Exists(PortraitCache.GetFilePath(DollFileStore.PortraitFileName(imported), PortraitCache.CacheTextureExtension)));
         Assert.Contains(_s.Log.Messages(LogLevel.Info), m => m.Contains("imported as save " + imported, StringComparison.Ordinal));
         Assert.Empty(_s.Log.Errors);

@@ -115,6 +115,7 @@ public sealed class GalleryEditorPanelTests : IDisposable
         var card = Assert.Single(_ui.Panel.Buttons);
         Assert.Equal((1, "Save 1"), (card.save_num, card.Label));
         Assert.NotNull(card.Texture);
+        PortraitCache.FlushWrites();
         Assert.True(File.Exists(Path.Combine(_dataDir, "portraits", "csel_doll_def-1.pd")));
         Assert.False(gd.Loading!.activeSelf);
         Assert.Equal(1, Compositions);
@@ -149,6 +150,7 @@ public sealed class GalleryEditorPanelTests : IDisposable
         Assert.False(doll.IsDestroyed);
         Assert.Equal(0, _ads.InterstitialRequests);
         Assert.Empty(SaveManager.LoadDollList_ForCacheProcessing());
+        PortraitCache.FlushWrites();
         Assert.Equal(["csel_doll_def-1.pd"], Directory.GetFiles(Path.Combine(_dataDir, "portraits")).Select(Path.GetFileName));
     }
 }

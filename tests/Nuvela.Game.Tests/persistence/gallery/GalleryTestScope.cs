@@ -97,7 +97,12 @@ public sealed class GalleryTestScope : IDisposable
 
     public SavePanel Panel => Ui.Panel;
 
-    public string PortraitFile(string name) => Path.Combine(DataDir, "portraits", name);
+    /// <summary>A portrait file's path, once the portraits being written on workers are on disk.</summary>
+    public string PortraitFile(string name)
+    {
+        PortraitCache.FlushWrites();
+        return Path.Combine(DataDir, "portraits", name);
+    }
 
     /// <summary>A 60 fps frame: the world's step, then the portrait camera's drawing (the UI is not drawn; nothing here reads it).</summary>
     public void Frame(float dt = 1f / 60f)
@@ -143,11 +148,19 @@ public sealed class GalleryTestScope : IDisposable
         return Host.Doll!;
     }
 
-    /// <summary>Opens the gallery and waits until its refresh is over.</summary>
+    /// <summary>Opens the gallery and waits until its refresh is over and the cards show their portraits.</summary>
     public void OpenGallery()
     {
         Ui.Root.SetActive(true);
         FramesUntil(() => !Panel.IsRefreshing && !Host.Overlay.activeSelf);
+        Frame();
+        ShowPortraits();
+    }
+
+    /// <summary>Lets the cards' portraits, decoded on workers, arrive (the next frame hands them over).</summary>
+    public void ShowPortraits()
+    {
+        Assert.True(PortraitCache.WhenDecoded().Wait(TimeSpan.FromMinutes(1)), "the portraits were not decoded");
         Frame();
     }
 

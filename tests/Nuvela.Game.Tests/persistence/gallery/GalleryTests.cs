@@ -104,7 +104,9 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal(2, _s.Log.Messages(Nuvela.Engine.Logging.LogLevel.Info).Count(m => m.StartsWith("PortraitCache - composition of 3 requests", StringComparison.Ordinal)));
         Assert.Equal(3, _s.Cards.Count);
         Assert.All(_s.Cards, card => Assert.NotNull(card.Texture));
-        Assert.Equal(4, _s.Ui.Strip.content!.childCount);
+        // Three cards and the new-doll card; the spacers that stand for cards out of view are not needed.
+        var content = _s.Ui.Strip.content!;
+        Assert.Equal(4, Enumerable.Range(0, content.childCount).Count(i => content.GetChild(i).gameObject.activeSelf));
     }
 
     [Fact]

@@ -25,7 +25,12 @@ public sealed class PortraitCacheTests : IDisposable
 
     public void Dispose() => _env.Dispose();
 
-    private void WritePortrait(string fileName) => PortraitCache.WriteTextureCache(fileName, PortraitTestEnv.SolidTexture(8, 8));
+    // Portrait files are written on a worker; the fixtures must be on disk before the test goes on.
+    private void WritePortrait(string fileName)
+    {
+        PortraitCache.WriteTextureCache(fileName, PortraitTestEnv.SolidTexture(8, 8));
+        PortraitCache.FlushWrites();
+    }
 
     private void Frames(int n)
     {

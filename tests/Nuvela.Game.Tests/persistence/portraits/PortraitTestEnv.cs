@@ -30,7 +30,12 @@ public sealed class PortraitTestEnv : IDisposable
         Graphics.RenderFrame();
     }
 
-    public string PortraitFile(string name) => Path.Combine(PortraitDir, name);
+    /// <summary>A portrait file's path, once the portraits being written on workers are on disk.</summary>
+    public string PortraitFile(string name)
+    {
+        PortraitCache.FlushWrites();
+        return Path.Combine(PortraitDir, name);
+    }
 
     public FakePortraitEditor Editor { get; } = new();
 
