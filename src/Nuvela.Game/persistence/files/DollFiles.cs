@@ -114,11 +114,13 @@ public sealed class DollFiles : Behaviour, IFileDropHandler
         var busy = loader == null ? "no doll loader"
             : GameDressUp.Instance?.ItemEditorPanel?.IsPanelShown == true ? "the item editor is open"
             : DollHooks.Editor?.LoadingOverlay is { activeSelf: true } ? "dolls are being switched"
+            : OpenDialog() is { } dialog ? "the " + dialog + " dialog is open"
             : null;
         if (busy != null || loader == null)
         {
             Log.Info(LogPrefix + "save " + index + " is not opened now (" + busy + "); it is in the gallery");
-            RefreshGallery();
+            // A dialog may hold one of the cards: the new card shows at the gallery's next refresh.
+            if (OpenDialog() == null) RefreshGallery();
             return;
         }
         SaveManager.current_save_num = index;
@@ -136,6 +138,14 @@ public sealed class DollFiles : Behaviour, IFileDropHandler
         _refreshWhenOpen = int.MinValue;
         RefreshGallery();
     }
+
+    // A doll switch under a dialog would leave it acting on a doll that is no longer open.
+    private static string? OpenDialog() =>
+        SceneObject.FindObjectOfType<DialogEditDollName>() != null ? "rename"
+        : SceneObject.FindObjectOfType<DialogDeleteDoll>() != null ? "delete"
+        : SceneObject.FindObjectOfType<DialogCreateDoll>() != null ? "new doll"
+        : SceneObject.FindObjectOfType<DialogRateGame>() != null ? "rate"
+        : null;
 
     private static void RefreshGallery()
     {

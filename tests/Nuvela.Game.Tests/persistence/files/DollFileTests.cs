@@ -6,6 +6,7 @@ using Nuvela.Engine.Logging;
 using Nuvela.Engine.Rendering;
 using Nuvela.Game.Persistence;
 using Nuvela.Game.Persistence.Files;
+using Nuvela.Game.Persistence.Gallery;
 using Nuvela.Game.Persistence.Portraits;
 using Nuvela.Game.Tests.App;
 using Nuvela.Game.Tests.Editor;
@@ -106,6 +107,24 @@ public sealed class DollFileTests : IDisposable
         Assert.Equal(open, _s.Doll!.dollId);
         Assert.Equal(SaveManager.LoadRecordTexts(open), SaveManager.LoadRecordTexts(imported));
         Assert.True(_s.Log.Contains("save " + imported + " is not opened now (the item editor is open)"));
+    }
+
+    [Fact]
+    public void A_file_dropped_while_a_gallery_dialog_is_open_joins_the_gallery_without_switching_under_it()
+    {
+        var files = Launch();
+        var open = SaveManager.current_save_num;
+        var path = DollFileStore.Write(DollFileStore.FromSave(open), Pictures);
+        var dialog = new SceneObject("DeleteDialog").AddComponent<DialogDeleteDoll>();
+
+        Assert.True(files.OnFileDropped(path, null!));
+        _s.StepSeconds(1f);
+
+        var imported = SaveManager.GetSavesIndexes()[^1];
+        Assert.NotEqual(open, imported);
+        Assert.Equal(open, _s.Doll!.dollId);
+        Assert.True(dialog.IsShown);
+        Assert.True(_s.Log.Contains("save " + imported + " is not opened now (the delete dialog is open)"));
     }
 
     [Fact]
