@@ -140,6 +140,7 @@ public sealed class RaylibWindow : IWindowBackend
         // A click that starts and ends between two frames still counts as down for one frame.
         var down = RL.IsMouseButtonDown(Rl.MouseButton.Left) || RL.IsMouseButtonPressed(Rl.MouseButton.Left);
         state.SetMouse(mouse, down);
+        state.SetSecondaryButton(RL.IsMouseButtonDown(Rl.MouseButton.Right) || RL.IsMouseButtonPressed(Rl.MouseButton.Right));
         // The pointer left when raylib says so; a movement brings it back (some systems send no enter at start).
         var cursorOn = RL.IsCursorOnScreen();
         if (_cursorWasOn && !cursorOn) _pointerInside = false;

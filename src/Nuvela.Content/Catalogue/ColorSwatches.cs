@@ -48,7 +48,7 @@ public sealed class ColorSwatches : IColorSwatchSource
                 Math.Clamp(sat, bounds.shaderMinSat, bounds.shaderMaxSat),
                 Math.Clamp(bright, bounds.shaderMinBright, bounds.shaderMaxBright));
             var encoded = Color.FromBytes((byte)((int)p.h & 0xFF), (byte)((int)p.s & 0xFF), (byte)((int)p.v & 0xFF));
-            return new ColorSwatch(HsvShift.Apply(drawn, encoded), p);
+            return new ColorSwatch(HsvShift.Apply(drawn, encoded), p, wanted);
         }
         var tint = new Color(Over(wanted.r, drawn.r), Over(wanted.g, drawn.g), Over(wanted.b, drawn.b));
         var hsv = ColorHSV.FromRGB(tint);
@@ -56,7 +56,7 @@ public sealed class ColorSwatches : IColorSwatchSource
             hsv.s < 0.01f ? bounds.colorMaxHUE : Math.Clamp(hsv.h, bounds.colorMinHUE, bounds.colorMaxHUE),
             Math.Clamp(hsv.s, bounds.colorMinSat, bounds.colorMaxSat),
             Math.Clamp(hsv.v, bounds.colorMinBright, bounds.colorMaxBright));
-        return new ColorSwatch(hsv.ToRGB() * drawn, hsv);
+        return new ColorSwatch(hsv.ToRGB() * drawn, hsv, wanted);
     }
 
     /// <summary>Swatches the item would show alike are one: a dark line mouth cannot take every lip shade.</summary>

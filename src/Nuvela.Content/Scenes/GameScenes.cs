@@ -56,6 +56,7 @@ public static class GameScenes
             var notice = shot.Toast.gameObject.AddComponent<DroppedFileNotice>();
             notice.toast = shot.Toast;
             notice.Construct(social.Localization);
+            DollFilesUi.AddToEditor(ctx, shot.Toast, social.Localization);
         }
         return ctx;
     }

@@ -10,6 +10,7 @@ namespace Nuvela.Engine.Hosting;
 /// frame 30 down 270 480     # press at x=270, y=480 (game-area pixels, origin top-left)
 /// frame 31 move 300 480
 /// frame 32 up               # or: up X Y
+/// frame 34 rclick 270 480   # right click there: pressed on frame 34, released on frame 35
 /// frame 40 key Enter        # pressed on frame 40, released on frame 41
 /// frame 41 keydown LeftShift / frame 45 keyup LeftShift
 /// frame 41 type hello world # the rest of the line is typed
@@ -80,6 +81,7 @@ public sealed class InputScript
         {
             "down" => new InputScriptEvent(frame, InputScriptAction.Down, line) { Point = ParsePoint(StripComment(rest), line, required: true) },
             "move" => new InputScriptEvent(frame, InputScriptAction.Move, line) { Point = ParsePoint(StripComment(rest), line, required: true) },
+            "rclick" => new InputScriptEvent(frame, InputScriptAction.RightClick, line) { Point = ParsePoint(StripComment(rest), line, required: true) },
             "up" => new InputScriptEvent(frame, InputScriptAction.Up, line) { Point = ParsePoint(StripComment(rest), line, required: false) },
             "key" => new InputScriptEvent(frame, InputScriptAction.Key, line) { Key = ParseKey(StripComment(rest), line) },
             "keydown" => new InputScriptEvent(frame, InputScriptAction.KeyDown, line) { Key = ParseKey(StripComment(rest), line) },

@@ -8,6 +8,9 @@ public enum InputScriptAction
     /// <summary>Pointer moved to a point (dragging if the button is held).</summary>
     Move,
 
+    /// <summary>Secondary (right) button clicked at a point: pressed this frame, released the next.</summary>
+    RightClick,
+
     /// <summary>Primary button released, at a point if one is given.</summary>
     Up,
 

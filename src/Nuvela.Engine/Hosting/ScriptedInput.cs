@@ -19,6 +19,7 @@ public sealed class ScriptedInput : IInputSource
     private int _next;
     private Vector2 _pointer;
     private bool _down;
+    private bool _secondary;
     private bool _inside = true;
 
     public ScriptedInput(InputScript script, string? baseDirectory = null)
@@ -36,6 +37,7 @@ public sealed class ScriptedInput : IInputSource
     public void BeforeFrame(int frame, InputState state)
     {
         foreach (var key in _releaseNextFrame) state.SetKey(key, false);
+        _secondary = false;
         _releaseNextFrame.Clear();
         var events = _script.Events;
         while (_next < events.Count && events[_next].Frame <= frame)
@@ -44,6 +46,7 @@ public sealed class ScriptedInput : IInputSource
             _next++;
         }
         state.SetMouse(PointerOnScreen, _down);
+        state.SetSecondaryButton(_secondary);
         state.SetPointerInWindow(_inside);
     }
 
@@ -56,6 +59,11 @@ public sealed class ScriptedInput : IInputSource
             case InputScriptAction.Down:
                 _pointer = e.Point!.Value;
                 _down = true;
+                _inside = true;
+                break;
+            case InputScriptAction.RightClick:
+                _pointer = e.Point!.Value;
+                _secondary = true;
                 _inside = true;
                 break;
             case InputScriptAction.Move:

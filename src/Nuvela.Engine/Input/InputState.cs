@@ -39,6 +39,10 @@ public sealed class InputState
     private bool _mouse;
     private bool _mouseDown;
     private bool _mouseUp;
+    private bool _rawSecondary;
+    private bool _secondary;
+    private bool _secondaryDown;
+    private bool _secondaryUp;
     private Vector2 _rawMousePos;
     private Vector2 _mousePosition;
     private Vector2 _mousePositionPrevious;
@@ -63,6 +67,9 @@ public sealed class InputState
         _rawMousePos = screenPosition;
         _rawMouse = primaryDown;
     }
+
+    /// <summary>The secondary (right) mouse button; it makes no touch, only <c>GetMouseButton(1)</c> and its edges.</summary>
+    public void SetSecondaryButton(bool down) => _rawSecondary = down;
 
     public void SetFinger(int fingerId, Vector2 screenPosition) => _rawFingers[fingerId] = screenPosition;
 
@@ -102,6 +109,9 @@ public sealed class InputState
         _mouseDown = _rawMouse && !_mouse;
         _mouseUp = !_rawMouse && _mouse;
         _mouse = _rawMouse;
+        _secondaryDown = _rawSecondary && !_secondary;
+        _secondaryUp = !_rawSecondary && _secondary;
+        _secondary = _rawSecondary;
         _mousePositionPrevious = _mousePosition;
         _mousePosition = _rawMousePos;
 
@@ -221,9 +231,9 @@ public sealed class InputState
     public string inputString => IsCaptured ? "" : _typed.ToString();
     public bool HasTyped => !IsCaptured && _typed.Length > 0;
 
-    public bool GetMouseButton(int button) => button == 0 && !IsCaptured && _mouse;
-    public bool GetMouseButtonDown(int button) => button == 0 && !IsCaptured && _mouseDown;
-    public bool GetMouseButtonUp(int button) => button == 0 && !IsCaptured && _mouseUp;
+    public bool GetMouseButton(int button) => !IsCaptured && button switch { 0 => _mouse, 1 => _secondary, _ => false };
+    public bool GetMouseButtonDown(int button) => !IsCaptured && button switch { 0 => _mouseDown, 1 => _secondaryDown, _ => false };
+    public bool GetMouseButtonUp(int button) => !IsCaptured && button switch { 0 => _mouseUp, 1 => _secondaryUp, _ => false };
     public bool GetKey(KeyCode key) => !IsCaptured && _down.Contains(key);
     public bool GetKeyDown(KeyCode key) => !IsCaptured && _pressed.Contains(key);
     public bool GetKeyUp(KeyCode key) => !IsCaptured && _released.Contains(key);

@@ -187,23 +187,34 @@ public static class SaveManager
                 continue;
             }
             var text = prefs.GetString(key, "");
-            var record = list[k];
-            var expected = record.slot;
-            try
-            {
-                record.FromString(text);
-                if (record.slot != expected)
-                    throw new FormatException("it names slot " + SaveItemInfo.SlotName(record.slot) + " at the place of " + SaveItemInfo.SlotName(expected));
-            }
-            catch (FormatException e)
-            {
-                Log.Error("SaveManager - record '" + key + "' can't be read (" + e.Message + "); text '" + text + "'. A fresh " + record.GetType().Name + " is used");
-                list[k] = CreateEmptyRecord(k);
-            }
+            var error = ReadRecord(list[k], text);
+            if (error == null) continue;
+            Log.Error("SaveManager - record '" + key + "' can't be read (" + error + "); text '" + text + "'. A fresh " + list[k].GetType().Name + " is used");
+            list[k] = CreateEmptyRecord(k);
         }
         if (missing != null)
             Log.Error("SaveManager - records of '" + prefix + "' missing at positions " + string.Join(", ", missing) + "; fresh records are used");
         return list;
+    }
+
+    /// <summary>
+    /// Reads a record's text into a fresh record of its position's kind; null when it reads, else
+    /// why not (the text does not parse, or names another slot than the record's). A record that
+    /// does not read is left unchanged or half-read: the caller puts a fresh one in its place.
+    /// </summary>
+    public static string? ReadRecord(SaveItemInfo record, string text)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var expected = record.slot;
+        try
+        {
+            record.FromString(text);
+            return record.slot == expected ? null : "it names slot " + SaveItemInfo.SlotName(record.slot) + " at the place of " + SaveItemInfo.SlotName(expected);
+        }
+        catch (FormatException e)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>The fixed list of 26 fresh records, in stored order, each of its slot's kind.</summary>
@@ -229,7 +240,8 @@ public static class SaveManager
     /// <summary>The slot at each stored position.</summary>
     public static Slot SlotAt(int position) => RecordOrder[position];
 
-    private static SaveItemInfo CreateEmptyRecord(int position)
+    /// <summary>A fresh record of the kind stored at the position.</summary>
+    public static SaveItemInfo CreateEmptyRecord(int position)
     {
         var slot = RecordOrder[position];
         SaveItemInfo record = slot switch

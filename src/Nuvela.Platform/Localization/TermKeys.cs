@@ -59,6 +59,7 @@ public static class TermKeys
     public const string NewDoll = "NewDoll";
     public const string CreateDollQuestion = "CreateDollQuestion";
     public const string CreateRandomDoll = "CreateRandomDoll";
+    public const string DiceTooltip = "DiceTooltip";
     public const string DeleteDollQuestion = "DeleteDollQuestion";
     public const string DeleteDollWarning = "DeleteDollWarning";
     public const string EditNameTitle = "EditNameTitle";
@@ -107,6 +108,20 @@ public static class TermKeys
     public const string DropFileIgnored = "DropFileIgnored";
     public const string Redo = "Redo";
     public const string Kiss = "Kiss";
+
+    // Dolls as files: export, import and what a damaged file gets
+    public const string ExportDoll = "ExportDoll";
+    public const string ImportDoll = "ImportDoll";
+    public const string DollFileSaved = "DollFileSaved";
+    public const string DollFileSaveFailed = "DollFileSaveFailed";
+    public const string DollFileAdded = "DollFileAdded";
+    public const string DollFileRepaired = "DollFileRepaired";
+    public const string DollFileUnknownParts = "DollFileUnknownParts";
+    public const string DollFileNameFixed = "DollFileNameFixed";
+    public const string DollFileNewer = "DollFileNewer";
+    public const string DollFileDamaged = "DollFileDamaged";
+    public const string DollFileTooLarge = "DollFileTooLarge";
+    public const string DollFilesNone = "DollFilesNone";
 
     // Item editor
     public const string EditorColor = "EditorColor";

@@ -129,6 +129,25 @@ public sealed class ScriptedInputTests : IDisposable
     }
 
     [Fact]
+    public void A_right_click_presses_the_secondary_button_for_one_frame_at_its_point_and_makes_no_touch()
+    {
+        _manual.Play(InputScript.Parse("frame 2 rclick 100 200"));
+        var state = _manual.Input;
+        var seen = new List<string>();
+        FrameProbe.Create(() => seen.Add(Time.frameCount + ": " + state.mousePosition.X + "," + state.mousePosition.Y + " right " + state.GetMouseButton(1)
+                                         + " down " + state.GetMouseButtonDown(1) + " up " + state.GetMouseButtonUp(1) + " left " + state.GetMouseButton(0) + " touches " + state.touchCount));
+
+        _manual.Step(3);
+
+        Assert.Equal(
+        [
+            "1: 0,960 right False down False up False left False touches 0",
+            "2: 100,760 right True down True up False left False touches 0",
+            "3: 100,760 right False down False up True left False touches 0",
+        ], seen);
+    }
+
+    [Fact]
     public void A_window_line_resizes_after_its_frame_and_later_points_use_the_new_screen()
     {
         _manual.Play(InputScript.Parse("frame 1 window 800x600\nframe 2 down 10 100"));

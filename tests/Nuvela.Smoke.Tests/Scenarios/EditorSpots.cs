@@ -19,6 +19,7 @@ public static class EditorSpots
     public static readonly (int X, int Y) Undo = (235, 102 + BannerHeight);
     public static readonly (int X, int Y) Redo = (304, 102 + BannerHeight);
     public static readonly (int X, int Y) Dice = (373, 102 + BannerHeight);
+    public static readonly (int X, int Y) Export = (496, 171 + BannerHeight);
     public static readonly (int X, int Y) PaletteButton = (490, 915);
 
     // The bottom sheet opened by the palette button.
@@ -47,6 +48,10 @@ public static class EditorSpots
 
     // The gallery ("My dolls"): the new-doll tile, then the doll cards from the left.
     public static readonly (int X, int Y) NewDoll = (60, 780);
+    public static readonly (int X, int Y) OpenDollFile = (412, 636);
+
+    /// <summary>A file's row in the panel the gallery's "Open a doll file" opens, newest first.</summary>
+    public static (int X, int Y) DollFileRow(int index) => (269, 360 + 66 * index);
 
     public static (int X, int Y) CardPortrait(int index) => (179 + 140 * index, 735);
 

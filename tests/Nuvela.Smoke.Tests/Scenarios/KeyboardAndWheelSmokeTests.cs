@@ -87,7 +87,7 @@ public sealed class KeyboardAndWheelSmokeTests : IDisposable
             .Key("Enter", settle: 36)
             .Key("Left", settle: 8).Key("Enter", settle: 30) // the menu button: the category row
             .Key("Right").Key("Right").Key("Right").Key("Right").Key("Enter", settle: 44) // "My dolls"
-            .Key("Down").Key("Left").Key("Left", settle: 8).Shot("wheel-1-new-doll.png")
+            .Key("Down").Key("Down").Key("Left").Key("Left", settle: 8).Shot("wheel-1-new-doll.png") // past "Open a doll file"
             .Key("Enter", settle: 30).Shot("wheel-2-dialog.png");
         script.Key("Enter", settle: 70);
         for (var i = 0; i < 2; i++) script.Key("Enter", settle: 30).Key("Enter", settle: 70);

@@ -36,6 +36,14 @@ public sealed class ScriptBuilder
         return this;
     }
 
+    /// <summary>A right click on the spot (pressed for one frame), then settle.</summary>
+    public ScriptBuilder RightClick((int X, int Y) at, int settle = Settle)
+    {
+        Line("rclick " + Xy(at));
+        Frame += 1 + settle;
+        return this;
+    }
+
     /// <summary>Press, hold still for <paramref name="frames"/>, release, then settle.</summary>
     public ScriptBuilder Hold((int X, int Y) at, int frames, int settle = Settle)
     {

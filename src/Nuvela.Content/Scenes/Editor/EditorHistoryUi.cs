@@ -19,11 +19,15 @@ public static class EditorHistoryUi
         undo.undoButton = Place(RoundButton(topControls, ctx.Content.Icon("ui/icon_undo"), "<", undo.Undo, ButtonStyle.Secondary, "UndoButton"), -1f);
         undo.redoButton = Place(RoundButton(topControls, ctx.Content.Icon("ui/icon_redo"), ">", undo.Redo, ButtonStyle.Secondary, "RedoButton"), 1f);
         var dice = topControls.gameObject.AddComponent<FaceDice>();
-        dice.swatches = DiceSwatches.Create();
-        var roll = Place(RoundButton(topControls, ctx.Content.Icon("ui/icon_dice"), "?", dice.Roll, ButtonStyle.Primary, "DiceButton"), 3f);
+        dice.rules = DiceRules.Create();
+        DiceButton? hold = null;
+        // The tap goes through the hold watcher, which swallows the tap that ends a long press.
+        var roll = Place(RoundButton(topControls, ctx.Content.Icon("ui/icon_dice"), "?", () => hold?.OnClick(), ButtonStyle.Primary, "DiceButton"), 3f);
+        hold = roll.gameObject.AddComponent<DiceButton>();
+        hold.dice = dice;
         UiTooltips.Add(undo.undoButton!, TermKeys.EditorUndo, ctx.Localization);
         UiTooltips.Add(undo.redoButton!, TermKeys.Redo, ctx.Localization);
-        UiTooltips.Add(roll, TermKeys.CreateRandomDoll, ctx.Localization);
+        UiTooltips.Add(roll, TermKeys.DiceTooltip, ctx.Localization);
         ctx.Dice = dice;
         ctx.History = undo;
         return undo;

@@ -1,4 +1,5 @@
 using Nuvela.Engine.Core;
+using Nuvela.Engine.Rendering;
 using Nuvela.Game.Dolls;
 using Nuvela.Game.Persistence;
 
@@ -6,10 +7,11 @@ namespace Nuvela.Game.Editor.Dice;
 
 /// <summary>
 /// Puts a random, coherent face on a doll: every slot that cannot be empty gets an item, the
-/// others sometimes; colours come from the swatches. The doll's records are written as the
-/// taps and the palette write them; the caller builds the doll again to show the colours.
+/// others sometimes; each worn editable item takes one of its kind's quick colours (its default
+/// where the kind has none). The doll's records are written as the taps and the palette write
+/// them; the caller builds the doll again to show the colours.
 /// </summary>
-public sealed class RandomFace(IRandomSource random, FaceSwatches swatches)
+public sealed class RandomFace(IRandomSource random, FaceDiceRules rules, IColorSwatchSource? colours)
 {
     public void Roll(Doll doll, IReadOnlyList<EquippableItemGroup?> groups, IReadOnlyList<Slot> required, int save_num)
     {
@@ -24,24 +26,21 @@ public sealed class RandomFace(IRandomSource random, FaceSwatches swatches)
         var items = Items(group);
         if (items.Count == 0) return;
         var slot = items[0].mainSlot;
-        if (Array.IndexOf(swatches.Skipped, slot) >= 0) return;
+        if (Array.IndexOf(rules.Skipped, slot) >= 0) return;
         var mustFill = required.Contains(slot);
-        var chance = Array.IndexOf(swatches.Likely, slot) >= 0 ? swatches.LikelyChance : swatches.OptionalChance;
+        var chance = Array.IndexOf(rules.Likely, slot) >= 0 ? rules.LikelyChance : rules.OptionalChance;
         if (mustFill || random.Range(0f, 1f) < chance)
         {
-            Equip(doll, items[random.Range(0, items.Count)]);
+            var item = items[random.Range(0, items.Count)];
+            if (!doll.HasItemEquipped(item)) doll.EquipItem(item, true);
             return;
         }
         foreach (var item in items)
             if (doll.HasItemEquipped(item)) doll.UnequipItem(item, true);
     }
 
-    private static void Equip(Doll doll, EquippableItem item)
-    {
-        if (!doll.HasItemEquipped(item)) doll.EquipItem(item, true);
-    }
-
-    private static List<EquippableItem> Items(EquippableItemGroup? group)
+    /// <summary>The group's items that can be stored (composition parts have no id).</summary>
+    public static List<EquippableItem> Items(EquippableItemGroup? group)
     {
         var list = new List<EquippableItem>();
         if (group == null) return list;
@@ -52,34 +51,61 @@ public sealed class RandomFace(IRandomSource random, FaceSwatches swatches)
 
     private void PaintAll(Doll doll)
     {
-        var drawn = new Dictionary<Slot, int>();
-        foreach (var family in swatches.Families)
+        var painted = new HashSet<Slot>();
+        foreach (var family in rules.Families)
         {
             var draw = random.Range(0, 1 << 16);
-            foreach (var slot in family) drawn[slot] = draw;
+            Color? lead = null;
+            foreach (var slot in family)
+            {
+                if (!painted.Add(slot)) continue;
+                var picked = Paint(doll, slot, swatches => lead is { } wanted ? Nearest(swatches, wanted) : swatches[draw % swatches.Count]);
+                lead ??= picked?.Wanted;
+            }
         }
         foreach (var slot in doll.saveInfos.Keys)
-            Paint(doll, slot, drawn.TryGetValue(slot, out var draw) ? draw : random.Range(0, 1 << 16));
+        {
+            if (!painted.Add(slot)) continue;
+            var draw = random.Range(0, 1 << 16);
+            Paint(doll, slot, swatches => swatches[draw % swatches.Count]);
+        }
     }
 
-    // The worn item's kind decides: a shader item takes a triple, any other an HSV colour.
-    private void Paint(Doll doll, Slot slot, int draw)
+    // The worn editable item takes the chosen quick colour on both sides; a natural slot, or a kind without quick colours, its default.
+    private ColorSwatch? Paint(Doll doll, Slot slot, Func<IReadOnlyList<ColorSwatch>, ColorSwatch> choose)
     {
-        if (!doll.saveInfos.TryGetValue(slot, out var record) || string.IsNullOrEmpty(record.item)) return;
+        if (!doll.saveInfos.TryGetValue(slot, out var record) || string.IsNullOrEmpty(record.item)) return null;
         var worn = doll.GetInstItemsByMainSlot(slot);
-        if (worn == null) return;
-        if (worn.isHSVshaderItem)
+        if (worn == null || !worn.isEditableItem) return null;
+        var swatches = colours != null && Array.IndexOf(rules.Natural, slot) < 0 ? colours.SwatchesFor(worn) : [];
+        if (swatches.Count == 0)
         {
-            if (!swatches.Shader.TryGetValue(slot, out var triples) || triples.Length == 0) return;
-            record.colorRGB1 = record.colorRGB2 = triples[draw % triples.Length];
+            record.SetDefaultColor(doll);
+            return null;
         }
-        else
-        {
-            if (!swatches.Hsv.TryGetValue(slot, out var colours) || colours.Length == 0) return;
-            var c = colours[draw % colours.Length];
-            var hsv = new ColorHSV(Math.Clamp(c.h, worn.colorMinHUE, worn.colorMaxHUE), Math.Clamp(c.s, worn.colorMinSat, worn.colorMaxSat),
-                Math.Clamp(c.v, worn.colorMinBright, worn.colorMaxBright));
-            record.color1 = record.color2 = hsv;
-        }
+        var swatch = choose(swatches);
+        var v = swatch.Value;
+        if (worn.isHSVshaderItem) record.colorRGB1 = record.colorRGB2 = new ColorRGB(v.h, v.s, v.v);
+        else record.color1 = record.color2 = v;
+        return swatch;
     }
+
+    /// <summary>The swatch whose palette colour is nearest the wanted one (the same one where both kinds share a palette).</summary>
+    public static ColorSwatch Nearest(IReadOnlyList<ColorSwatch> swatches, Color wanted)
+    {
+        var best = swatches[0];
+        var bestDistance = float.MaxValue;
+        foreach (var s in swatches)
+        {
+            var d = Sq(s.Wanted.r - wanted.r) + Sq(s.Wanted.g - wanted.g) + Sq(s.Wanted.b - wanted.b);
+            if (d < bestDistance)
+            {
+                best = s;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    private static float Sq(float x) => x * x;
 }

@@ -3,17 +3,13 @@ using Nuvela.Game.Dolls;
 namespace Nuvela.Game.Editor.Dice;
 
 /// <summary>
-/// The colours a random face draws from, per slot: plain HSV colours for multiplied items and
-/// shader parameter triples for shader items. Slots of one family (hair and brows, the skin's
-/// parts) take the same draw, so a face looks designed rather than noisy.
+/// How the dice makes a face: which slots are filled how often, which slots share one colour
+/// draw (hair and brows, the skin's parts), and which keep their item's own colour. The colours
+/// themselves are the kinds' quick colours (<see cref="IColorSwatchSource"/>).
 /// </summary>
-public sealed class FaceSwatches
+public sealed class FaceDiceRules
 {
-    public Dictionary<Slot, ColorHSV[]> Hsv { get; init; } = new();
-
-    public Dictionary<Slot, ColorRGB[]> Shader { get; init; } = new();
-
-    /// <summary>Slots that share one draw; a slot in none draws alone.</summary>
+    /// <summary>Slots that share one draw; the first worn one draws, the others take their swatch nearest to it.</summary>
     public Slot[][] Families { get; init; } = [];
 
     /// <summary>The chance that a slot which may be empty gets an item.</summary>
@@ -26,4 +22,7 @@ public sealed class FaceSwatches
 
     /// <summary>Slots the dice never fills (derived ones, such as the shine that follows the eyes).</summary>
     public Slot[] Skipped { get; init; } = [Slot.Eye_shine];
+
+    /// <summary>Slots that keep their item's default colour (eye whites and pupils in a bright palette colour look wrong).</summary>
+    public Slot[] Natural { get; init; } = [];
 }
