@@ -86,10 +86,13 @@ public sealed class AdmobStressTests : IDisposable
         }
         foreach (var w in workers) w.Join();
 
-        // Quiet down: whatever show is still open gets its close, as the SDK would give it.
+        // Quiet down: whatever show is still open gets its close, as the SDK would give it. Closes
+        // come half a second apart: a close each frame would restart the rewarded units' wait for a
+        // late reward every frame, and a show whose reward never comes would never report.
         for (var i = 0; i < 600 && _pending.Count > 0; i++)
         {
-            foreach (var kind in _pending.Keys.ToArray()) CloseHeld(admob, kind);
+            if (i % 30 == 0)
+                foreach (var kind in _pending.Keys.ToArray()) CloseHeld(admob, kind);
             _scope.Step();
         }
 
