@@ -112,6 +112,7 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
             }
         }
         _masked.texture.SetPixels(to, w, h);
+        SpriteMasking.Remesh(_masked, to);
         _renderer!.sprite = _masked;
     }
 

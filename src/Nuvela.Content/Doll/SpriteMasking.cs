@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nuvela.Content.Art;
 using Nuvela.Engine.Core;
 using Nuvela.Engine.Rendering;
 
@@ -32,6 +33,20 @@ public static class SpriteMasking
         return source.IsTrimmed
             ? Sprite.Trimmed(texture, source.rect.Width, source.rect.Height, source.drawnRect, source.pivot, source.pixelsPerUnit, source.name, source.mesh?.WithoutOpaque())
             : new Sprite(texture, source.rect, source.pivot, source.pixelsPerUnit, source.name);
+    }
+
+    /// <summary>
+    /// After masking: the copy's drawn and opaque parts as its pixels now are, so what the mask
+    /// left opaque still hides what lies under it and what it cleared is not drawn.
+    /// </summary>
+    public static void Remesh(Sprite masked, byte[] pixels)
+    {
+        if (!masked.IsTrimmed) return;
+        var w = masked.texture.width;
+        var h = masked.texture.height;
+        var tiles = SpritePixels.ClassifyTiles(pixels, w, h);
+        masked.Retexture(masked.drawnRect, SpriteMesh.FromTiles(tiles, (w + SpriteLayout.Tile - 1) / SpriteLayout.Tile,
+            (h + SpriteLayout.Tile - 1) / SpriteLayout.Tile, SpriteLayout.Tile, w, h));
     }
 
     /// <summary>

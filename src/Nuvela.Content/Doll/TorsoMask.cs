@@ -171,6 +171,7 @@ public sealed class TorsoMask : Behaviour, IRigStart
             }
         }
         _masked.texture.SetPixels(to, w, h);
+        SpriteMasking.Remesh(_masked, to);
         _renderer!.sprite = _masked;
     }
 }

@@ -75,6 +75,8 @@ public sealed class Image : Graphic
     private float Radius(RectF screenBox, float scale) =>
         MathF.Max(0f, MathF.Min(cornerRadius * scale, MathF.Min(screenBox.Width, screenBox.Height) * 0.5f));
 
+    private const float SquareCornerRadius = 3f;
+
     private void EmitShadow(DrawList list, RectF full, in Matrix3x2 m, float scale, float alpha, bool opaqueBody)
     {
         var b = UiMath.Bounds(full, m);
@@ -89,8 +91,12 @@ public sealed class Image : Graphic
             var r = new RectF(b.X + off.X - grow, b.Y + off.Y - grow, b.Width + 2 * grow, b.Height + 2 * grow);
             var radius = Radius(b, scale) + grow;
             // Under an opaque body only a rim of each layer shows: drawn as that rim, it looks the same for far fewer pixels.
+            // The rim's inner corners are round enough to stay under the body, or square under a nearly square
+            // one: its inner edge two pixels inside the body's then stays under a corner of up to 3 pixels' radius.
             var rim = grow + MathF.Max(MathF.Abs(off.X), MathF.Abs(off.Y)) + 1f;
-            if (opaqueBody && radius >= rim && r.Width > 2f * rim && r.Height > 2f * rim) list.AddRoundedRect(r, radius, c, rim);
+            if (radius < rim && Radius(b, scale) <= SquareCornerRadius) rim += 1f;
+            var cornersHidden = radius >= rim || Radius(b, scale) <= SquareCornerRadius;
+            if (opaqueBody && cornersHidden && r.Width > 2f * rim && r.Height > 2f * rim) list.AddRoundedRect(r, radius, c, rim);
             else list.AddRoundedRect(r, radius, c);
         }
     }

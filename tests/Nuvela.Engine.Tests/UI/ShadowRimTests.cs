@@ -25,7 +25,8 @@ public sealed class ShadowRimTests : IDisposable
     [Theory]
     [InlineData(1f, 60f, true)]
     [InlineData(0.6f, 60f, false)]
-    [InlineData(1f, 2f, false)]
+    [InlineData(1f, 2f, true)]
+    [InlineData(1f, 0f, true)]
     public void The_shadow_of_an_opaque_panel_is_drawn_as_its_rim(float alpha, float radius, bool rims)
     {
         var panel = UiFactory.Panel(_ui.Root, "Card", new Color(0.9f, 0.95f, 1f, alpha), radius);
@@ -41,6 +42,7 @@ public sealed class ShadowRimTests : IDisposable
             var c = list[i];
             if (c.Kind == DrawKind.RoundedRect && c.Thickness > 0f) outlines++;
             if (c.Kind == DrawKind.RoundedRect) filled.AddRoundedRect(c.Rect, c.Radius, c.Color);
+            else filled.Add(c.Kind) = c; // a square panel's body is a plain quad
         }
 
         Assert.Equal(rims ? 3 : 0, outlines);
