@@ -25,7 +25,7 @@ public sealed class Text : Graphic
     private string? _cText;
     private Font? _cFont;
     private float _cSize, _cWidth, _cHeight, _cSpacing;
-    private bool _cWrap, _cBestFit;
+    private bool _cWrap, _cBestFit, _cEllipsis;
     private float _shownSize;
     private float _maxLineWidth;
     private bool _brokeWord;
@@ -52,6 +52,9 @@ public sealed class Text : Graphic
     public bool bestFit;
 
     public float minFontSize = 10f;
+
+    /// <summary>A line still wider than the rectangle (after <see cref="bestFit"/>) is cut and ends in "…", so a long name shows its start instead of running out of a mask.</summary>
+    public bool ellipsis;
 
     /// <summary>In a right-to-left layout, left and right alignment swap (the text starts at the right).</summary>
     public bool mirrorInRightToLeft = true;
@@ -220,8 +223,8 @@ public sealed class Text : Graphic
     {
         var f = FontOrDefault;
         if (_cacheValid && ReferenceEquals(_cText, _text) && ReferenceEquals(_cFont, f) && _cSize == fontSize
-            && _cWrap == wrap && _cBestFit == bestFit && _cSpacing == lineSpacing
-            && (!wrap && !bestFit || _cWidth == width) && (!bestFit || _cHeight == height))
+            && _cWrap == wrap && _cBestFit == bestFit && _cEllipsis == ellipsis && _cSpacing == lineSpacing
+            && (!wrap && !bestFit && !ellipsis || _cWidth == width) && (!bestFit || _cHeight == height))
             return;
         _cacheValid = true;
         _cText = _text;
@@ -229,6 +232,7 @@ public sealed class Text : Graphic
         _cSize = fontSize;
         _cWrap = wrap;
         _cBestFit = bestFit;
+        _cEllipsis = ellipsis;
         _cSpacing = lineSpacing;
         _cWidth = width;
         _cHeight = height;
@@ -244,7 +248,29 @@ public sealed class Text : Graphic
                 Layout(f, size, width);
             }
         }
+        if (ellipsis && width > 0f && _maxLineWidth > width + 0.01f) CutLongLines(f, size, width);
         _shownSize = size;
+    }
+
+    // Each line too wide loses characters from its end until it fits with an ellipsis; a glyph's
+    // marks and surrogate pairs go with it.
+    private void CutLongLines(Font f, float size, float width)
+    {
+        _maxLineWidth = 0f;
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var line = _lines[i];
+            var n = line.Length;
+            while (line.Width > width + 0.01f && n > 0)
+            {
+                n--;
+                while (n > 0 && (char.IsLowSurrogate(_text[line.Start + n]) || DisplayText.IsMark(_text[line.Start + n]))) n--;
+                var shown = Shown(_text.Substring(line.Start, n).TrimEnd() + "\u2026");
+                line = new TextLine(shown, Measure(f, shown, size), line.Start, n);
+            }
+            _lines[i] = line;
+            if (line.Width > _maxLineWidth) _maxLineWidth = line.Width;
+        }
     }
 
     // A smaller size is tried before a word is broken between its letters.

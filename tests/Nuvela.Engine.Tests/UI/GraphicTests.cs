@@ -154,4 +154,29 @@ public sealed class GraphicTests : IDisposable
         Assert.True(t.shownFontSize <= 20f, "size " + t.shownFontSize);
         Assert.True(t.shownFontSize * 0.55f * 12 <= 132.01f);
     }
+
+    [Theory]
+    [InlineData("Sternschnuppenprinzessin Wunderbar", "Sternschn")]
+    [InlineData("\u0623\u0645\u064A\u0631\u0629 \u0627\u0644\u0646\u062C\u0648\u0645 \u0627\u0644\u0644\u0627\u0645\u0639\u0629", null)]
+    public void A_name_too_long_at_the_smallest_size_is_cut_with_an_ellipsis(string name, string? start)
+    {
+        var t = UiFactory.Label(_ui.Root, name, 40f);
+        t.wrap = false;
+        t.bestFit = true;
+        t.minFontSize = 20f;
+        t.ellipsis = true;
+        t.rectTransform.anchorMin = t.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        t.rectTransform.sizeDelta = new Vector2(132f, 60f);
+        _ui.Step();
+        var line = Assert.Single(Draw());
+        var shown = line.Text ?? "";
+        Assert.Contains("\u2026", shown);
+        Assert.True(line.Rect.Width <= 66.01f, "drawn " + line.Rect.Width + " px wide in a 66 px box");
+        Assert.True(shown.Length >= 8, "cut more than needed: '" + shown + "'");
+        if (start != null) Assert.StartsWith(start, shown);
+
+        t.text = "Mia";
+        _ui.Step();
+        Assert.Equal("Mia", Assert.Single(Draw()).Text);
+    }
 }

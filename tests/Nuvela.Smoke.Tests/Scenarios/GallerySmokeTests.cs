@@ -117,6 +117,29 @@ public sealed class GallerySmokeTests : IDisposable
         }
     }
 
+    [SmokeFact]
+    public void A_new_doll_with_a_random_face_leaves_every_card_with_its_portrait()
+    {
+        var script = new ScriptBuilder(EditorSpots.Ready)
+            .Tap(EditorSpots.PaletteButton)
+            .Tap(EditorSpots.MenuButton)
+            .Tap(EditorSpots.CategoryMyDolls)
+            .Tap(EditorSpots.NewDoll)
+            .Tap(EditorSpots.CreateRandom, SwitchFrames)
+            .Shot("gallery-random.png");
+
+        var run = _runner.Run([], script.Quit());
+        ShotArchive.Keep(_runner, run, "gallery-random");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.DoesNotContain("PortraitCache - the doll of the request", run.Log);
+        var shot = run.Shot("gallery-random.png");
+        AssertPortraitOfAFace(shot, 0, "the first doll");
+        var (x, y, w, h) = EditorSpots.CardPortraitArea(1);
+        Assert.True(shot.DistinctColors(x, y, w, h) > 60, "the rolled doll's card shows no portrait");
+        Assert.True(PortraitDifference(shot, 0, shot, 1) > 40, "the rolled doll's portrait is the default face");
+    }
+
     private static void AssertPortraitOfAFace(SmokeImage shot, int card, string what)
     {
         var (x, y, w, h) = EditorSpots.CardPortraitArea(card);

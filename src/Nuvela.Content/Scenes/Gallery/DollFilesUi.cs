@@ -56,6 +56,9 @@ public static class DollFilesUi
         // The dormant row, outside the list's layout; each file gets a copy in the list.
         var row = UiFactory.Button(root.transform, "", null, ButtonStyle.Plain, name: "FileRow");
         UiFactory.Size(row, -1f, RowHeight);
+        // A file name of the longest kind, of wide letters, does not fit a row even at the smallest size.
+        var rowLabel = row.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        if (rowLabel != null) rowLabel.ellipsis = true;
         row.gameObject.SetActive(false);
 
         chooser = root.AddComponent<DollFileChooser>();

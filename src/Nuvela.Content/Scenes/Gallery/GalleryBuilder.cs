@@ -234,6 +234,7 @@ public static class GalleryBuilder
         label.wrap = false;
         label.bestFit = true;
         label.minFontSize = 24f;
+        label.ellipsis = true;
 
         var rename = UiFactory.IconButton(root.transform, GalleryIcons.Pencil, card.Click_EditName, ButtonStyle.Secondary, "Rename");
         UiFactory.Place(rename.rectTransform, new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(-52f, 14f), new Vector2(0.5f, 0f));

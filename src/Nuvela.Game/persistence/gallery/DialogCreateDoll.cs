@@ -33,22 +33,28 @@ public sealed class DialogCreateDoll : CheckedComponent
 
     public void ShowDialog() => gameObject.SetActive(true);
 
-    public void BtnYes()
+    public void BtnYes() => CreateDoll(false);
+
+    /// <summary>As Yes, with a face the dice rolls for the new doll.</summary>
+    public void BtnRandom() => CreateDoll(true);
+
+    // The roll rebuilds the open doll, so it comes before the gallery refresh: a refresh started
+    // first would render its portraits from the doll the roll destroys and leave the cards blank.
+    private void CreateDoll(bool rolled)
     {
         var open = DollHooks.Editor?.GetDoll();
         if (open != null) SaveManager.RemoveDoll_FromCacheProcessing(open.dollId);
         SavePanel.CreateClearSave();
         SavePanel.NewSaveOnEditor();
+        if (rolled) RollFace();
         var panel = SavePanel.Instance;
         if (panel != null) panel.RefreshCharBttns();
         else Log.Warning("DialogCreateDoll - no gallery panel to refresh");
         Hide();
     }
 
-    /// <summary>As Yes, then the dice rolls a face for the new doll.</summary>
-    public void BtnRandom()
+    private static void RollFace()
     {
-        BtnYes();
         var dice = FaceDice.Instance;
         if (dice != null) dice.Roll();
         else Log.Warning("DialogCreateDoll - no dice on the scene; the new doll keeps the default face");

@@ -168,6 +168,9 @@ public sealed class SavePanel : CheckedComponent, IEditorGallery
             PortraitCache.RequestForComposition(doll, PrefKeys.Num(index), true, false, false);
         PortraitCache.MakeTextureCache_ForOneDoll(doll, PrefKeys.Num(doll.dollId), false, true, false, (_, _, _) =>
         {
+            // The doll rebuilt meanwhile (a dice roll): these requests name the old one, so the
+            // cards are built again from the new doll once this pass is done.
+            if (doll.IsDestroyed) _refreshAgain = true;
             var retired = PortraitCache.compositionSmall is { } old ? new List<Texture2D>(old.Values) : null;
             PortraitCache.CreateForComposition_ByRequests(() => Rebuild(retired));
         });
