@@ -11,19 +11,8 @@ cd "$(dirname "$0")"
 packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core)
 if [ -z "${DISPLAY:-}" ]; then packages+=(xvfb xauth); fi
 
-# One query for all of them; the slower per-package look-ups only when something is missing.
-installed() { dpkg-query -W -f='${db:Status-Status}\n' "$@" 2>/dev/null | grep -c '^installed$' || true; }
-if [ "$(installed "${packages[@]}" libasound2t64 libasound2)" -lt $((${#packages[@]} + 1)) ]; then
-  if dpkg -s libasound2t64 >/dev/null 2>&1 || apt-cache show libasound2t64 >/dev/null 2>&1; then packages+=(libasound2t64); else packages+=(libasound2); fi
-  missing=()
-  for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
-  if [ ${#missing[@]} -gt 0 ] && command -v apt-get >/dev/null; then
-    sudo=""; [ "$(id -u)" -ne 0 ] && sudo="sudo"
-    echo "installing: ${missing[*]}"
-    $sudo apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}"
-  fi
-fi
+. tools/ensure-packages.sh
+ensure_packages "${packages[@]}"
 
 out=src/Nuvela.App/bin/Release/net10.0
 app=$out/nuvela.dll
