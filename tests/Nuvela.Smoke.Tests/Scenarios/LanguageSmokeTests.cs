@@ -60,6 +60,8 @@ public sealed class LanguageSmokeTests : IDisposable
         var (wornX, otherX) = rtl ? (400, 25) : (25, 400);
         Assert.True(items.Count(IsAccent, wornX, 680, 115, 112) > 300, "the grid does not start at the " + (rtl ? "right" : "left"));
         Assert.True(items.Count(IsAccent, otherX, 680, 115, 112) < 50, "the worn item is at the wrong end of the grid");
+        // The sheet's header is not mirrored: its title stays beside the menu button, clear of the hint.
+        Assert.True(items.Count(IsDarkText, 85, 552, 95, 32) > 60, "no menu title beside the menu button");
 
         // The privacy row's chevron stands at the row's end and points on: left in Arabic.
         var settings = first.Shot("lang-4-settings.png");
