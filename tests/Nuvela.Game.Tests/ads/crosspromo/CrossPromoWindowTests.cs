@@ -1,4 +1,5 @@
 using Nuvela.Engine.Audio;
+using Nuvela.Engine.Platform;
 using Nuvela.Engine.UI;
 using Nuvela.Game.Ads.Core;
 using Nuvela.Game.Ads.CrossPromo;
@@ -206,9 +207,15 @@ public sealed class CrossPromoWindowTests : IDisposable
         _scope.Start();
         _scope.Ads.ShowInterstitial(null);
         var window = _scope.Open(AdsType.Interstitial);
-        window.OnLinkClick();
+        var gameToldToo = 0;
+        // Other test classes run beside this one: count only this window's link.
+        Action<string> count = link => { if (link == CrossPromoScope.LinkOf("app.one")) gameToldToo++; };
+        UrlOpener.LinkCopiedInstead += count;
+        try { window.OnLinkClick(); }
+        finally { UrlOpener.LinkCopiedInstead -= count; }
         Assert.Empty(_scope.OpenedLinks);
         Assert.True(window._linkToast!.IsShowing);
+        Assert.Equal(0, gameToldToo); // the game's own toast would say it again under the window
         Assert.Equal("CrossPromo - open " + CrossPromoScope.LinkOf("app.one"), _scope.Log.Lines.Select(l => l.Message).First(m => m.StartsWith("CrossPromo - open", StringComparison.Ordinal)));
     }
 
