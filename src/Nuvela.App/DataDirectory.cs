@@ -12,7 +12,7 @@ internal static class DataDirectory
     {
         if (!string.IsNullOrWhiteSpace(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
         var xdg = Environment.GetEnvironmentVariable(variable);
-        // The base directory spec says a relative XDG path is to be ignored.
+        // XDG base directories ignore a relative path.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "nuvela");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? Path.GetTempPath();

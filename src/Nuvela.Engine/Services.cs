@@ -6,7 +6,7 @@ namespace Nuvela.Engine;
 /// The engine's current services. Static game modules reach the store, the clock and the
 /// files through here, so a test swaps any of them in one line.
 /// </summary>
-// Static because the spec's static modules (SaveManager, PrefSaving, PortraitCache) read the store;
+// Static because the static save modules (SaveManager, PrefSaving, PortraitCache) read the store;
 // components that are injected should take the store through Construct instead.
 public static class Services
 {

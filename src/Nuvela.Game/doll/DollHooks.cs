@@ -4,8 +4,8 @@ namespace Nuvela.Game.Dolls;
 /// Where the scene's single components that the doll model calls out to register themselves.
 /// Each is optional: without it the call does nothing (or, for portraits, completes at once).
 /// </summary>
-// Static because its callers are doll copies made at run time (never injected) and the spec's
-// static modules (SaveManager); the registrants are scene components, not container services.
+// Static because its callers are doll copies made at run time (never injected) and the static
+// save modules (SaveManager); the registrants are scene components, not container services.
 public static class DollHooks
 {
     /// <summary>The editor's main controller (GameDressUp).</summary>
