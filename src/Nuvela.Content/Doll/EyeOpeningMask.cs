@@ -12,17 +12,11 @@ namespace Nuvela.Content.Dolls;
 /// thousand texels only when the sprite moves against the white (gaze, sliders, a new eye shape).
 /// Sits on item sprites beside their <c>ShiftRiging</c>, so it runs after they have moved.
 /// </summary>
-public sealed class EyeOpeningMask : Behaviour, IRigStart
+public sealed class EyeOpeningMask : SpriteMask
 {
     /// <summary>The sorting order of the eye whites, which mark the opening.</summary>
     public int whiteOrder = DollSorting.EyeWhites;
 
-    private SpriteRenderer? _renderer;
-    private Sprite? _source;
-    private Sprite? _masked;
-    private byte[]? _pixels;
-    private byte[]? _sourcePixels;
-    private int _sourceRevision;
     private SpriteRenderer? _white;
     private Sprite? _whiteSprite;
     private int _whiteRevision;
@@ -30,43 +24,22 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
     private Matrix3x2 _lastMap;
     private bool _hasMap;
 
-    public void OnStart() => Refresh();
-
-    protected override void OnEnable()
-    {
-        _hasMap = false;
-        Refresh();
-    }
-
-    protected override void LateUpdate() => Refresh();
-
-    protected override void OnDestroy()
-    {
-        if (_masked != null) Graphics.Device.Release(_masked.texture);
-    }
+    private protected override void ForgetMaps() => _hasMap = false;
 
     /// <summary>Masks the sprite again if it or the white moved; shows the plain art where no white is found.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
-        _renderer ??= GetComponent<SpriteRenderer>();
-        if (_renderer == null) return;
-        if (_source == null)
-        {
-            _source = _renderer.sprite;
-            if (_source == null) return;
-        }
+        if (!FindSource()) return;
         if (_white == null || _white.IsDestroyed || !_white.gameObject.activeInHierarchy) _white = FindWhite();
         var whiteSprite = _white?.sprite;
         if (_white == null || whiteSprite == null)
         {
-            if (_renderer.sprite != _source) _renderer.sprite = _source;
-            _hasMap = false;
+            ShowPlainArt();
             return;
         }
-        if (!SpriteMasking.TexelMap(_source, transform, whiteSprite, _white.transform, out var map)) return;
-        var sourceMoved = _source.Revision != _sourceRevision || _sourcePixels == null;
-        if (!sourceMoved && _hasMap && SpriteMasking.Near(map, _lastMap, MathF.Max(_source.texture.width, _source.texture.height))
-            && ReferenceEquals(whiteSprite, _whiteSprite) && whiteSprite.Revision == _whiteRevision && _renderer.sprite == _masked) return;
+        if (!SpriteMasking.TexelMap(_source!, transform, whiteSprite, _white.transform, out var map)) return;
+        if (!SourceMoved && _hasMap && SpriteMasking.Near(map, _lastMap, MathF.Max(_source!.texture.width, _source.texture.height))
+            && ReferenceEquals(whiteSprite, _whiteSprite) && whiteSprite.Revision == _whiteRevision && _renderer!.sprite == _masked) return;
         _lastMap = map;
         _hasMap = true;
         if (!ReferenceEquals(whiteSprite, _whiteSprite) || whiteSprite.Revision != _whiteRevision || _whitePixels == null)
@@ -81,18 +54,8 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
 
     private void Mask(Matrix3x2 map, Sprite white)
     {
-        var src = _source!.texture;
-        int w = src.width, h = src.height;
-        if (_source.Revision != _sourceRevision || _sourcePixels == null || _masked == null || _masked.texture.width != w || _masked.texture.height != h)
-        {
-            _sourceRevision = _source.Revision;
-            _sourcePixels = src.ReadPixels();
-            if (_masked != null) Graphics.Device.Release(_masked.texture);
-            _pixels = new byte[w * h * 4];
-            _masked = SpriteMasking.MaskedCopy(_source, _pixels, "in the eye");
-        }
-        var from = _sourcePixels;
-        var to = _pixels!;
+        var (from, to) = BeginMask("in the eye");
+        int w = _source!.texture.width, h = _source.texture.height;
         var mask = _whitePixels!;
         int mw = white.texture.width, mh = white.texture.height;
         for (var y = 0; y < h; y++)
@@ -111,9 +74,7 @@ public sealed class EyeOpeningMask : Behaviour, IRigStart
                 to[i + 3] = a == 0 ? (byte)0 : (byte)(a * SpriteMasking.Coverage(mask, mw, mh, at.X - 0.5f, at.Y - 0.5f) + 0.5f);
             }
         }
-        _masked.texture.SetPixels(to, w, h);
-        SpriteMasking.Remesh(_masked, to);
-        _renderer!.sprite = _masked;
+        EndMask();
     }
 
     /// <summary>The eye white of the eye this sprite sits in: under the eye node's whole-eye place of the same side.</summary>

@@ -11,14 +11,8 @@ namespace Nuvela.Content.Dolls;
 /// every shoulder shape and the skin's width slider. The torso's silhouette line is drawn over the
 /// clothes and outlines them. Redone only when the skin or its place against the cloth changes.
 /// </summary>
-public sealed class TorsoMask : Behaviour, IRigStart
+public sealed class TorsoMask : SpriteMask
 {
-    private SpriteRenderer? _renderer;
-    private Sprite? _source;
-    private Sprite? _masked;
-    private byte[]? _pixels;
-    private byte[]? _sourcePixels;
-    private int _sourceRevision;
     private Transform? _skinPlace;
     private Transform? _skinCopy;
     private SpriteRenderer[] _fills = [];
@@ -30,39 +24,19 @@ public sealed class TorsoMask : Behaviour, IRigStart
     private int[] _fillRevisions = [];
     private bool _hasMaps;
 
-    public void OnStart() => Refresh();
-
-    protected override void OnEnable()
-    {
-        _hasMaps = false;
-        Refresh();
-    }
-
-    protected override void LateUpdate() => Refresh();
-
-    protected override void OnDestroy()
-    {
-        if (_masked != null) Graphics.Device.Release(_masked.texture);
-    }
+    private protected override void ForgetMaps() => _hasMaps = false;
 
     /// <summary>Masks the sprite again if the skin or its place changed; shows the plain art where no skin is worn.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
-        _renderer ??= GetComponent<SpriteRenderer>();
-        if (_renderer == null) return;
-        if (_source == null)
-        {
-            _source = _renderer.sprite;
-            if (_source == null) return;
-        }
+        if (!FindSource()) return;
         if (!FindFills())
         {
-            if (_renderer.sprite != _source) _renderer.sprite = _source;
-            _hasMaps = false;
+            ShowPlainArt();
             return;
         }
-        var changed = !_hasMaps || _renderer.sprite != _masked || _source.Revision != _sourceRevision;
-        var size = MathF.Max(_source.texture.width, _source.texture.height);
+        var changed = !_hasMaps || _renderer!.sprite != _masked || SourceMoved;
+        var size = MathF.Max(_source!.texture.width, _source.texture.height);
         for (var i = 0; i < _fills.Length; i++)
         {
             var fill = _fills[i];
@@ -133,18 +107,8 @@ public sealed class TorsoMask : Behaviour, IRigStart
 
     private void Mask()
     {
-        var src = _source!.texture;
-        int w = src.width, h = src.height;
-        if (_source.Revision != _sourceRevision || _sourcePixels == null || _masked == null || _masked.texture.width != w || _masked.texture.height != h)
-        {
-            _sourceRevision = _source.Revision;
-            _sourcePixels = src.ReadPixels();
-            if (_masked != null) Graphics.Device.Release(_masked.texture);
-            _pixels = new byte[w * h * 4];
-            _masked = SpriteMasking.MaskedCopy(_source, _pixels, "on the body");
-        }
-        var from = _sourcePixels;
-        var to = _pixels!;
+        var (from, to) = BeginMask("on the body");
+        int w = _source!.texture.width, h = _source.texture.height;
         var n = _fills.Length;
         for (var y = 0; y < h; y++)
         {
@@ -170,8 +134,6 @@ public sealed class TorsoMask : Behaviour, IRigStart
                 to[p + 3] = a == 0 ? (byte)0 : (byte)(a * MathF.Min(coverage, 1f) + 0.5f);
             }
         }
-        _masked.texture.SetPixels(to, w, h);
-        SpriteMasking.Remesh(_masked, to);
-        _renderer!.sprite = _masked;
+        EndMask();
     }
 }
