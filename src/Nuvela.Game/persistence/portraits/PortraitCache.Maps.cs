@@ -418,6 +418,9 @@ public static partial class PortraitCache
     /// <summary>Forgets the maps and requests without touching files (a new run, tests).</summary>
     internal static void ResetState()
     {
+        // A decode still running would report into whatever world comes next.
+        try { WhenDecoded().Wait(FlushTimeout); }
+        catch (AggregateException) { /* each decode logged its own failure */ }
         FlushWrites();
         _compositionSmall = null;
         _compositionBig = null;
